@@ -1,0 +1,502 @@
+using System.Numerics;
+
+namespace StreetRumble.Engine;
+
+/// <summary>
+/// Everything that lives in one running game: the objects of the current scene and of those that survive loads,
+/// and the engine services. <see cref="RunFrame"/> advances it by one frame in the fixed engine order.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(Component Component, bool IsAwake)> _batchQueue = new();
+    private readonly List<IFrameHook> _frameHooks = new();
+    private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
+    private int _batchDepth;
+    private int _nextId;
+    private bool _compactNeeded;
+
+    public World(EngineOptions? options = null)
+    {
+        var o = options ?? new EngineOptions();
+        Options = o;
+        Log = o.Log ?? new Log();
+        Time = new Clock();
+        Scheduler = new Scheduler(Time);
+        Routines = new RoutineRunner(this);
+        Random = new GameRandom(o.Seed);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneManager(this);
+        Prefabs = new PrefabRegistry();
+        Audio = o.Audio ?? new SilentAudioOutput();
+        Prefs = new Preferences(o.DataFolder, Log, o.FileSystem);
+        App = new AppServices(this, o);
+        Web = new WebClient(Log, o.MaxResponseBytes);
+        Ui = new UiSystem(this);
+        Gui = new Gui(this);
+        Render = new RenderSettings();
+    }
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public Clock Time { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    public PrefabRegistry Prefabs { get; }
+    public IAudioOutput Audio { get; set; }
+    public Preferences Prefs { get; }
+    public AppServices App { get; }
+    public WebClient Web { get; }
+    public UiSystem Ui { get; }
+    public Gui Gui { get; }
+    public RenderSettings Render { get; }
+
+    /// <summary>Window size in pixels (the reference size when headless).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    internal int NextObjectId() => ++_nextId;
+
+    /// <summary>Code that runs at fixed points of every frame, such as SDK stand-ins and overlays.</summary>
+    public void AddFrameHook(IFrameHook hook) => _frameHooks.Add(hook);
+    public void RemoveFrameHook(IFrameHook hook) => _frameHooks.Remove(hook);
+    public IReadOnlyList<IFrameHook> FrameHooks => _frameHooks;
+
+    // Objects.
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject CreateObject(string name, GameObject parent) => CreateObject(name, parent.Transform);
+
+    /// <summary>Builds the registered prefab under a batch, so its components wake after all fields are set.</summary>
+    public GameObject Instantiate(string prefabName, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBatch();
+        try
+        {
+            var go = Prefabs.Build(prefabName, this);
+            if (parent != null) go.Transform.SetParent(parent, false);
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+            return go;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    public GameObject Instantiate(string prefabName) => Instantiate(prefabName, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.SurvivesLoad = true;
+
+    public void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed || obj.DestroyMarked) return;
+        if (delay > 0)
+        {
+            _delayedDestroys.Add((obj, Time.Time + delay));
+            return;
+        }
+        obj.DestroyMarked = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys at once, without waiting for the end of the frame.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        DestroyNow(obj);
+        Compact();
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && !o.DestroyMarked && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && !o.DestroyMarked && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add(t);
+        return list;
+    }
+
+    // Batching: lifecycle calls of components added inside a batch wait until it ends.
+
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch");
+        if (--_batchDepth > 0) return;
+        // Wake in creation order, then enable, so Awake sees every sibling's fields.
+        var pending = _batchQueue.ToArray();
+        _batchQueue.Clear();
+        foreach (var (c, _) in pending)
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) CallAwake(c);
+        foreach (var (c, _) in pending)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && !c.EnabledCalled) CallEnable(c);
+    }
+
+    internal void AttachComponent(GameObject go, Component c)
+    {
+        if (c.GameObject != null) throw new InvalidOperationException("Component already attached");
+        c.GameObject = go;
+        go.ComponentList.Add(c);
+        _components.Add(c);
+        if (c is Collider col) Physics.Register(col);
+        if (c is Rigidbody rb) Physics.Register(rb);
+        if (_batchDepth > 0)
+        {
+            _batchQueue.Add((c, false));
+            return;
+        }
+        if (go.ActiveInHierarchy)
+        {
+            CallAwake(c);
+            if (c.IsActiveAndEnabled) CallEnable(c);
+        }
+    }
+
+    private void CallAwake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        try { c.Awake(); }
+        catch (Exception ex) { ReportException(c, "Awake", ex); }
+    }
+
+    private void CallEnable(Component c)
+    {
+        if (c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        try { c.OnEnable(); }
+        catch (Exception ex) { ReportException(c, "OnEnable", ex); }
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void CallDisable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        try { c.OnDisable(); }
+        catch (Exception ex) { ReportException(c, "OnDisable", ex); }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.GameObject == null || c.IsDestroyed) return;
+        if (_batchDepth > 0 && !c.Awoken) return;
+        if (c.IsActiveAndEnabled)
+        {
+            if (!c.Awoken) CallAwake(c);
+            CallEnable(c);
+        }
+        else CallDisable(c);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool wasActiveInHierarchy) => OnHierarchyChanged(go, wasActiveInHierarchy);
+
+    internal void OnHierarchyChanged(GameObject go, bool wasActive)
+    {
+        bool now = go.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now) Activate(go);
+        else Deactivate(go);
+    }
+
+    private void Activate(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (_batchDepth > 0)
+        {
+            foreach (var c in go.ComponentList)
+                if (!c.Awoken) _batchQueue.Add((c, false));
+                else if (c.IsActiveAndEnabled) CallEnable(c);
+        }
+        else
+        {
+            // Components of this object first, then children, as the hierarchy reads.
+            foreach (var c in go.ComponentList.ToArray())
+                if (!c.IsDestroyed && !c.Awoken && go.ActiveInHierarchy) CallAwake(c);
+            foreach (var c in go.ComponentList.ToArray())
+                if (!c.IsDestroyed && c.IsActiveAndEnabled) CallEnable(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) Activate(child.GameObject);
+    }
+
+    private void Deactivate(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+            if (!c.IsDestroyed) CallDisable(c);
+        Routines.StopForObject(go);
+        foreach (var child in go.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+    }
+
+    // The frame.
+
+    /// <summary>
+    /// One frame: clock, scene switch, starts, pointer and keys, fixed steps with physics, frame steps,
+    /// scheduled operations and routines, late steps, destruction. Drawing is the host's.
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        Time.Advance(realDelta);
+        foreach (var h in _frameHooks) SafeHook(h, FramePhase.AfterClock);
+        Scenes.FinishAllowedSwitch();
+        RunStarts();
+        Ui.DispatchInput();
+        foreach (var h in _frameHooks) SafeHook(h, FramePhase.AfterInput);
+        RunFixedSteps();
+        RunUpdate();
+        Scheduler.RunDue(this);
+        Routines.Run();
+        RunLateUpdate();
+        foreach (var h in _frameHooks) SafeHook(h, FramePhase.Late);
+        QueueDueDestroys();
+        FlushDestroyed();
+        Prefs.Tick(Time.RealtimeSinceStartup);
+    }
+
+    /// <summary>Runs the immediate-mode GUI pass; the host calls it while drawing (headless too).</summary>
+    public void RunGui()
+    {
+        Gui.BeginFrame();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnGUI(Gui); }
+            catch (Exception ex) { ReportException(c, "OnGUI", ex); }
+        }
+        foreach (var h in _frameHooks) SafeHook(h, FramePhase.Gui);
+        Gui.EndFrame();
+    }
+
+    private void SafeHook(IFrameHook h, FramePhase phase)
+    {
+        try { h.OnFramePhase(this, phase); }
+        catch (Exception ex) { Log.Error($"Exception in frame hook {h.GetType().Name} ({phase}): {ex}"); }
+    }
+
+    internal void RunStarts()
+    {
+        // Components enabled by a Start are started in the same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception ex) { ReportException(c, "Start", ex); }
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = 0;
+        while (Time.FixedAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < 8)
+        {
+            Time.FixedAccumulator -= Time.FixedDeltaTime;
+            Time.AdvanceFixed();
+            Time.InFixedStep = true;
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { c.FixedUpdate(); }
+                catch (Exception ex) { ReportException(c, "FixedUpdate", ex); }
+            }
+            Physics.Step(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+            steps++;
+        }
+        if (steps == 8) Time.FixedAccumulator = 0;
+    }
+
+    private void RunUpdate()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception ex) { ReportException(c, "Update", ex); }
+        }
+    }
+
+    private void RunLateUpdate()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception ex) { ReportException(c, "LateUpdate", ex); }
+        }
+    }
+
+    /// <summary>Tells every active component that the app lost (true) or regained (false) focus.</summary>
+    public void ReportPause(bool paused)
+    {
+        App.IsPaused = paused;
+        if (paused) Prefs.Save();
+        foreach (var c in _components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception ex) { ReportException(c, "OnApplicationPause", ex); }
+        }
+    }
+
+    private void QueueDueDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _delayedDestroys[i];
+            if (obj.IsDestroyed) _delayedDestroys.RemoveAt(i);
+            else if (due <= Time.Time)
+            {
+                _delayedDestroys.RemoveAt(i);
+                Destroy(obj);
+            }
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0 && !_compactNeeded) return;
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        Compact();
+    }
+
+    private void Compact()
+    {
+        _compactNeeded = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        Scheduler.DropDestroyed();
+        Physics.DropDestroyed();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        CallDisable(c);
+        c.IsDestroyed = true;
+        try { c.OnDestroy(); }
+        catch (Exception ex) { ReportException(c, "OnDestroy", ex); }
+        c.GameObject.ComponentList.Remove(c);
+        Scheduler.Cancel(c, null);
+        Routines.StopAll(c);
+        _compactNeeded = true;
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            CallDisable(c);
+            c.IsDestroyed = true;
+            try { c.OnDestroy(); }
+            catch (Exception ex) { ReportException(c, "OnDestroy", ex); }
+            Scheduler.Cancel(c, null);
+        }
+        Routines.StopForObject(go);
+        go.IsDestroyed = true;
+        var parent = go.Transform.Parent;
+        if (parent != null && !parent.GameObject.IsDestroyed)
+            go.Transform.SetParentDestroyed();
+        _compactNeeded = true;
+    }
+
+    /// <summary>Destroys every object that does not survive loads; used by scene switches.</summary>
+    internal void ClearScene()
+    {
+        foreach (var go in _objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesLoad) DestroyNow(go);
+        _destroyQueue.Clear();
+        _startQueue.RemoveAll(static c => c.IsDestroyed);
+        Compact();
+    }
+
+    internal void SafeInvoke(Component owner, string name, Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { ReportException(owner, name, ex); }
+    }
+
+    internal void ReportException(Component c, string hook, Exception ex)
+    {
+        Log.Error($"Exception in {c.GetType().Name}.{hook} on '{c.GameObject?.Name}': {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    }
+}

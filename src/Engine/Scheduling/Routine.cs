@@ -1,0 +1,147 @@
+using System.Collections;
+
+namespace StreetRumble.Engine;
+
+/// <summary>A running routine. Yield it from another routine to wait for it to finish.</summary>
+public sealed class Routine : IWait
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsFinished { get; internal set; }
+    internal object? Waiting { get; set; }
+    internal long StartFrame { get; set; }
+
+    public bool KeepWaiting(Clock clock) => !IsFinished;
+}
+
+/// <summary>Runs routines once per frame after the scheduled operations; they stop when their object is deactivated.</summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+    private readonly World _world;
+
+    internal RoutineRunner(World world)
+    {
+        _world = world;
+    }
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { StartFrame = _world.Time.FrameCount };
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _world.Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive");
+            r.IsFinished = true;
+            return r;
+        }
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        r.IsFinished = true;
+        _routines.Remove(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (_routines[i].Owner == owner)
+            {
+                _routines[i].IsFinished = true;
+                _routines.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void StopForObject(GameObject obj)
+    {
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            var r = _routines[i];
+            if (r.Owner.GameObject == obj || r.Owner.IsDestroyed)
+            {
+                r.IsFinished = true;
+                _routines.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void StopInactive()
+    {
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            var r = _routines[i];
+            if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)
+            {
+                r.IsFinished = true;
+                _routines.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Resumes each routine whose wait is over.</summary>
+    internal void Run()
+    {
+        long frame = _world.Time.FrameCount;
+        int count = _routines.Count;
+        for (int i = 0; i < count && i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsFinished || r.StartFrame == frame) continue;
+            if (r.Waiting is IWait w && w.KeepWaiting(_world.Time)) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(static r => r.IsFinished);
+    }
+
+    private void Advance(Routine r)
+    {
+        while (!r.IsFinished && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException(r.Owner, "routine", ex);
+                r.IsFinished = true;
+                return;
+            }
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            var current = top.Current;
+            if (current is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            r.Waiting = current;
+            if (current is IWait wait && !wait.KeepWaiting(_world.Time))
+            {
+                // The wait is met already (for example zero seconds): resume next frame like a plain yield.
+                r.Waiting = null;
+            }
+            return;
+        }
+        r.IsFinished = true;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+
+namespace StreetRumble.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>A place log lines go to.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>The engine log: every line goes to each sink and is kept in a bounded in-memory list.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly ConcurrentQueue<(LogLevel, string)> _recent = new();
+    private readonly object _lock = new();
+
+    /// <summary>Most lines kept in memory.</summary>
+    public int Capacity { get; set; } = 5000;
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_lock) _sinks.Add(sink);
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        _recent.Enqueue((level, message));
+        while (_recent.Count > Capacity) _recent.TryDequeue(out _);
+        ILogSink[] sinks;
+        lock (_lock) sinks = _sinks.ToArray();
+        foreach (var s in sinks)
+        {
+            try { s.Write(level, message); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The recent lines, oldest first.</summary>
+    public IReadOnlyList<string> Lines => _recent.Select(e => e.Item2).ToList();
+    public IReadOnlyList<(LogLevel Level, string Message)> Entries => _recent.ToList();
+
+    public bool Contains(string text) => _recent.Any(e => e.Item2.Contains(text, StringComparison.Ordinal));
+}
+
+/// <summary>Writes log lines to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public LogLevel MinLevel { get; set; } = LogLevel.Info;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinLevel) return;
+        Console.Error.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+    }
+}
+
+/// <summary>Appends log lines to a file.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter? _writer;
+
+    public FileLogSink(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (this) _writer?.WriteLine($"{level}: {message}");
+    }
+
+    public void Dispose() => _writer?.Dispose();
+}

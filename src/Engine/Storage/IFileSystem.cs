@@ -1,0 +1,20 @@
+namespace StreetRumble.Engine;
+
+/// <summary>The file operations the preferences store needs; tests put a fault-injecting one in its place.</summary>
+public interface IFileSystem
+{
+    bool FileExists(string path);
+    byte[] ReadAllBytes(string path);
+
+    /// <summary>Writes the whole content to a new file and flushes it to disk.</summary>
+    void WriteAndFlush(string path, byte[] content);
+
+    /// <summary>Puts <paramref name="source"/> in place of <paramref name="destination"/>, keeping the old one as <paramref name="backup"/>.</summary>
+    void Replace(string source, string destination, string backup);
+
+    void Move(string source, string destination);
+    void CreateDirectory(string path);
+
+    /// <summary>Makes a directory's entries durable (no-op where unsupported).</summary>
+    void SyncDirectory(string path);
+}

@@ -1,0 +1,62 @@
+namespace StreetRumble.Engine;
+
+/// <summary>
+/// The engine clock. Game time is real frame time capped at <see cref="MaxDeltaTime"/> and multiplied by
+/// <see cref="TimeScale"/>; a scale of 0 stops game time, scheduled operations, game-time waits and fixed steps.
+/// Real time runs on regardless of the scale.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>Longest frame the game advances by, seconds.</summary>
+    public const float MaxDeltaTime = 0.1f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Seconds per fixed step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Game seconds of this frame (the fixed step inside fixed-step hooks).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    public float FrameDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since start.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Game time at the current fixed step.</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Capped but unscaled seconds since start.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Real seconds since start, unaffected by the scale and the cap.</summary>
+    public double RealtimeSinceStartup { get; private set; }
+
+    public long FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+    internal float FixedAccumulator { get; set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    internal void Advance(float realDelta)
+    {
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        RealtimeSinceStartup += realDelta;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
+        UnscaledTime += UnscaledDeltaTime;
+        FrameDeltaTime = UnscaledDeltaTime * _timeScale;
+        Time += FrameDeltaTime;
+        FixedAccumulator += FrameDeltaTime;
+        FrameCount++;
+    }
+
+    internal void AdvanceFixed()
+    {
+        FixedTime += FixedDeltaTime;
+    }
+}

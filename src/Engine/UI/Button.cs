@@ -1,0 +1,59 @@
+namespace StreetRumble.Engine;
+
+/// <summary>A clickable widget. Its shortcut keys press it too, under the same locks.</summary>
+public sealed class Button : Component
+{
+    public bool Interactable { get; set; } = true;
+    public Binding OnClick { get; } = new();
+
+    /// <summary>The graphic that takes the pointer and shows the press; the object's own graphic when null.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public List<Key> Keys { get; } = new();
+    public List<PadButton> PadButtons { get; } = new();
+
+    /// <summary>Text shown on the button for its shortcut, e.g. "J".</summary>
+    public string KeyHint { get; set; } = "";
+
+    public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
+
+    /// <summary>True while the pointer holds it down.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Frames since it was last clicked (for a short flash).</summary>
+    public double LastClickTime { get; internal set; } = -10;
+
+    public Graphic? Graphic => TargetGraphic ?? GetComponent<Graphic>();
+
+    /// <summary>Clicks it as a pointer would: nothing happens unless it can take touches now.</summary>
+    public bool Press()
+    {
+        if (!World.Ui.CanTakeTouches(this)) return false;
+        LastClickTime = World.Time.RealtimeSinceStartup;
+        OnClick.Invoke();
+        return true;
+    }
+}
+
+/// <summary>Pointer down, up and drag events on a widget (held buttons, the movement stick).</summary>
+public sealed class PointerEvents : Component
+{
+    public Binding OnPointerDown { get; } = new();
+    public Binding OnPointerUp { get; } = new();
+
+    /// <summary>Raised each frame while held, with the pointer in canvas units.</summary>
+    public Binding<System.Numerics.Vector2> OnDrag { get; } = new();
+
+    public List<Key> Keys { get; } = new();
+    public List<PadButton> PadButtons { get; } = new();
+    public string KeyHint { get; set; } = "";
+
+    public bool IsHeld { get; internal set; }
+
+    /// <summary>Where the hold started and where the pointer is now, canvas units.</summary>
+    public System.Numerics.Vector2 PressPosition { get; internal set; }
+    public System.Numerics.Vector2 PointerPosition { get; internal set; }
+
+    internal bool HeldByKey { get; set; }
+}

@@ -1,0 +1,53 @@
+namespace StreetRumble.Engine;
+
+/// <summary>A one-line text entry. Typed text past <see cref="CharacterLimit"/> is cut.</summary>
+public sealed class InputField : Component
+{
+    private string _text = "";
+
+    /// <summary>Most characters; 0 is unlimited.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+    public string Placeholder { get; set; } = "";
+    public bool IsFocused { get; internal set; }
+
+    public Binding<string> OnValueChanged { get; } = new();
+    public Binding<string> OnEndEdit { get; } = new();
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == _text) return;
+            _text = v;
+            OnValueChanged.Invoke(v);
+        }
+    }
+
+    public void Focus()
+    {
+        if (Interactable) IsFocused = true;
+    }
+
+    /// <summary>Leaves the field and raises the end-of-edit event.</summary>
+    public void EndEdit()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        OnEndEdit.Invoke(_text);
+    }
+
+    internal void Type(string typed, int backspaces)
+    {
+        var t = _text;
+        for (int i = 0; i < backspaces && t.Length > 0; i++) t = t[..^1];
+        foreach (var ch in typed)
+            if (!char.IsControl(ch)) t += ch;
+        Text = t;
+    }
+
+    private string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..CharacterLimit] : v;
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+
+namespace StreetRumble.Engine;
+
+/// <summary>One widget in drawing order with its resolved rectangle and the alpha of its groups.</summary>
+public readonly record struct UiElement(GameObject Object, RectF Rect, float Alpha, Vector2 Scale, float Rotation, Canvas Canvas);
+
+/// <summary>Lays out canvases, lists widgets in drawing order and sends the pointer and keys to them.</summary>
+public sealed class UiSystem
+{
+    private readonly World _world;
+    private readonly List<UiElement> _elements = new();
+    private readonly List<Canvas> _canvases = new();
+    private PointerEvents? _heldEvents;
+    private Button? _heldButton;
+    private Slider? _heldSlider;
+    private InputField? _focused;
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale => MathF.Max(0.01f, MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
+
+    /// <summary>The canvas rectangle: the reference size stretched to the window's shape.</summary>
+    public RectF CanvasRect => new(0, 0, _world.ScreenSize.X / Scale, _world.ScreenSize.Y / Scale);
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+
+    /// <summary>The widget's rectangle in canvas units (screen canvases).</summary>
+    public RectF RectOf(GameObject obj)
+    {
+        var rt = obj.GetComponent<RectTransform>();
+        var parent = obj.Transform.Parent;
+        RectF parentRect;
+        if (obj.GetComponent<Canvas>() is { } canvas)
+            return canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRect;
+        parentRect = parent == null ? CanvasRect : RectOf(parent.GameObject);
+        return rt == null ? parentRect : rt.Resolve(parentRect);
+    }
+
+    /// <summary>Active canvases, lowest sort order first.</summary>
+    public List<Canvas> Canvases()
+    {
+        _canvases.Clear();
+        foreach (var c in _world.FindObjectsOfType<Canvas>()) _canvases.Add(c);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        return _canvases;
+    }
+
+    /// <summary>The widgets of a canvas in drawing order (parents before children).</summary>
+    public List<UiElement> Elements(Canvas canvas)
+    {
+        _elements.Clear();
+        var root = canvas.GameObject;
+        var rect = canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRect;
+        foreach (var child in root.Transform.Children)
+            Collect(child.GameObject, rect, 1f, Vector2.One, canvas);
+        return _elements;
+    }
+
+    private void Collect(GameObject obj, RectF parentRect, float alpha, Vector2 scale, Canvas canvas)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rt = obj.GetComponent<RectTransform>();
+        var rect = rt == null ? parentRect : rt.Resolve(parentRect);
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled) alpha *= group.Alpha;
+        var ls = obj.Transform.LocalScale;
+        scale *= new Vector2(ls.X, ls.Y);
+        if (scale != Vector2.One)
+        {
+            // Scale about the pivot.
+            var pivot = rt?.Pivot ?? new Vector2(0.5f);
+            var pp = new Vector2(rect.X + rect.Width * pivot.X, rect.Y + rect.Height * pivot.Y);
+            var size = rect.Size * scale;
+            rect = new RectF(pp.X - size.X * pivot.X, pp.Y - size.Y * pivot.Y, size.X, size.Y);
+        }
+        float rot = obj.Transform.LocalEulerAngles.Z;
+        _elements.Add(new UiElement(obj, rect, alpha, scale, rot, canvas));
+        // Children lay out in the unscaled rect, then scale with it.
+        var childParent = rt == null ? parentRect : rt.Resolve(parentRect);
+        foreach (var child in obj.Transform.Children)
+            Collect(child.GameObject, childParent, alpha, scale, canvas);
+    }
+
+    /// <summary>Whether a button takes touches now: active, interactable, its graphic a raycast target, its groups open.</summary>
+    public bool CanTakeTouches(Button b)
+    {
+        if (!b.IsActiveAndEnabled || !b.Interactable) return false;
+        if (_world.Input.IsSuppressed && !AboveSuppression(b.GameObject)) return false;
+        var g = b.Graphic;
+        if (g != null && (!g.RaycastTarget || !g.Enabled)) return false;
+        return GroupsAllow(b.GameObject);
+    }
+
+    private static bool GroupsAllow(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && (!g.Interactable || !g.BlocksRaycasts)) return false;
+        }
+        return true;
+    }
+
+    private static bool AboveSuppression(GameObject obj)
+    {
+        var c = obj.GetComponentInParent<Canvas>();
+        return c != null && c.AboveSuppression;
+    }
+
+    /// <summary>The topmost raycast target under a screen point.</summary>
+    public GameObject? HitTest(Vector2 screenPoint, bool onlyAboveSuppression = false)
+    {
+        var p = ScreenToCanvas(screenPoint);
+        var canvases = Canvases();
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            var canvas = canvases[ci];
+            if (canvas.Mode != CanvasMode.Screen) continue;
+            if (onlyAboveSuppression && !canvas.AboveSuppression) continue;
+            var elements = Elements(canvas);
+            for (int i = elements.Count - 1; i >= 0; i--)
+            {
+                var e = elements[i];
+                var g = e.Object.GetComponent<Graphic>();
+                if (g == null || !g.Enabled || !g.RaycastTarget) continue;
+                if (!e.Rect.Contains(p)) continue;
+                if (!BlocksRaycasts(e.Object)) continue;
+                return e.Object;
+            }
+        }
+        return null;
+    }
+
+    private static bool BlocksRaycasts(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && !g.BlocksRaycasts) return false;
+        }
+        return true;
+    }
+
+    internal void DispatchInput()
+    {
+        var input = _world.Input;
+        bool suppressed = input.IsSuppressed;
+        var screen = input.RawPointer;
+        var canvasPoint = ScreenToCanvas(screen);
+
+        if (input.RawPointerPressed)
+        {
+            var hit = HitTest(screen, suppressed);
+            if (_focused != null && (hit == null || hit.GetComponentInParent<InputField>() != _focused))
+            {
+                var f = _focused;
+                _focused = null;
+                f.EndEdit();
+            }
+            if (hit != null)
+            {
+                _heldEvents = hit.GetComponentInParent<PointerEvents>();
+                if (_heldEvents != null && _heldEvents.IsActiveAndEnabled)
+                {
+                    _heldEvents.IsHeld = true;
+                    _heldEvents.PressPosition = canvasPoint;
+                    _heldEvents.PointerPosition = canvasPoint;
+                    _heldEvents.OnPointerDown.Invoke();
+                }
+                _heldButton = hit.GetComponentInParent<Button>();
+                if (_heldButton != null && CanTakeTouches(_heldButton)) _heldButton.IsPressed = true;
+                else _heldButton = null;
+                _heldSlider = hit.GetComponentInParent<Slider>();
+                if (_heldSlider != null && (!_heldSlider.Interactable || !_heldSlider.IsActiveAndEnabled)) _heldSlider = null;
+                var field = hit.GetComponentInParent<InputField>();
+                if (field != null && field.Interactable && field.IsActiveAndEnabled)
+                {
+                    _focused = field;
+                    field.Focus();
+                }
+            }
+        }
+
+        if (_heldSlider != null)
+        {
+            if (!_heldSlider.IsActiveAndEnabled) _heldSlider = null;
+            else
+            {
+                var r = RectOf(_heldSlider.GameObject);
+                float t = r.Width <= 0 ? 0 : Math.Clamp((canvasPoint.X - r.X) / r.Width, 0, 1);
+                _heldSlider.Value = _heldSlider.MinValue + t * (_heldSlider.MaxValue - _heldSlider.MinValue);
+            }
+        }
+
+        if (_heldEvents != null && !_heldEvents.HeldByKey)
+        {
+            if (!_heldEvents.IsActiveAndEnabled)
+            {
+                _heldEvents.IsHeld = false;
+                _heldEvents = null;
+            }
+            else
+            {
+                _heldEvents.PointerPosition = canvasPoint;
+                _heldEvents.OnDrag.Invoke(canvasPoint);
+            }
+        }
+
+        if (input.RawPointerReleased)
+        {
+            if (_heldEvents != null && !_heldEvents.HeldByKey)
+            {
+                _heldEvents.IsHeld = false;
+                var ev = _heldEvents;
+                _heldEvents = null;
+                if (ev.IsActiveAndEnabled) ev.OnPointerUp.Invoke();
+            }
+            if (_heldButton != null)
+            {
+                var b = _heldButton;
+                _heldButton = null;
+                b.IsPressed = false;
+                var hit = HitTest(screen, suppressed);
+                if (hit != null && hit.GetComponentInParent<Button>() == b) b.Press();
+            }
+            _heldSlider = null;
+        }
+
+        DispatchKeys(input, suppressed);
+
+        if (_focused != null)
+        {
+            if (!_focused.IsActiveAndEnabled) _focused = null;
+            else
+            {
+                int backspaces = input.RawKeyPressed(Key.Backspace) ? 1 : 0;
+                var typed = suppressed ? "" : input.TypedText;
+                if (typed.Length > 0 || backspaces > 0) _focused.Type(typed, backspaces);
+                if (input.RawKeyPressed(Key.Enter))
+                {
+                    var f = _focused;
+                    _focused = null;
+                    f.EndEdit();
+                }
+            }
+        }
+    }
+
+    /// <summary>The text field that has the keyboard, if any (its keys do not press buttons).</summary>
+    public InputField? FocusedField => _focused;
+
+    private void DispatchKeys(InputState input, bool suppressed)
+    {
+        bool typing = _focused != null;
+        foreach (var b in _world.FindObjectsOfType<Button>())
+        {
+            if (b.Keys.Count == 0 && b.PadButtons.Count == 0) continue;
+            if (suppressed && !AboveSuppression(b.GameObject)) continue;
+            bool hit = false;
+            if (!typing)
+                foreach (var k in b.Keys) if (input.RawKeyPressed(k)) { hit = true; break; }
+            if (!hit && !suppressed)
+                foreach (var p in b.PadButtons) if (input.GetPadDown(p)) { hit = true; break; }
+            if (hit) b.Press();
+        }
+        if (suppressed) return;
+        foreach (var pe in _world.FindObjectsOfType<PointerEvents>())
+        {
+            if (pe.Keys.Count == 0 && pe.PadButtons.Count == 0) continue;
+            bool down = false, up = false, held = false;
+            foreach (var k in pe.Keys)
+            {
+                if (!typing && input.GetKeyDown(k)) down = true;
+                if (input.GetKeyUp(k)) up = true;
+                if (input.GetKey(k)) held = true;
+            }
+            foreach (var p in pe.PadButtons)
+            {
+                if (input.GetPadDown(p)) down = true;
+                if (input.GetPadUp(p)) up = true;
+                if (input.GetPad(p)) held = true;
+            }
+            var g = pe.GetComponent<Graphic>();
+            bool takes = g == null || (g.RaycastTarget && g.Enabled);
+            if (down && !pe.IsHeld && takes && GroupsAllow(pe.GameObject))
+            {
+                pe.IsHeld = true;
+                pe.HeldByKey = true;
+                pe.OnPointerDown.Invoke();
+            }
+            else if (up && !held && pe.IsHeld && pe.HeldByKey)
+            {
+                pe.IsHeld = false;
+                pe.HeldByKey = false;
+                pe.OnPointerUp.Invoke();
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
+
+namespace StreetRumble.Game;
+
+/// <summary>Puts the game into a world: the scene build list and the packaged objects.</summary>
+public static class GameSetup
+{
+    /// <summary>Scenes in build order; the first is where the game starts.</summary>
+    public static readonly string[] SceneNames = { "Startup", "MainMenu", "GamePlay", "AdTest", "Demo", "DemoStreet" };
+
+    public static GameOptions Options { get; private set; } = new();
+
+    public static void Install(World world, GameOptions? options = null)
+    {
+        Options = options ?? new GameOptions();
+        world.Scenes.Add("Startup", StartupScene.Build);
+        world.Scenes.Add("MainMenu", MainMenuScene.Build);
+        world.Scenes.Add("GamePlay", GamePlayScene.Build);
+        world.Scenes.Add("AdTest", AdTestScene.Build);
+        world.Scenes.Add("Demo", DemoScene.Build);
+        world.Scenes.Add("DemoStreet", DemoStreetScene.Build);
+        Prefabs.Register(world);
+    }
+}

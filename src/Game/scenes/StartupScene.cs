@@ -1,0 +1,12 @@
+using StreetRumble.Engine;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>Placeholder until the scene is built.</summary>
+public static class StartupScene
+{
+    public static void Build(World world)
+    {
+        world.CreateObject("StartupScene");
+    }
+}
