@@ -9,6 +9,10 @@ public static class GameSetup
     /// <summary>Scenes in build order; the first is where the game starts.</summary>
     public static readonly string[] SceneNames = { "Startup", "MainMenu", "GamePlay", "AdTest", "Demo", "DemoStreet" };
 
+    /// <summary>Levels of the level scene (0 to 11) and fighters it holds.</summary>
+    public const int LevelCount = 12;
+    public const int FighterCount = 5;
+
     public static GameOptions Options { get; private set; } = new();
 
     public static void Install(World world, GameOptions? options = null)
