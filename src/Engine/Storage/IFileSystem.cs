@@ -6,13 +6,18 @@ public interface IFileSystem
     bool FileExists(string path);
     byte[] ReadAllBytes(string path);
 
-    /// <summary>Writes the whole content to a new file and flushes it to disk.</summary>
+    /// <summary>Last write time of a file, UTC (used to name files kept aside).</summary>
+    DateTime GetLastWriteTimeUtc(string path);
+
+    /// <summary>Writes the whole content to a new file (replacing any old one) and flushes it to disk.</summary>
     void WriteAndFlush(string path, byte[] content);
 
     /// <summary>Puts <paramref name="source"/> in place of <paramref name="destination"/>, keeping the old one as <paramref name="backup"/>.</summary>
     void Replace(string source, string destination, string backup);
 
+    /// <summary>Renames a file, replacing <paramref name="destination"/> if it exists.</summary>
     void Move(string source, string destination);
+
     void CreateDirectory(string path);
 
     /// <summary>Makes a directory's entries durable (no-op where unsupported).</summary>

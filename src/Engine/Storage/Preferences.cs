@@ -1,33 +1,297 @@
+using System.Buffers;
+using System.Globalization;
+
 namespace StreetRumble.Engine;
 
 /// <summary>
-/// The persistent key-value store of integers, floats and texts ("prefs.json" in the data folder).
-/// TODO(storage helper): full implementation.
+/// The persistent key-value store of integers, floats and texts, kept as "prefs.json" in the data folder (memory
+/// only without a folder). A key holds one kind at a time; a value set is visible to reads at once.
+/// <para>
+/// A save writes "prefs.json.tmp", flushes it to disk, checks it and puts it in place keeping the previous file as
+/// "prefs.json.bak", so the file is never torn. A file that cannot be loaded is kept aside as
+/// "prefs.json.damaged-&lt;time&gt;" and the backup is loaded instead; a failed save keeps the changes and retries.
+/// </para>
 /// </summary>
 public sealed class Preferences
 {
-    private readonly Dictionary<string, int> _ints = new();
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, string> _strings = new();
+    public const string FileName = "prefs.json";
+
+    /// <summary>Real seconds without a change after which <see cref="Tick"/> saves.</summary>
+    public const double AutoSaveDelay = 2.0;
+
+    private const string BackupName = FileName + ".bak";
+    private const string TempName = FileName + ".tmp";
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Log _log;
+    private readonly IFileSystem _fs;
+    private readonly string? _folder;
+    private readonly string? _path;
+    private readonly string? _tempPath;
+    private readonly string? _backupPath;
+
+    private bool _dirty;
+    private long _changes;
+    private long _changesSeen;
+    private double _quietSince;
+    private int _failedSaves;
+    private bool _savingBlocked;
 
     public Preferences(string? dataFolder, Log log, IFileSystem? fileSystem = null)
     {
-        _ = dataFolder; _ = log; _ = fileSystem;
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        _fs = fileSystem ?? new PhysicalFileSystem();
+        if (dataFolder is null) return;
+        _folder = dataFolder;
+        _path = Path.Combine(dataFolder, FileName);
+        _tempPath = Path.Combine(dataFolder, TempName);
+        _backupPath = Path.Combine(dataFolder, BackupName);
+        Load();
     }
+
+    /// <summary>The file the store lives in; null when it is memory only.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>True while changes have not reached the disk yet.</summary>
+    public bool HasUnsavedChanges => _dirty;
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) => _ints[key] = value;
-    public void SetFloat(string key, float value) => _floats[key] = value;
-    public void SetString(string key, string value) => _strings[key] = value;
-    public void DeleteKey(string key) { _ints.Remove(key); _floats.Remove(key); _strings.Remove(key); }
-    public void DeleteAll() { _ints.Clear(); _floats.Clear(); _strings.Clear(); }
 
-    /// <summary>Writes the store to disk now.</summary>
-    public void Save() { }
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        _floats.Remove(key);
+        _strings.Remove(key);
+        MarkChanged();
+    }
 
-    /// <summary>Called once per frame with real time; saves a few seconds after the last change.</summary>
-    internal void Tick(double realTime) { _ = realTime; }
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+        _floats[key] = value;
+        _ints.Remove(key);
+        _strings.Remove(key);
+        MarkChanged();
+    }
+
+    /// <summary>Stores a text; null is stored as the empty text.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (_strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+        _strings[key] = value;
+        _ints.Remove(key);
+        _floats.Remove(key);
+        MarkChanged();
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) MarkChanged();
+    }
+
+    public void DeleteAll()
+    {
+        if (_ints.Count + _floats.Count + _strings.Count == 0) return;
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        MarkChanged();
+    }
+
+    /// <summary>Writes the store to disk now if anything changed. A failure is logged and retried later; it never throws.</summary>
+    public void Save() => TrySave();
+
+    /// <summary>Called once per frame with real time; saves once no change was seen for <see cref="AutoSaveDelay"/>.</summary>
+    internal void Tick(double realTime)
+    {
+        if (!_dirty) return;
+        if (_changes != _changesSeen)
+        {
+            _changesSeen = _changes;
+            _quietSince = realTime;
+            return;
+        }
+        if (realTime - _quietSince < AutoSaveDelay) return;
+        if (!TrySave()) _quietSince = realTime; // wait as long again before the next try
+    }
+
+    /// <summary>Saves if dirty; false when the changes could not be written.</summary>
+    internal bool TrySave()
+    {
+        if (!_dirty) return true;
+        if (_savingBlocked) return false;
+        try
+        {
+            WriteFile();
+        }
+        catch (Exception ex)
+        {
+            // Disk full, no permission, a broken folder: the game goes on and the data stays in memory.
+            if (++_failedSaves == 1)
+            {
+                _log.Error($"Preferences: could not save {FileName} ({ex.Message}); the changes are kept and saving will be retried");
+            }
+            return false;
+        }
+        if (_failedSaves > 0)
+        {
+            _log.Info($"Preferences: saved {FileName} after {_failedSaves} failed attempt(s)");
+            _failedSaves = 0;
+        }
+        _dirty = false;
+        return true;
+    }
+
+    private void MarkChanged()
+    {
+        if (_path is null) return;
+        _dirty = true;
+        _changes++;
+    }
+
+    private void WriteFile()
+    {
+        _buffer.ResetWrittenCount();
+        PreferencesJson.Write(_buffer, _ints, _floats, _strings);
+        byte[] content = _buffer.WrittenSpan.ToArray();
+
+        _fs.CreateDirectory(_folder!);
+        _fs.WriteAndFlush(_tempPath!, content);
+        if (!_fs.ReadAllBytes(_tempPath!).AsSpan().SequenceEqual(content))
+        {
+            throw new IOException($"{TempName} did not read back as written");
+        }
+        if (_fs.FileExists(_path!)) _fs.Replace(_tempPath!, _path!, _backupPath!);
+        else _fs.Move(_tempPath!, _path!);
+        _fs.SyncDirectory(_folder!);
+    }
+
+    // Loading.
+
+    private enum FileState { Missing, Good, Damaged, Unreadable }
+
+    private readonly record struct LoadedFile(FileState State, string Problem, PreferencesData? Data, byte[]? Content);
+
+    private void Load()
+    {
+        var main = ReadFile(_path!);
+        if (main.State == FileState.Good)
+        {
+            Use(main, _path!);
+            return;
+        }
+
+        string mainNote;
+        if (main.State == FileState.Missing)
+        {
+            if (!_fs.FileExists(_backupPath!)) return; // first run
+            mainNote = $"{FileName} is missing";
+        }
+        else
+        {
+            mainNote = $"{FileName} {main.Problem}; {KeepAside(_path!)}";
+        }
+
+        var backup = ReadFile(_backupPath!);
+        switch (backup.State)
+        {
+            case FileState.Good:
+                _log.Warning($"Preferences: {mainNote}; loaded {BackupName}");
+                Use(backup, _backupPath!);
+                MarkChanged(); // put a good prefs.json back in place
+                break;
+            case FileState.Missing:
+                _log.Error($"Preferences: {mainNote}; there is no {BackupName}, starting with empty preferences");
+                break;
+            default:
+                _log.Warning($"Preferences: {mainNote}; trying {BackupName}");
+                _log.Error($"Preferences: {BackupName} {backup.Problem}; {KeepAside(_backupPath!)}; starting with empty preferences");
+                break;
+        }
+    }
+
+    private LoadedFile ReadFile(string path)
+    {
+        if (!_fs.FileExists(path)) return new LoadedFile(FileState.Missing, "", null, null);
+        byte[] content;
+        try
+        {
+            content = _fs.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new LoadedFile(FileState.Unreadable, $"could not be read ({ex.Message})", null, null);
+        }
+        return PreferencesJson.TryRead(content, out var data, out var reason)
+            ? new LoadedFile(FileState.Good, "", data, content)
+            : new LoadedFile(FileState.Damaged, $"is damaged ({reason})", null, content);
+    }
+
+    private void Use(LoadedFile file, string path)
+    {
+        var data = file.Data!;
+        foreach (var (k, v) in data.Ints) _ints[k] = v;
+        foreach (var (k, v) in data.Floats) _floats[k] = v;
+        foreach (var (k, v) in data.Strings) _strings[k] = v;
+        if (data.Skipped.Count == 0) return;
+
+        // Keep the whole file as it was, load the rest and write a clean file soon.
+        string kept;
+        try
+        {
+            string aside = AsideName(path);
+            _fs.WriteAndFlush(aside, file.Content!);
+            kept = $"kept a copy as {Path.GetFileName(aside)}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"could not keep a copy ({ex.Message})";
+        }
+        const int listed = 10;
+        string list = string.Join(", ", data.Skipped.Take(listed)) + (data.Skipped.Count > listed ? $" and {data.Skipped.Count - listed} more" : "");
+        _log.Warning($"Preferences: left out {data.Skipped.Count} unusable value(s) of {Path.GetFileName(path)}: {list}; {kept}");
+        MarkChanged();
+    }
+
+    /// <summary>Moves a file that cannot be loaded out of the way; if that fails nothing is saved this run, so it is never overwritten.</summary>
+    private string KeepAside(string path)
+    {
+        try
+        {
+            string aside = AsideName(path);
+            _fs.Move(path, aside);
+            return $"kept it as {Path.GetFileName(aside)}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _savingBlocked = true;
+            return $"could not keep it aside ({ex.Message}), so nothing will be saved this run";
+        }
+    }
+
+    /// <summary>"&lt;file&gt;.damaged-yyyyMMdd-HHmmss" from the file's own time, with a counter when the name is taken.</summary>
+    private string AsideName(string path)
+    {
+        string stamp = _fs.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string name = $"{path}.damaged-{stamp}";
+        for (int i = 2; _fs.FileExists(name); i++)
+        {
+            if (i > 10000) throw new IOException($"no free name for {Path.GetFileName(path)}.damaged-{stamp}");
+            name = $"{path}.damaged-{stamp}-{i}";
+        }
+        return name;
+    }
 }

@@ -1,43 +1,165 @@
+using System.Net;
+using System.Text;
+
 namespace StreetRumble.Engine;
 
 /// <summary>
-/// Background HTTP GET. TODO(web helper): full implementation.
+/// HTTP GET in the background on one shared HttpClient. Only http and https addresses are fetched; a non-success
+/// status, a failed connection, a timeout or a body over the size cap end as an error text.
 /// </summary>
 public sealed class WebClient
 {
-    public WebClient(Log log, int maxResponseBytes)
+    public const int DefaultMaxResponseBytes = 256 * 1024;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan MaxTimeout = TimeSpan.FromDays(1);
+    private const int MaxRedirects = 5;
+
+    public const string InvalidUrlError = "only http and https addresses can be fetched";
+    public const string TooLargeError = "response too large";
+    public const string TimeoutError = "timed out";
+
+    private static readonly HttpClient Http = CreateHttpClient();
+
+    private readonly Log _log;
+
+    public WebClient(Log log, int maxResponseBytes = DefaultMaxResponseBytes)
     {
-        _ = log; _ = maxResponseBytes;
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxResponseBytes);
+        _log = log;
+        MaxResponseBytes = maxResponseBytes;
     }
 
-    /// <summary>Starts a GET in the background; poll or yield the operation.</summary>
+    /// <summary>Largest body accepted, bytes.</summary>
+    public int MaxResponseBytes { get; }
+
+    /// <summary>Starts a GET in the background; poll or yield the operation. A bad address fails at once.</summary>
     public WebRequestOperation Get(string url, TimeSpan? timeout = null)
     {
-        _ = timeout;
-        var op = new WebRequestOperation(url);
-        op.Complete(null, "not implemented", 0);
+        var op = new WebRequestOperation(url ?? "");
+        if (!TryParseWebUrl(url, out var uri))
+        {
+            op.Complete(null, InvalidUrlError, 0);
+            return op;
+        }
+        TimeSpan limit = timeout is { } t && t > TimeSpan.Zero ? (t < MaxTimeout ? t : MaxTimeout) : DefaultTimeout;
+        _ = Task.Run(() => RunAsync(op, uri, limit));
         return op;
     }
-}
 
-/// <summary>A running GET: done, then either an error text or the response text.</summary>
-public sealed class WebRequestOperation : IWait
-{
-    private volatile bool _isDone;
-
-    public WebRequestOperation(string url) => Url = url;
-
-    public string Url { get; }
-    public bool IsDone => _isDone;
-    public string? Error { get; private set; }
-    public string? Text { get; private set; }
-    public int StatusCode { get; private set; }
-
-    internal void Complete(string? text, string? error, int status)
+    internal static bool TryParseWebUrl(string? url, out Uri uri)
     {
-        Text = text; Error = error; StatusCode = status;
-        _isDone = true;
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
     }
 
-    public bool KeepWaiting(Clock clock) => !_isDone;
+    private async Task RunAsync(WebRequestOperation op, Uri uri, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        int status = 0;
+        try
+        {
+            for (int redirects = 0; ; redirects++)
+            {
+                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (redirects < MaxRedirects && RedirectTarget(uri, response) is { } next)
+                {
+                    uri = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                {
+                    op.Complete(null, $"HTTP {status}", status);
+                    return;
+                }
+                if (response.Content.Headers.ContentLength > MaxResponseBytes)
+                {
+                    op.Complete(null, TooLargeError, status);
+                    return;
+                }
+                byte[]? body = await ReadLimitedAsync(response.Content, cts.Token).ConfigureAwait(false);
+                if (body is null) op.Complete(null, TooLargeError, status);
+                else op.Complete(Decode(body, response.Content.Headers.ContentType?.CharSet), null, status);
+                return;
+            }
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            op.Complete(null, TimeoutError, status);
+        }
+        catch (HttpRequestException ex)
+        {
+            op.Complete(null, ex.Message, status);
+        }
+        catch (IOException ex)
+        {
+            op.Complete(null, ex.Message, status);
+        }
+        catch (Exception ex)
+        {
+            // Anything else still ends the operation, so no routine waits forever.
+            _log.Warning($"Web request to {uri} failed unexpectedly: {ex}");
+            op.Complete(null, ex.Message, status);
+        }
+    }
+
+    /// <summary>
+    /// Where a redirect leads, when it may be followed: only to http or https, and never from https down to http.
+    /// (Redirects are followed here rather than by the handler, which would also try other schemes.)
+    /// </summary>
+    private static Uri? RedirectTarget(Uri from, HttpResponseMessage response)
+    {
+        if (response.StatusCode is not (HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect)) return null;
+        if (response.Headers.Location is not { } location) return null;
+        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (!TryParseWebUrl(to.AbsoluteUri, out var next)) return null;
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps) return null;
+        return next;
+    }
+
+    /// <summary>Reads the body, stopping as soon as it passes the cap; null when it is too large.</summary>
+    private async Task<byte[]?> ReadLimitedAsync(HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int want = (int)Math.Min(chunk.Length, (long)MaxResponseBytes + 1 - body.Length);
+            int read = await stream.ReadAsync(chunk.AsMemory(0, want), token).ConfigureAwait(false);
+            if (read == 0) return body.ToArray();
+            body.Write(chunk, 0, read);
+            if (body.Length > MaxResponseBytes) return null;
+        }
+    }
+
+    private static string Decode(byte[] body, string? charset)
+    {
+        Encoding encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { }
+        }
+        using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static HttpClient CreateHttpClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AllowAutoRedirect = false,
+            UseCookies = false,
+        };
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
 }

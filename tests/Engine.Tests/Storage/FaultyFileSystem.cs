@@ -1,0 +1,90 @@
+namespace StreetRumble.Engine.Tests.Storage;
+
+public enum FaultOp { Write, Flush, Rename }
+
+public enum FaultMode
+{
+    /// <summary>The operation throws (a write or flush leaves part of the data behind first).</summary>
+    Fail,
+
+    /// <summary>The operation reports success but only half of the data reaches the file.</summary>
+    Truncate,
+}
+
+/// <summary>The real disk, with a fault at the Nth write, flush or rename (Replace and Move count as renames).</summary>
+internal sealed class FaultyFileSystem : IFileSystem
+{
+    private readonly PhysicalFileSystem _disk = new();
+    private readonly int[] _counts = new int[3];
+
+    public FaultOp Op { get; set; }
+    public FaultMode Mode { get; set; }
+
+    /// <summary>1-based number of the first faulty operation of kind <see cref="Op"/>; 0 for none.</summary>
+    public int FaultAt { get; set; }
+
+    /// <summary>How many operations in a row fail from <see cref="FaultAt"/> on.</summary>
+    public int FaultCount { get; set; } = 1;
+
+    public int Faults { get; private set; }
+
+    public int Count(FaultOp op) => _counts[(int)op];
+
+    public bool FileExists(string path) => _disk.FileExists(path);
+    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+    public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
+    public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+    public void SyncDirectory(string path) => _disk.SyncDirectory(path);
+
+    public void WriteAndFlush(string path, byte[] content)
+    {
+        var write = Next(FaultOp.Write);
+        if (write == FaultMode.Fail)
+        {
+            WriteRaw(path, Half(content));
+            throw new IOException("No space left on device (injected)");
+        }
+        byte[] written = write == FaultMode.Truncate ? Half(content) : content;
+        var flush = Next(FaultOp.Flush);
+        if (flush == FaultMode.Fail)
+        {
+            WriteRaw(path, written);
+            throw new IOException("Input/output error (injected)");
+        }
+        WriteRaw(path, flush == FaultMode.Truncate ? Half(written) : written);
+    }
+
+    public void Replace(string source, string destination, string backup)
+    {
+        var fault = Next(FaultOp.Rename);
+        if (fault == FaultMode.Fail) throw new IOException("Permission denied (injected)");
+        _disk.Replace(source, destination, backup);
+        if (fault == FaultMode.Truncate) TruncateFile(destination);
+    }
+
+    public void Move(string source, string destination)
+    {
+        var fault = Next(FaultOp.Rename);
+        if (fault == FaultMode.Fail) throw new IOException("Permission denied (injected)");
+        _disk.Move(source, destination);
+        if (fault == FaultMode.Truncate) TruncateFile(destination);
+    }
+
+    private FaultMode? Next(FaultOp op)
+    {
+        int n = ++_counts[(int)op];
+        if (op != Op || FaultAt <= 0 || n < FaultAt || n >= FaultAt + (long)FaultCount) return null;
+        Faults++;
+        return Mode;
+    }
+
+    private static byte[] Half(byte[] content) => content[..(content.Length / 2)];
+
+    private static void WriteRaw(string path, byte[] content) => File.WriteAllBytes(path, content);
+
+    private static void TruncateFile(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
+        f.SetLength(f.Length / 2);
+    }
+}
