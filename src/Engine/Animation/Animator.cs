@@ -10,6 +10,8 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, bool> _bools = new();
     private readonly Dictionary<string, float> _floats = new();
+    private bool _fresh = true;
+    private int _enters;
 
     public AnimatorController Controller { get; set; } = new();
     public string CurrentState { get; private set; } = "";
@@ -85,17 +87,44 @@ public sealed class Animator : Component
         BlendTime += dt;
         if (s == null) return;
         float before = StateTime;
-        StateTime += dt * Speed;
-        foreach (var (time, name) in s.Events)
-            if (time > before && time <= StateTime || (before == 0 && time == 0 && StateTime > 0))
-                EventRaised?.Invoke(s.Name, name);
-        if (ApplyRootMotion && s.RootVelocity != Vector3.Zero)
-            Transform.Position += Vector3.Transform(s.RootVelocity, Transform.Rotation) * dt * Speed;
-        if (StateTime >= s.Length)
+        float step = dt * Speed;
+        StateTime += step;
+        if (step > 0)
         {
-            if (s.Loop) StateTime %= MathF.Max(s.Length, 1e-4f);
-            else if (!IsHeldByBool(s.Name)) Enter(s.Next ?? Controller.DefaultState);
+            // Each pass raises each of its events once, those at 0 included, also when a frame spans a loop's end.
+            int enters = _enters;
+            bool fresh = _fresh;
+            _fresh = false;
+            if (!s.Loop) RaiseEvents(s, before, StateTime, fresh);
+            else
+            {
+                float length = MathF.Max(s.Length, 1e-4f);
+                RaiseEvents(s, before, MathF.Min(StateTime, length), fresh);
+                for (int pass = 0; StateTime >= length && pass < 4 && enters == _enters; pass++)
+                {
+                    StateTime -= length;
+                    RaiseEvents(s, 0, MathF.Min(StateTime, length), true);
+                }
+                if (StateTime >= length && enters == _enters) StateTime %= length;
+            }
+            if (enters != _enters) return; // an event handler played another state
+        }
+        if (ApplyRootMotion && s.RootVelocity != Vector3.Zero)
+            Transform.Position += Vector3.Transform(s.RootVelocity, Transform.Rotation) * step;
+        if (!s.Loop && StateTime >= s.Length)
+        {
+            if (!IsHeldByBool(s.Name)) Enter(s.Next ?? Controller.DefaultState);
             else StateTime = s.Length;
+        }
+    }
+
+    private void RaiseEvents(AnimationState s, float from, float to, bool includeFrom)
+    {
+        var events = s.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (time, name) = events[i];
+            if ((includeFrom ? time >= from : time > from) && time <= to) EventRaised?.Invoke(s.Name, name);
         }
     }
 
@@ -112,5 +141,7 @@ public sealed class Animator : Component
         CurrentState = state;
         StateTime = 0;
         BlendTime = 0;
+        _fresh = true;
+        _enters++;
     }
 }

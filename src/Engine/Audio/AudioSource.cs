@@ -12,8 +12,18 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnEnable { get; set; }
 
-    /// <summary>Volume, 0 to 1.</summary>
-    public float Volume { get; set; } = 1f;
+    private float _volume = 1f;
+
+    /// <summary>Volume, 0 to 1; a playing voice follows it.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            if (_voice != 0 && GameObject != null) World.Audio.SetVoiceVolume(_voice, value);
+        }
+    }
 
     public bool IsPlaying => _voice != 0 && World.Audio.IsVoicePlaying(_voice);
 

@@ -41,12 +41,13 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            World.OnComponentEnabledChanged(this);
+            // Set before the component is attached (in AddComponent's configure): the attach reads it.
+            if (GameObject != null) World.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled and on an active object.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
 
     // Convenience access to the engine services.
     protected Clock Time => World.Time;
@@ -98,7 +99,10 @@ public abstract class Component
 
     /// <summary>Starts a routine: it runs to its first yield now, then resumes as its waits are met.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
-    public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine != null) World.Routines.Stop(routine);
+    }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     // Object helpers.

@@ -5,6 +5,7 @@ public sealed class GameObject
 {
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
 
     internal GameObject(World world, string name)
     {
@@ -25,7 +26,7 @@ public sealed class GameObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => ComponentList;
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyMarked { get; set; }
     internal bool SurvivesLoad { get; set; }
@@ -37,7 +38,19 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         World.OnActiveChanged(this, was);
+    }
+
+    /// <summary>Recomputes the cached hierarchy flag of this object and its subtree after a change of flag or parent.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        bool now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()

@@ -143,6 +143,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.RefreshActiveInHierarchy();
     }
 
     /// <summary>Re-parents; with <paramref name="keepWorld"/> the world pose is kept.</summary>
@@ -164,6 +165,8 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : scale.X / ps.X, ps.Y == 0 ? 0 : scale.Y / ps.Y, ps.Z == 0 ? 0 : scale.Z / ps.Z);
         }
+        GameObject.RefreshActiveInHierarchy();
+        GameObject.World.OnParentChanged();
         GameObject.World.OnHierarchyChanged(GameObject, wasActive);
     }
 }

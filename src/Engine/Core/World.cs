@@ -15,8 +15,10 @@ public sealed class World
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(Component Component, bool IsAwake)> _batchQueue = new();
     private readonly List<IFrameHook> _frameHooks = new();
+    private IFrameHook[] _frameHookSnapshot = Array.Empty<IFrameHook>();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private int _batchDepth;
+    private int _frameDepth;
     private int _nextId;
     private bool _compactNeeded;
 
@@ -70,9 +72,27 @@ public sealed class World
     internal int NextObjectId() => ++_nextId;
 
     /// <summary>Code that runs at fixed points of every frame, such as SDK stand-ins and overlays.</summary>
-    public void AddFrameHook(IFrameHook hook) => _frameHooks.Add(hook);
-    public void RemoveFrameHook(IFrameHook hook) => _frameHooks.Remove(hook);
+    public void AddFrameHook(IFrameHook hook)
+    {
+        _frameHooks.Add(hook);
+        _frameHookSnapshot = _frameHooks.ToArray();
+    }
+
+    /// <summary>Removes a hook; a hook may remove itself (or add others) while it runs.</summary>
+    public void RemoveFrameHook(IFrameHook hook)
+    {
+        if (_frameHooks.Remove(hook)) _frameHookSnapshot = _frameHooks.ToArray();
+    }
+
     public IReadOnlyList<IFrameHook> FrameHooks => _frameHooks;
+
+    private void RunFrameHooks(FramePhase phase)
+    {
+        // A snapshot, so hooks can add or remove hooks while they run; removed ones do not run again.
+        var hooks = _frameHookSnapshot;
+        for (int i = 0; i < hooks.Length; i++)
+            if (ReferenceEquals(hooks, _frameHookSnapshot) || _frameHooks.Contains(hooks[i])) SafeHook(hooks[i], phase);
+    }
 
     // Objects.
 
@@ -132,7 +152,7 @@ public sealed class World
     {
         if (obj.IsDestroyed) return;
         DestroyNow(obj);
-        Compact();
+        RequestCompact();
     }
 
     public GameObject? Find(string name)
@@ -145,7 +165,7 @@ public sealed class World
     public GameObject? FindWithTag(string tag)
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && !o.DestroyMarked && o.Tag == tag && o.ActiveInHierarchy) return o;
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
         return null;
     }
 
@@ -153,7 +173,7 @@ public sealed class World
     {
         var list = new List<GameObject>();
         foreach (var o in _objects)
-            if (!o.IsDestroyed && !o.DestroyMarked && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
         return list;
     }
 
@@ -167,9 +187,16 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add(t);
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) without allocating, for per-frame use.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) results.Add(t);
     }
 
     // Batching: lifecycle calls of components added inside a batch wait until it ends.
@@ -197,6 +224,7 @@ public sealed class World
         _components.Add(c);
         if (c is Collider col) Physics.Register(col);
         if (c is Rigidbody rb) Physics.Register(rb);
+        if (c is Canvas or Button or PointerEvents) Ui.Register(c);
         if (_batchDepth > 0)
         {
             _batchQueue.Add((c, false));
@@ -252,6 +280,8 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool wasActiveInHierarchy) => OnHierarchyChanged(go, wasActiveInHierarchy);
 
+    internal void OnParentChanged() => Physics.InvalidateBodies();
+
     internal void OnHierarchyChanged(GameObject go, bool wasActive)
     {
         bool now = go.ActiveInHierarchy;
@@ -298,19 +328,28 @@ public sealed class World
     /// </summary>
     public void RunFrame(float realDelta)
     {
-        Time.Advance(realDelta);
-        foreach (var h in _frameHooks) SafeHook(h, FramePhase.AfterClock);
-        Scenes.FinishAllowedSwitch();
-        RunStarts();
-        Ui.DispatchInput();
-        foreach (var h in _frameHooks) SafeHook(h, FramePhase.AfterInput);
-        RunFixedSteps();
-        RunUpdate();
-        Scheduler.RunDue(this);
-        Routines.Run();
-        RunLateUpdate();
-        foreach (var h in _frameHooks) SafeHook(h, FramePhase.Late);
-        QueueDueDestroys();
+        // While the frame walks its lists, objects destroyed at once are only marked; the lists shrink at its end.
+        _frameDepth++;
+        try
+        {
+            Time.Advance(realDelta);
+            RunFrameHooks(FramePhase.AfterClock);
+            Scenes.FinishAllowedSwitch();
+            RunStarts();
+            Ui.DispatchInput();
+            RunFrameHooks(FramePhase.AfterInput);
+            RunFixedSteps();
+            RunUpdate();
+            Scheduler.RunDue(this);
+            Routines.Run();
+            RunLateUpdate();
+            RunFrameHooks(FramePhase.Late);
+            QueueDueDestroys();
+        }
+        finally
+        {
+            _frameDepth--;
+        }
         FlushDestroyed();
         Prefs.Tick(Time.RealtimeSinceStartup);
     }
@@ -318,17 +357,26 @@ public sealed class World
     /// <summary>Runs the immediate-mode GUI pass; the host calls it while drawing (headless too).</summary>
     public void RunGui()
     {
-        Gui.BeginFrame();
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        _frameDepth++;
+        try
         {
-            var c = _components[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.OnGUI(Gui); }
-            catch (Exception ex) { ReportException(c, "OnGUI", ex); }
+            Gui.BeginFrame();
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { c.OnGUI(Gui); }
+                catch (Exception ex) { ReportException(c, "OnGUI", ex); }
+            }
+            RunFrameHooks(FramePhase.Gui);
+            Gui.EndFrame();
         }
-        foreach (var h in _frameHooks) SafeHook(h, FramePhase.Gui);
-        Gui.EndFrame();
+        finally
+        {
+            _frameDepth--;
+        }
+        if (_compactNeeded) Compact();
     }
 
     private void SafeHook(IFrameHook h, FramePhase phase)
@@ -429,11 +477,20 @@ public sealed class World
     internal void FlushDestroyed()
     {
         if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0 && !_compactNeeded) return;
+        // OnDestroy may destroy more; those go in this pass too.
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
-        Compact();
+        _componentDestroyQueue.RemoveAll(static c => c.IsDestroyed);
+        RequestCompact();
+    }
+
+    /// <summary>Drops destroyed entries from the lists now, or at the end of the frame while the frame walks them.</summary>
+    private void RequestCompact()
+    {
+        _compactNeeded = true;
+        if (_frameDepth == 0) Compact();
     }
 
     private void Compact()
@@ -443,6 +500,7 @@ public sealed class World
         _components.RemoveAll(static c => c.IsDestroyed);
         Scheduler.DropDestroyed();
         Physics.DropDestroyed();
+        Ui.DropDestroyed();
     }
 
     private void DestroyComponentNow(Component c)
@@ -450,12 +508,19 @@ public sealed class World
         if (c.IsDestroyed) return;
         CallDisable(c);
         c.IsDestroyed = true;
-        try { c.OnDestroy(); }
-        catch (Exception ex) { ReportException(c, "OnDestroy", ex); }
+        if (c.Awoken) CallDestroy(c);
         c.GameObject.ComponentList.Remove(c);
         Scheduler.Cancel(c, null);
         Routines.StopAll(c);
+        if (c is Rigidbody) Physics.InvalidateBodies();
         _compactNeeded = true;
+    }
+
+    // OnDestroy, like the other hooks, only reaches components that woke (their object was active once).
+    private void CallDestroy(Component c)
+    {
+        try { c.OnDestroy(); }
+        catch (Exception ex) { ReportException(c, "OnDestroy", ex); }
     }
 
     private void DestroyNow(GameObject go)
@@ -467,9 +532,9 @@ public sealed class World
             if (c.IsDestroyed) continue;
             CallDisable(c);
             c.IsDestroyed = true;
-            try { c.OnDestroy(); }
-            catch (Exception ex) { ReportException(c, "OnDestroy", ex); }
+            if (c.Awoken) CallDestroy(c);
             Scheduler.Cancel(c, null);
+            if (c is Rigidbody) Physics.InvalidateBodies();
         }
         Routines.StopForObject(go);
         go.IsDestroyed = true;
@@ -484,9 +549,9 @@ public sealed class World
     {
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesLoad) DestroyNow(go);
-        _destroyQueue.Clear();
+        // Objects marked for destruction that survive the load are still destroyed at the end of the frame.
         _startQueue.RemoveAll(static c => c.IsDestroyed);
-        Compact();
+        RequestCompact();
     }
 
     internal void SafeInvoke(Component owner, string name, Action action)

@@ -9,6 +9,7 @@ namespace StreetRumble.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<Action<InputState>> _nextFrameInput = new();
+    private readonly List<Action<InputState>> _applying = new();
     private readonly bool _ownsFolder;
 
     public HeadlessHost(string? dataFolder = null, int seed = 12345, Action<EngineOptions>? configure = null)
@@ -34,8 +35,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame of <paramref name="seconds"/> (real time; game time follows the scale).</summary>
     public void Step(float seconds = 1f / 60f)
     {
-        foreach (var a in _nextFrameInput.ToArray()) a(World.Input);
+        _applying.AddRange(_nextFrameInput);
         _nextFrameInput.Clear();
+        foreach (var a in _applying) a(World.Input);
+        _applying.Clear();
         World.RunFrame(seconds);
         World.RunGui();
         World.Audio.Update();
@@ -108,7 +111,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerDownAt(Vector2 screen) => _nextFrameInput.Add(i => i.SetPointer(screen, true));
 
-    public void PointerMove(Vector2 screen) => _nextFrameInput.Add(i => i.SetPointer(screen, i.PointerHeld || true));
+    /// <summary>Moves the pointer, keeping it held or not.</summary>
+    public void PointerMove(Vector2 screen) => _nextFrameInput.Add(i => i.SetPointer(screen, i.RawPointerHeld));
 
     public void PointerUp() => _nextFrameInput.Add(i => i.SetPointer(i.RawPointer, false));
 

@@ -38,6 +38,7 @@ public sealed class InputState
 
     // Raw access for overlays that are on top of the game (ad creatives).
     public Vector2 RawPointer => _pointer;
+    public bool RawPointerHeld => _pointerDown;
     public bool RawPointerPressed => _pointerPressed;
     public bool RawPointerReleased => _pointerReleased;
     public bool RawKeyPressed(Key key) => _pressed.Contains(key);

@@ -11,10 +11,25 @@ public abstract class Collider : Component
     public Vector3 Center { get; set; }
 
     /// <summary>The body on this object or the nearest parent, if any.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // Cached; the physics world bumps its version when bodies come or go or objects are re-parented.
+            int version = World.Physics.BodyVersion;
+            if (!BodyResolved || BodyVersion != version)
+            {
+                CachedBody = GameObject.GetComponentInParent<Rigidbody>();
+                BodyVersion = version;
+                BodyResolved = true;
+            }
+            return CachedBody;
+        }
+    }
 
     internal Rigidbody? CachedBody { get; set; }
     internal bool BodyResolved { get; set; }
+    internal int BodyVersion { get; set; }
 
     internal abstract Shape WorldShape();
 

@@ -32,7 +32,17 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     internal void Register(Collider c) => _colliders.Add(c);
-    internal void Register(Rigidbody b) => _bodies.Add(b);
+
+    internal void Register(Rigidbody b)
+    {
+        _bodies.Add(b);
+        InvalidateBodies();
+    }
+
+    /// <summary>Changes when a body is added or destroyed or an object changes parent (colliders re-find their body).</summary>
+    internal int BodyVersion { get; private set; }
+
+    internal void InvalidateBodies() => BodyVersion++;
 
     internal void DropDestroyed()
     {
@@ -142,6 +152,8 @@ public sealed class PhysicsWorld
         var body = e.Body!;
         body.Transform.Position += push;
         e.Shape = e.Shape.Translated(push);
+        e.Min += push;
+        e.Max += push;
         var v = body.Velocity;
         float into = Vector3.Dot(v, normal);
         if (into < 0) body.Velocity = v - normal * into;
@@ -251,14 +263,22 @@ public sealed class PhysicsWorld
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = true)
     {
         var list = new List<Collider>();
+        OverlapSphere(center, radius, list, layerMask, includeTriggers);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders that overlap a sphere; returns their count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool includeTriggers = true)
+    {
+        results.Clear();
         var probe = Shape.Capsule(center, center, radius);
         foreach (var c in _colliders)
         {
             if (!c.IsActiveAndEnabled || (c.IsTrigger && !includeTriggers)) continue;
             if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            if (probe.Penetration(c.WorldShape(), out _, out _)) list.Add(c);
+            if (probe.Penetration(c.WorldShape(), out _, out _)) results.Add(c);
         }
-        return list;
+        return results.Count;
     }
 
     private struct Entry

@@ -142,7 +142,11 @@ internal readonly struct Shape
                 else lo = m1;
             }
         }
+        // The search leaves the point a little off an end of the segment; the ends themselves are often the answer.
         var p = cap.A + ab * ((lo + hi) / 2);
+        float best = Vector3.DistanceSquared(p, box.ClosestPointOnBox(p));
+        if (Vector3.DistanceSquared(cap.A, box.ClosestPointOnBox(cap.A)) <= best) { p = cap.A; best = Vector3.DistanceSquared(p, box.ClosestPointOnBox(p)); }
+        if (Vector3.DistanceSquared(cap.B, box.ClosestPointOnBox(cap.B)) < best) p = cap.B;
         var q = box.ClosestPointOnBox(p);
         var d = p - q;
         float dist = d.Length();
@@ -247,6 +251,6 @@ internal readonly struct Shape
             if (t < best) best = t;
             if (A == B) break;
         }
-        return best <= maxDistance ? best : null;
+        return best < float.MaxValue && best <= maxDistance ? best : null;
     }
 }

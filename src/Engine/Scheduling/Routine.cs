@@ -26,6 +26,7 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();
     private readonly World _world;
+    private bool _running;
 
     internal RoutineRunner(World world)
     {
@@ -48,48 +49,37 @@ public sealed class RoutineRunner
         return r;
     }
 
+    // Stopping only marks the routine; the list drops finished ones after the pass (now, unless the pass is running).
     internal void Stop(Routine r)
     {
         r.IsFinished = true;
-        _routines.Remove(r);
+        Sweep();
     }
 
     internal void StopAll(Component owner)
     {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (_routines[i].Owner == owner)
-            {
-                _routines[i].IsFinished = true;
-                _routines.RemoveAt(i);
-            }
-        }
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.IsFinished = true;
+        Sweep();
     }
 
     internal void StopForObject(GameObject obj)
     {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            var r = _routines[i];
-            if (r.Owner.GameObject == obj || r.Owner.IsDestroyed)
-            {
-                r.IsFinished = true;
-                _routines.RemoveAt(i);
-            }
-        }
+        foreach (var r in _routines)
+            if (r.Owner.GameObject == obj || r.Owner.IsDestroyed) r.IsFinished = true;
+        Sweep();
     }
 
     internal void StopInactive()
     {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            var r = _routines[i];
-            if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)
-            {
-                r.IsFinished = true;
-                _routines.RemoveAt(i);
-            }
-        }
+        foreach (var r in _routines)
+            if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) r.IsFinished = true;
+        Sweep();
+    }
+
+    private void Sweep()
+    {
+        if (!_running) _routines.RemoveAll(static r => r.IsFinished);
     }
 
     /// <summary>Resumes each routine whose wait is over.</summary>
@@ -97,12 +87,21 @@ public sealed class RoutineRunner
     {
         long frame = _world.Time.FrameCount;
         int count = _routines.Count;
-        for (int i = 0; i < count && i < _routines.Count; i++)
+        _running = true;
+        try
         {
-            var r = _routines[i];
-            if (r.IsFinished || r.StartFrame == frame) continue;
-            if (r.Waiting is IWait w && w.KeepWaiting(_world.Time)) continue;
-            Advance(r);
+            // Routines started during the pass are appended and wait for the next frame.
+            for (int i = 0; i < count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsFinished || r.StartFrame == frame) continue;
+                if (r.Waiting is IWait w && w.KeepWaiting(_world.Time)) continue;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            _running = false;
         }
         _routines.RemoveAll(static r => r.IsFinished);
     }

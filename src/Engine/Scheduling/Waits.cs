@@ -62,5 +62,7 @@ public sealed class WaitForFrames : IWait
 {
     private int _left;
     public WaitForFrames(int frames) => _left = frames;
-    public bool KeepWaiting(Clock clock) => --_left > 0;
+
+    // First asked when yielded, then once per frame: n frames later the count is spent.
+    public bool KeepWaiting(Clock clock) => _left-- > 0;
 }

@@ -15,19 +15,27 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The engine log: every line goes to each sink and is kept in a bounded in-memory list.</summary>
+/// <summary>
+/// The engine log: every line goes to each sink and is kept in a bounded in-memory list. Safe to write from any
+/// thread (web requests finish in the background); lines reach the list and the sinks in one order.
+/// </summary>
 public sealed class Log
 {
-    private readonly List<ILogSink> _sinks = new();
     private readonly ConcurrentQueue<(LogLevel, string)> _recent = new();
     private readonly object _lock = new();
+    private ILogSink[] _sinks = Array.Empty<ILogSink>();
 
     /// <summary>Most lines kept in memory.</summary>
     public int Capacity { get; set; } = 5000;
 
     public void AddSink(ILogSink sink)
     {
-        lock (_lock) _sinks.Add(sink);
+        lock (_lock) _sinks = [.. _sinks, sink];
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_lock) _sinks = Array.FindAll(_sinks, s => s != sink);
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -36,15 +44,18 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        _recent.Enqueue((level, message));
-        while (_recent.Count > Capacity) _recent.TryDequeue(out _);
-        ILogSink[] sinks;
-        lock (_lock) sinks = _sinks.ToArray();
-        foreach (var s in sinks)
+        lock (_lock)
         {
-            try { s.Write(level, message); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            _recent.Enqueue((level, message));
+            while (_recent.Count > Math.Max(0, Capacity) && _recent.TryDequeue(out _)) { }
+            foreach (var s in _sinks)
+            {
+                // A sink that cannot write (disk full, closed at shutdown) never stops the game.
+                try { s.Write(level, message); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+                catch (ObjectDisposedException) { }
+            }
         }
     }
 
@@ -83,10 +94,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
+    private readonly object _lock = new();
+    private bool _disposed;
+
     public void Write(LogLevel level, string message)
     {
-        lock (this) _writer?.WriteLine($"{level}: {message}");
+        lock (_lock)
+        {
+            if (!_disposed) _writer?.WriteLine($"{level}: {message}");
+        }
     }
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _disposed = true;
+            _writer?.Dispose();
+        }
+    }
 }

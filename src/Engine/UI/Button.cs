@@ -31,7 +31,7 @@ public sealed class Button : Component
     {
         if (!World.Ui.CanTakeTouches(this)) return false;
         LastClickTime = World.Time.RealtimeSinceStartup;
-        OnClick.Invoke();
+        OnClick.Invoke(this, "OnClick");
         return true;
     }
 }
@@ -56,4 +56,11 @@ public sealed class PointerEvents : Component
     public System.Numerics.Vector2 PointerPosition { get; internal set; }
 
     internal bool HeldByKey { get; set; }
+
+    // A hold does not outlive the widget: shown again, it starts released.
+    public override void OnDisable()
+    {
+        IsHeld = false;
+        HeldByKey = false;
+    }
 }

@@ -15,7 +15,7 @@ public enum GuiCommandKind
 
 /// <summary>
 /// Immediate-mode GUI for debug panels and screen helpers, in screen pixels. Components draw into it in OnGUI;
-/// <see cref="Button"/> returns true in the frame the pointer is released over it.
+/// <see cref="Button"/> returns true in the frame the pointer is released over it after it was pressed over it.
 /// </summary>
 public sealed class Gui
 {
@@ -24,6 +24,7 @@ public sealed class Gui
     private readonly Stack<(float, Vector2)> _saved = new();
     private float _rotation;
     private Vector2 _pivot;
+    private Vector2 _pressPosition = new(float.NaN, float.NaN);
 
     internal Gui(World world)
     {
@@ -49,6 +50,7 @@ public sealed class Gui
         _rotation = 0;
         _pivot = Vector2.Zero;
         _saved.Clear();
+        if (_world.Input.RawPointerPressed) _pressPosition = _world.Input.RawPointer;
     }
 
     internal void EndFrame() { }
@@ -64,7 +66,7 @@ public sealed class Gui
         LastButtons.Add((label, rect));
         var input = _world.Input;
         bool suppressed = input.IsSuppressed;
-        if (!suppressed && input.RawPointerReleased && rect.Contains(input.RawPointer))
+        if (!suppressed && input.RawPointerReleased && rect.Contains(input.RawPointer) && rect.Contains(_pressPosition))
         {
             Clicked.Add(label);
             return true;

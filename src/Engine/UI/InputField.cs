@@ -23,13 +23,16 @@ public sealed class InputField : Component
             var v = Limit(value ?? "");
             if (v == _text) return;
             _text = v;
-            OnValueChanged.Invoke(v);
+            OnValueChanged.Invoke(v, this, "OnValueChanged");
         }
     }
 
+    /// <summary>Takes the keyboard: typed text goes here until the edit ends.</summary>
     public void Focus()
     {
-        if (Interactable) IsFocused = true;
+        if (!Interactable) return;
+        IsFocused = true;
+        if (GameObject != null) World.Ui.SetFocused(this);
     }
 
     /// <summary>Leaves the field and raises the end-of-edit event.</summary>
@@ -37,7 +40,7 @@ public sealed class InputField : Component
     {
         if (!IsFocused) return;
         IsFocused = false;
-        OnEndEdit.Invoke(_text);
+        OnEndEdit.Invoke(_text, this, "OnEndEdit");
     }
 
     internal void Type(string typed, int backspaces)

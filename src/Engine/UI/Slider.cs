@@ -20,17 +20,22 @@ public sealed class Slider : Component
         get => _value;
         set
         {
-            float v = float.IsNaN(value) ? MinValue : Math.Clamp(value, MinValue, MaxValue);
-            if (WholeNumbers) v = MathF.Round(v);
+            float v = Limit(value);
             if (v == _value) return;
             _value = v;
-            OnValueChanged.Invoke(v);
+            OnValueChanged.Invoke(v, this, "OnValueChanged");
         }
     }
 
     /// <summary>Sets the value without raising the event.</summary>
-    public void SetValueWithoutNotify(float value) =>
-        _value = float.IsNaN(value) ? MinValue : Math.Clamp(value, MinValue, MaxValue);
+    public void SetValueWithoutNotify(float value) => _value = Limit(value);
+
+    // A maximum below the minimum (mid-way through setting both) pins the value to the minimum.
+    private float Limit(float value)
+    {
+        float v = float.IsNaN(value) ? MinValue : Math.Clamp(value, MinValue, MathF.Max(MinValue, MaxValue));
+        return WholeNumbers ? MathF.Round(v) : v;
+    }
 
     public float NormalizedValue => MaxValue == MinValue ? 0 : (_value - MinValue) / (MaxValue - MinValue);
 }

@@ -11,6 +11,9 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly List<UiElement> _elements = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _allCanvases = new();
+    private readonly List<Button> _buttons = new();
+    private readonly List<PointerEvents> _pointerEvents = new();
     private PointerEvents? _heldEvents;
     private Button? _heldButton;
     private Slider? _heldSlider;
@@ -41,12 +44,32 @@ public sealed class UiSystem
         return rt == null ? parentRect : rt.Resolve(parentRect);
     }
 
-    /// <summary>Active canvases, lowest sort order first.</summary>
+    // Widgets that the frame visits are kept in lists as they are attached, so no frame searches the world.
+    internal void Register(Component c)
+    {
+        if (c is Canvas canvas) _allCanvases.Add(canvas);
+        else if (c is Button button) _buttons.Add(button);
+        else if (c is PointerEvents events) _pointerEvents.Add(events);
+    }
+
+    internal void DropDestroyed()
+    {
+        _allCanvases.RemoveAll(static c => c.IsDestroyed);
+        _buttons.RemoveAll(static b => b.IsDestroyed);
+        _pointerEvents.RemoveAll(static p => p.IsDestroyed);
+    }
+
+    /// <summary>Active canvases, lowest sort order first; equal orders keep their creation order.</summary>
     public List<Canvas> Canvases()
     {
         _canvases.Clear();
-        foreach (var c in _world.FindObjectsOfType<Canvas>()) _canvases.Add(c);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var c in _allCanvases)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            int at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > c.SortOrder) at--;
+            _canvases.Insert(at, c);
+        }
         return _canvases;
     }
 
@@ -64,6 +87,8 @@ public sealed class UiSystem
     private void Collect(GameObject obj, RectF parentRect, float alpha, Vector2 scale, Canvas canvas)
     {
         if (!obj.ActiveInHierarchy) return;
+        // A canvas inside a canvas is listed, drawn and hit on its own.
+        if (obj.GetComponent<Canvas>() != null) return;
         var rt = obj.GetComponent<RectTransform>();
         var rect = rt == null ? parentRect : rt.Resolve(parentRect);
         var group = obj.GetComponent<CanvasGroup>();
@@ -165,12 +190,14 @@ public sealed class UiSystem
             if (hit != null)
             {
                 _heldEvents = hit.GetComponentInParent<PointerEvents>();
-                if (_heldEvents != null && _heldEvents.IsActiveAndEnabled)
+                if (_heldEvents != null && (!_heldEvents.IsActiveAndEnabled || _heldEvents.IsHeld || !GroupsAllow(_heldEvents.GameObject)))
+                    _heldEvents = null;
+                if (_heldEvents != null)
                 {
                     _heldEvents.IsHeld = true;
                     _heldEvents.PressPosition = canvasPoint;
                     _heldEvents.PointerPosition = canvasPoint;
-                    _heldEvents.OnPointerDown.Invoke();
+                    _heldEvents.OnPointerDown.Invoke(_heldEvents, "OnPointerDown");
                 }
                 _heldButton = hit.GetComponentInParent<Button>();
                 if (_heldButton != null && CanTakeTouches(_heldButton)) _heldButton.IsPressed = true;
@@ -207,7 +234,7 @@ public sealed class UiSystem
             else
             {
                 _heldEvents.PointerPosition = canvasPoint;
-                _heldEvents.OnDrag.Invoke(canvasPoint);
+                _heldEvents.OnDrag.Invoke(canvasPoint, _heldEvents, "OnDrag");
             }
         }
 
@@ -218,7 +245,7 @@ public sealed class UiSystem
                 _heldEvents.IsHeld = false;
                 var ev = _heldEvents;
                 _heldEvents = null;
-                if (ev.IsActiveAndEnabled) ev.OnPointerUp.Invoke();
+                if (ev.IsActiveAndEnabled) ev.OnPointerUp.Invoke(ev, "OnPointerUp");
             }
             if (_heldButton != null)
             {
@@ -235,7 +262,7 @@ public sealed class UiSystem
 
         if (_focused != null)
         {
-            if (!_focused.IsActiveAndEnabled) _focused = null;
+            if (!_focused.IsActiveAndEnabled || !_focused.IsFocused) _focused = null;
             else
             {
                 int backspaces = input.RawKeyPressed(Key.Backspace) ? 1 : 0;
@@ -252,14 +279,26 @@ public sealed class UiSystem
     }
 
     /// <summary>The text field that has the keyboard, if any (its keys do not press buttons).</summary>
-    public InputField? FocusedField => _focused;
+    public InputField? FocusedField => _focused != null && _focused.IsFocused ? _focused : null;
+
+    internal void SetFocused(InputField field)
+    {
+        if (_focused == field) return;
+        var previous = _focused;
+        _focused = field;
+        previous?.EndEdit();
+    }
 
     private void DispatchKeys(InputState input, bool suppressed)
     {
-        bool typing = _focused != null;
-        foreach (var b in _world.FindObjectsOfType<Button>())
+        bool typing = FocusedField != null;
+        // Widgets attached by a callback are seen next frame; destroyed ones stay listed (and inactive) until the frame ends.
+        int buttons = _buttons.Count;
+        for (int i = 0; i < buttons; i++)
         {
+            var b = _buttons[i];
             if (b.Keys.Count == 0 && b.PadButtons.Count == 0) continue;
+            if (!b.IsActiveAndEnabled) continue;
             if (suppressed && !AboveSuppression(b.GameObject)) continue;
             bool hit = false;
             if (!typing)
@@ -269,9 +308,12 @@ public sealed class UiSystem
             if (hit) b.Press();
         }
         if (suppressed) return;
-        foreach (var pe in _world.FindObjectsOfType<PointerEvents>())
+        int events = _pointerEvents.Count;
+        for (int i = 0; i < events; i++)
         {
+            var pe = _pointerEvents[i];
             if (pe.Keys.Count == 0 && pe.PadButtons.Count == 0) continue;
+            if (!pe.IsActiveAndEnabled) continue;
             bool down = false, up = false, held = false;
             foreach (var k in pe.Keys)
             {
@@ -291,13 +333,13 @@ public sealed class UiSystem
             {
                 pe.IsHeld = true;
                 pe.HeldByKey = true;
-                pe.OnPointerDown.Invoke();
+                pe.OnPointerDown.Invoke(pe, "OnPointerDown");
             }
             else if (up && !held && pe.IsHeld && pe.HeldByKey)
             {
                 pe.IsHeld = false;
                 pe.HeldByKey = false;
-                pe.OnPointerUp.Invoke();
+                pe.OnPointerUp.Invoke(pe, "OnPointerUp");
             }
         }
     }
