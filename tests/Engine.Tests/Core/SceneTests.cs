@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace StreetRumble.Engine.Tests;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _calls = new();
+
+    public SceneTests()
+    {
+        World.Scenes.Add("First", w => w.CreateObject("first-thing").AddComponent<Probe>(p => p.calls = _calls));
+        World.Scenes.Add("Second", w => w.CreateObject("second-thing").AddComponent<Probe>(p => p.calls = _calls));
+        _host.LoadScene("First");
+        _host.Step();
+    }
+
+    private World World => _host.World;
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("Second", -1)]
+    [InlineData(null, 1)]
+    public void A_load_by_name_or_index_switches_at_the_start_of_the_next_frame(string? name, int index)
+    {
+        var survivor = World.CreateObject("survivor");
+        var survivorChild = World.CreateObject("survivor-child", survivor);
+        World.DontDestroyOnLoad(survivorChild); // marks the root
+        var old = World.Find("first-thing")!;
+
+        var op = name != null ? World.Scenes.LoadScene(name) : World.Scenes.LoadScene(index);
+
+        Assert.NotNull(op);
+        Assert.Equal("First", World.Scenes.ActiveSceneName);
+        Assert.False(old.IsDestroyed);
+
+        _calls.Clear();
+        _host.Step();
+
+        Assert.Equal("Second", World.Scenes.ActiveSceneName);
+        Assert.Equal(1, World.Scenes.ActiveSceneIndex);
+        Assert.True(old.IsDestroyed);
+        Assert.NotNull(World.Find("second-thing"));
+        Assert.False(survivor.IsDestroyed);
+        Assert.False(survivorChild.IsDestroyed);
+        Assert.True(op!.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(new[] { "first-thing.OnDisable", "first-thing.OnDestroy", "second-thing.Awake", "second-thing.OnEnable", "second-thing.Start" },
+            _calls.Where(c => !c.EndsWith("Update")));
+    }
+
+    [Theory]
+    [InlineData("Nowhere", 0, "Scene 'Nowhere' is not in the build list")]
+    [InlineData(null, 7, "Scene index 7 is not in the build list")]
+    [InlineData(null, -1, "Scene index -1 is not in the build list")]
+    public void An_unknown_scene_logs_an_error_and_loads_nothing(string? name, int index, string error)
+    {
+        var op = name != null ? World.Scenes.LoadScene(name) : World.Scenes.LoadScene(index);
+        var asyncOp = name != null ? World.Scenes.LoadSceneAsync(name) : World.Scenes.LoadSceneAsync(index);
+        _host.RunFor(0.5f);
+
+        Assert.Null(op);
+        Assert.Null(asyncOp);
+        Assert.Contains(_host.Log.Entries, e => e.Level == LogLevel.Error && e.Message == error);
+        Assert.Equal("First", World.Scenes.ActiveSceneName);
+        Assert.NotNull(World.Find("first-thing"));
+    }
+
+    [Fact]
+    public void A_background_load_reports_0_to_0_9_holds_until_allowed_then_finishes()
+    {
+        World.Time.TimeScale = 0; // the loading screen runs with the game paused
+        var op = World.Scenes.LoadSceneAsync("Second")!;
+        Assert.Equal(0f, op.Progress);
+
+        var seen = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            _host.Step();
+            seen.Add(op.Progress);
+        }
+
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.Contains(seen, p => p > 0 && p < 0.9f);
+        Assert.Equal(0.9f, seen[^1]);
+        Assert.False(op.IsDone);
+        Assert.Equal("First", World.Scenes.ActiveSceneName);
+        Assert.NotNull(World.Find("first-thing"));
+
+        op.AllowSceneActivation = true;
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Second", World.Scenes.ActiveSceneName);
+        Assert.Null(World.Find("first-thing"));
+    }
+
+    private sealed class AwaitLoad : Component
+    {
+        public bool resumed;
+        public SceneLoadOperation? op;
+        public System.Collections.IEnumerator Run()
+        {
+            yield return op;
+            resumed = true;
+        }
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_a_load_to_finish()
+    {
+        var waiter = World.CreateObject("waiter");
+        World.DontDestroyOnLoad(waiter);
+        var op = World.Scenes.LoadSceneAsync("Second")!;
+        op.AllowSceneActivation = true;
+        var c = waiter.AddComponent<AwaitLoad>(a => a.op = op);
+        c.StartCoroutine(c.Run());
+
+        Assert.True(_host.RunUntil(() => c.resumed, 2f));
+        Assert.True(op.IsDone);
+    }
+
+    [Fact]
+    public void Loaded_event_and_the_load_counter_follow_each_switch()
+    {
+        var loaded = new List<string>();
+        World.Scenes.SceneLoaded += loaded.Add;
+        int count = World.Scenes.LoadCount;
+
+        World.Scenes.LoadScene("Second");
+        _host.Step();
+        World.Scenes.LoadScene("First");
+        _host.Step();
+
+        Assert.Equal(new[] { "Second", "First" }, loaded);
+        Assert.Equal(count + 2, World.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void Prefabs_are_built_by_name_at_the_given_pose_and_unknown_names_throw()
+    {
+        World.Prefabs.Register("Crate", w =>
+        {
+            var go = w.CreateObject("Crate");
+            w.CreateObject("Lid", go);
+            return go;
+        });
+        var parent = World.CreateObject("shelf");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+
+        var crate = World.Instantiate("Crate", new Vector3(1, 2, 3), MathUtil.Euler(0, 90, 0), parent.Transform);
+
+        Assert.Equal("Crate", crate.Name);
+        Assert.Same(parent.Transform, crate.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), crate.Transform.Position);
+        Assert.NotNull(crate.Transform.Find("Lid"));
+        Assert.True(World.Prefabs.Contains("Crate"));
+        Assert.Throws<KeyNotFoundException>(() => World.Instantiate("Barrel"));
+
+        // The failed build left no batch open: new components wake at once again.
+        var probe = World.AddProbe("after", _calls);
+        Assert.Contains("after.Awake", _calls);
+    }
+}
