@@ -1,12 +1,56 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
+using StreetRumble.Game.Analytics;
+using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>The packaged ad objects ("AdController", "PushNotification").</summary>
+/// <summary>
+/// The packaged ad objects ("AdController", "PushNotification"), and the ad layer's set-up of a world: the stand-ins'
+/// fill mode from the options, the world the singletons use, and the F3 ad inspector.
+/// </summary>
 public static class AdPrefabs
 {
+    public const string AdControllerName = "AdController";
+    public const string PushNotificationName = "PushNotification";
+
     public static void Register(World world)
     {
-        _ = world;
+        SingletonWorld.Use(world);
+        var sdk = SdkRuntime.For(world);
+        sdk.Serving.Fill = GameSetup.Options.Ads switch
+        {
+            AdFillMode.NoFill => AdFill.NoFill,
+            AdFillMode.Slow => AdFill.Slow,
+            _ => AdFill.Fill,
+        };
+        world.Prefabs.Register(AdControllerName, BuildAdController);
+        world.Prefabs.Register(PushNotificationName, BuildPushNotification);
+        if (!world.FrameHooks.OfType<AdInspector>().Any()) world.AddFrameHook(new AdInspector());
+    }
+
+    /// <summary>The persistent ad controller: tag "UI", the controller, both network adapters, a first child kept off.</summary>
+    private static GameObject BuildAdController(World world)
+    {
+        var go = world.CreateObject(AdControllerName);
+        go.Tag = AdController.Tag_UI;
+        var exitPanel = world.CreateObject("ExitPanel", go);
+        go.AddComponent<AdController>(c => c.exitPanel = exitPanel);
+        go.AddComponent<AdmobAdListener>(a => a.adposition = AdPosition.Top);
+        go.AddComponent<VidraAdListener>(v => v.testMode = true);
+        return go;
+    }
+
+    /// <summary>The reminder: one day after each start.</summary>
+    private static GameObject BuildPushNotification(World world)
+    {
+        var go = world.CreateObject(PushNotificationName);
+        go.AddComponent<KestroPushNotification>(k =>
+        {
+            k.sendOnStart = true;
+            k.timer = KestroPushNotification.Timer.Days;
+            k.delay = 1;
+        });
+        return go;
     }
 }

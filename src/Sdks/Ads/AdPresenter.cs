@@ -1,0 +1,286 @@
+using System.Numerics;
+using StreetRumble.Engine;
+
+namespace StreetRumble.Sdks;
+
+/// <summary>
+/// Draws the ads over the game with engine widgets on canvases that survive scene loads: banners as strips at their
+/// position, full-screen ads with a close button (and a countdown for videos). While a full-screen ad is up the game
+/// gets no input; the app is told it was paused when the ad opens and resumed when it closes.
+/// </summary>
+public sealed class AdPresenter
+{
+    /// <summary>Sort orders above every game canvas.</summary>
+    public const int BannerSortOrder = 31000;
+    public const int FullScreenSortOrder = 32000;
+
+    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.97f);
+
+    private readonly World _world;
+    private readonly Dictionary<object, (AdCreative Creative, AdSize Size, AdPosition Position)> _banners = new();
+    private GameObject? _bannerRoot;
+    private bool _bannersDirty;
+    private GameObject? _fullScreenRoot;
+    private Text? _countdown;
+    private Text? _closeLabel;
+    private Image? _progress;
+
+    internal AdPresenter(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public AdShow? Current { get; private set; }
+
+    public bool IsShowingFullScreen => Current != null;
+
+    /// <summary>The close (or skip) button of the full-screen ad, for the player, the bot and tests.</summary>
+    public GameObject? CloseButton { get; private set; }
+
+    /// <summary>Banners on screen now.</summary>
+    public IReadOnlyCollection<AdCreative> VisibleBanners => _banners.Values.Select(b => b.Creative).ToList();
+
+    /// <summary>Every full-screen ad shown in this run, oldest first.</summary>
+    public List<AdCreative> ShownFullScreen { get; } = new();
+
+    /// <summary>
+    /// Opens a full-screen ad. False when another one is on screen. <paramref name="completed"/> runs when a video has
+    /// played to its end (at once for a still ad is not raised); <paramref name="closed"/> gets whether it was watched.
+    /// </summary>
+    public bool ShowFullScreen(AdCreative creative, Action? opened = null, Action? completed = null, Action<bool>? closed = null, double? videoSeconds = null)
+    {
+        ArgumentNullException.ThrowIfNull(creative);
+        if (Current != null)
+        {
+            _world.Log.Warning($"{creative} not shown: another ad is on screen");
+            return false;
+        }
+        double seconds = creative.IsVideo ? Math.Max(0, videoSeconds ?? 5) : 0;
+        Current = new AdShow(creative, _world.Time.RealtimeSinceStartup, seconds)
+        {
+            Opened = opened,
+            Completed = completed,
+            Closed = closed,
+            IsCompleted = !creative.IsVideo,
+        };
+        ShownFullScreen.Add(creative);
+        _world.Input.Suppressed++;
+        BuildFullScreen(creative);
+        Refresh();
+        return true;
+    }
+
+    /// <summary>Closes the full-screen ad as its close button does (skipping a video that has not ended).</summary>
+    public void Close()
+    {
+        var show = Current;
+        if (show == null) return;
+        Current = null;
+        if (_fullScreenRoot != null && !_fullScreenRoot.IsDestroyed)
+        {
+            _fullScreenRoot.SetActive(false);
+            _world.Destroy(_fullScreenRoot);
+        }
+        _fullScreenRoot = null;
+        CloseButton = null;
+        _countdown = null;
+        _closeLabel = null;
+        _progress = null;
+        if (!show.OpenReported) ReportOpened(show);
+        _world.Input.Suppressed = Math.Max(0, _world.Input.Suppressed - 1);
+        _world.ReportPause(false);
+        show.Closed?.Invoke(show.IsCompleted);
+    }
+
+    /// <summary>Shows or updates a banner strip; <paramref name="key"/> is the banner's own object.</summary>
+    public void SetBanner(object key, AdCreative creative, AdSize size, AdPosition position)
+    {
+        _banners[key] = (creative, size, position);
+        _bannersDirty = true;
+        RebuildBanners();
+    }
+
+    public void RemoveBanner(object key)
+    {
+        if (!_banners.Remove(key)) return;
+        _bannersDirty = true;
+        RebuildBanners();
+    }
+
+    internal void Tick()
+    {
+        if (_bannersDirty || (_banners.Count > 0 && (_bannerRoot == null || _bannerRoot.IsDestroyed))) RebuildBanners();
+        var show = Current;
+        if (show == null) return;
+        if (_fullScreenRoot == null || _fullScreenRoot.IsDestroyed)
+        {
+            // Something outside removed the creative: end the show so the game gets its input back.
+            Close();
+            return;
+        }
+        if (!show.OpenReported) ReportOpened(show);
+        if (!show.IsCompleted && _world.Time.RealtimeSinceStartup - show.StartedAt >= show.Seconds)
+        {
+            show.IsCompleted = true;
+            show.Completed?.Invoke();
+        }
+        Refresh();
+    }
+
+    private void ReportOpened(AdShow show)
+    {
+        show.OpenReported = true;
+        _world.ReportPause(true);
+        show.Opened?.Invoke();
+    }
+
+    private void Refresh()
+    {
+        var show = Current;
+        if (show == null) return;
+        double left = Math.Max(0, show.Seconds - (_world.Time.RealtimeSinceStartup - show.StartedAt));
+        int secondsLeft = (int)Math.Ceiling(left);
+        if (_progress != null) _progress.FillAmount = show.Seconds <= 0 ? 1f : (float)Math.Clamp(1 - left / show.Seconds, 0, 1);
+        if (_countdown != null)
+        {
+            _countdown.Value = show.Creative.Format switch
+            {
+                _ when !show.Creative.IsVideo => "",
+                AdFormat.RewardedVideo => show.IsCompleted ? "Reward earned - close the ad to continue" : $"Reward in {secondsLeft} s",
+                _ => show.IsCompleted ? "Video finished" : $"Video ends in {secondsLeft} s",
+            };
+        }
+        if (_closeLabel != null)
+            _closeLabel.Value = show.Creative.IsVideo && !show.IsCompleted ? "Skip  [Esc]" : "Close  [Esc]";
+    }
+
+    private GameObject Root(string name, int sortOrder, bool aboveSuppression)
+    {
+        var root = _world.CreateObject(name);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.AboveSuppression = aboveSuppression;
+        });
+        _world.DontDestroyOnLoad(root);
+        return root;
+    }
+
+    private GameObject Widget(GameObject parent, string name, Action<RectTransform> layout)
+    {
+        var go = _world.CreateObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        layout(rt);
+        return go;
+    }
+
+    private Text Label(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
+    {
+        var go = Widget(parent, name, rt => rt.Place(anchor, position, box));
+        return go.AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Color = color;
+        });
+    }
+
+    private void BuildFullScreen(AdCreative creative)
+    {
+        var accent = Accent(creative.Network);
+        var root = Root("AdOverlay " + creative.Network, FullScreenSortOrder, aboveSuppression: true);
+        _fullScreenRoot = root;
+        Widget(root, "Backdrop", rt => rt.Stretch()).AddComponent<Image>(i => i.Color = Backdrop);
+        Label(root, "Header", $"{creative.Network}  -  {creative.FormatName}", 42, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 56), Color.White);
+        Label(root, "Unit", "unit: " + creative.Unit, 22, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(1000, 30), new Color(0.75f, 0.8f, 0.9f));
+
+        var panel = Widget(root, "Creative", rt => rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(760, 330)));
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = accent;
+            i.Roundness = 0.12f;
+            i.RaycastTarget = false;
+        });
+        Label(panel, "Title", "TEST AD", 84, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(700, 100), Color.White);
+        Label(panel, "Body", $"{creative.Network} {creative.FormatName.ToLowerInvariant()} served by the stand-in", 24,
+            new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(700, 34), new Color(1, 1, 1, 0.9f));
+        Label(panel, "Note", "Nothing is bought, installed or tracked.", 20, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(700, 30), new Color(1, 1, 1, 0.75f));
+
+        if (creative.IsVideo)
+        {
+            var bar = Widget(root, "ProgressBack", rt => rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 14)));
+            bar.AddComponent<Image>(i =>
+            {
+                i.Color = new Color(1, 1, 1, 0.15f);
+                i.RaycastTarget = false;
+            });
+            _progress = Widget(bar, "Progress", rt => rt.Stretch()).AddComponent<Image>(i =>
+            {
+                i.Color = Color.White;
+                i.FillMethod = FillMethod.Horizontal;
+                i.FillAmount = 0;
+                i.RaycastTarget = false;
+            });
+        }
+        _countdown = Label(root, "Countdown", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(900, 40), new Color(1, 0.85f, 0.4f));
+
+        var close = Widget(root, "AdCloseButton", rt => rt.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 64)));
+        close.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.95f, 0.95f, 0.97f);
+            i.Roundness = 0.5f;
+        });
+        var button = close.AddComponent<Button>();
+        button.Keys.Add(Key.Escape);
+        button.KeyHint = "Esc";
+        button.OnClick.Add(Close);
+        _closeLabel = Label(close, "Label", "Close  [Esc]", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 64), new Color(0.1f, 0.1f, 0.12f));
+        _closeLabel.Shadow = false;
+        CloseButton = close;
+    }
+
+    private void RebuildBanners()
+    {
+        _bannersDirty = false;
+        if (_bannerRoot != null && !_bannerRoot.IsDestroyed)
+        {
+            _bannerRoot.SetActive(false);
+            _world.Destroy(_bannerRoot);
+        }
+        _bannerRoot = null;
+        if (_banners.Count == 0) return;
+        // Banners take no input, so the game under them plays on.
+        _bannerRoot = Root("AdOverlay Banners", BannerSortOrder, aboveSuppression: false);
+        foreach (var (creative, size, position) in _banners.Values)
+        {
+            var anchor = Anchor(position);
+            var strip = Widget(_bannerRoot, "Banner " + creative.Unit, rt => rt.Place(anchor, Vector2.Zero, new Vector2(size.Width, size.Height)));
+            strip.AddComponent<Image>(i =>
+            {
+                i.Color = Accent(creative.Network);
+                i.RaycastTarget = false;
+            });
+            float line = Math.Clamp(size.Height * 0.3f, 10, 28);
+            Label(strip, "Title", $"TEST AD  {creative.Network} {creative.FormatName}", line,
+                new Vector2(0.5f, 0.5f), new Vector2(0, -line * 0.55f), new Vector2(size.Width - 8, line * 1.1f), Color.White);
+            Label(strip, "Unit", creative.Unit, line * 0.8f,
+                new Vector2(0.5f, 0.5f), new Vector2(0, line * 0.6f), new Vector2(size.Width - 8, line), new Color(1, 1, 1, 0.85f));
+        }
+    }
+
+    private static Vector2 Anchor(AdPosition position) => position switch
+    {
+        AdPosition.Top => new Vector2(0.5f, 0),
+        AdPosition.Bottom => new Vector2(0.5f, 1),
+        AdPosition.TopLeft => new Vector2(0, 0),
+        AdPosition.TopRight => new Vector2(1, 0),
+        AdPosition.BottomLeft => new Vector2(0, 1),
+        AdPosition.BottomRight => new Vector2(1, 1),
+        _ => new Vector2(0.5f, 0.5f),
+    };
+
+    private static Color Accent(string network) => network == VidraSdk.NetworkName
+        ? new Color(0.45f, 0.22f, 0.62f)
+        : new Color(0.13f, 0.42f, 0.78f);
+}

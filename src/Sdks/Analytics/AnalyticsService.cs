@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace StreetRumble.Sdks;
+
+/// <summary>
+/// The analytics stand-in. Every custom event is kept in memory and appended as one JSON line to
+/// "analytics.jsonl" in the data folder: {"t": unix ms, "event": name, "params": {...}}. A file that cannot be
+/// written drops the line silently.
+/// </summary>
+public sealed class AnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly SdkRuntime _runtime;
+    private readonly List<AnalyticsEvent> _events = new();
+
+    internal AnalyticsService(SdkRuntime runtime)
+    {
+        _runtime = runtime;
+        var folder = runtime.World.Options.DataFolder;
+        FilePath = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FileName);
+    }
+
+    /// <summary>The event log file; null keeps events in memory only.</summary>
+    public string? FilePath { get; set; }
+
+    /// <summary>Off drops every event.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Most events kept in memory.</summary>
+    public int Capacity { get; set; } = 10000;
+
+    /// <summary>Events recorded in this run, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events => _events;
+
+    /// <summary>Raised after an event was recorded.</summary>
+    public event Action<AnalyticsEvent>? Recorded;
+
+    public AnalyticsResult CustomEvent(string name) => CustomEvent(name, null);
+
+    public AnalyticsResult CustomEvent(string name, IDictionary<string, object?>? parameters)
+    {
+        if (!Enabled) return AnalyticsResult.AnalyticsDisabled;
+        if (string.IsNullOrEmpty(name)) return AnalyticsResult.InvalidData;
+        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (parameters != null)
+            foreach (var (key, value) in parameters)
+                values[key ?? ""] = Normalise(value);
+        var ev = new AnalyticsEvent(_runtime.NowUnixMilliseconds, name, values);
+        _events.Add(ev);
+        if (_events.Count > Capacity) _events.RemoveRange(0, _events.Count - Capacity);
+        Append(ev);
+        Recorded?.Invoke(ev);
+        return AnalyticsResult.Ok;
+    }
+
+    public void ClearRecorded() => _events.Clear();
+
+    /// <summary>The JSON line of an event.</summary>
+    public static string ToJsonLine(AnalyticsEvent ev)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", ev.UnixMilliseconds);
+            w.WriteString("event", ev.Name);
+            w.WriteStartObject("params");
+            foreach (var (key, value) in ev.Parameters)
+            {
+                w.WritePropertyName(key);
+                switch (value)
+                {
+                    case null: w.WriteNullValue(); break;
+                    case bool b: w.WriteBooleanValue(b); break;
+                    case int i: w.WriteNumberValue(i); break;
+                    case long l: w.WriteNumberValue(l); break;
+                    case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+                    case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+                    default: w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    // Enumerators go out by name; numbers, flags and texts as they are; anything else as invariant text.
+    private static object? Normalise(object? value) => value switch
+    {
+        null => null,
+        Enum e => e.ToString(),
+        string or bool or int or long or double or float => value,
+        short or byte or sbyte or ushort => Convert.ToInt32(value, CultureInfo.InvariantCulture),
+        uint u => (long)u,
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture),
+    };
+
+    private void Append(AnalyticsEvent ev)
+    {
+        var path = FilePath;
+        if (path == null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.AppendAllText(path, ToJsonLine(ev) + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // The service drops what it cannot write; the game goes on.
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using StreetRumble.Engine;
+
+namespace StreetRumble.Sdks;
+
+/// <summary>Shows a reminder that fell due as a toast at the top of the screen for a few seconds.</summary>
+internal sealed class NotificationToast
+{
+    public const int SortOrder = 30500;
+
+    /// <summary>How long a toast stays, real seconds.</summary>
+    public const double Seconds = 4;
+
+    private readonly World _world;
+    private readonly Queue<ScheduledNotification> _queue = new();
+    private GameObject? _root;
+    private double _until;
+
+    public NotificationToast(World world)
+    {
+        _world = world;
+    }
+
+    public void Show(ScheduledNotification n) => _queue.Enqueue(n);
+
+    public void Tick()
+    {
+        double now = _world.Time.RealtimeSinceStartup;
+        if (_root != null && (now >= _until || _root.IsDestroyed))
+        {
+            if (!_root.IsDestroyed)
+            {
+                _root.SetActive(false);
+                _world.Destroy(_root);
+            }
+            _root = null;
+        }
+        if (_root == null && _queue.Count > 0)
+        {
+            Build(_queue.Dequeue());
+            _until = now + Seconds;
+        }
+    }
+
+    private void Build(ScheduledNotification n)
+    {
+        var root = _world.CreateObject("NotificationToast");
+        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        _world.DontDestroyOnLoad(root);
+        var card = _world.CreateObject("Card", root);
+        card.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(560, 96));
+        card.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.97f, 0.97f, 0.98f, 0.96f);
+            i.Roundness = 0.25f;
+            i.RaycastTarget = false;
+        });
+        var icon = _world.CreateObject("Icon", card);
+        icon.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(56, 56));
+        icon.AddComponent<Image>(i =>
+        {
+            i.Color = n.SmallIconColor;
+            i.Roundness = 1f;
+            i.RaycastTarget = false;
+        });
+        AddText(icon, n.SmallIcon == NotificationIcon.Bell ? "!" : "*", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), Color.White, TextAlign.Center);
+        AddText(card, n.Title, 26, new Vector2(0, 0), new Vector2(92, 14), new Vector2(450, 32), new Color(0.1f, 0.1f, 0.12f), TextAlign.Left);
+        AddText(card, n.Message, 22, new Vector2(0, 0), new Vector2(92, 50), new Vector2(450, 30), new Color(0.25f, 0.25f, 0.3f), TextAlign.Left);
+        _root = root;
+    }
+
+    private void AddText(GameObject parent, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color, TextAlign align)
+    {
+        var go = _world.CreateObject("Text", parent);
+        go.AddComponent<RectTransform>().Place(anchor, position, box);
+        go.AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Color = color;
+            t.Align = align;
+            t.Shadow = false;
+        });
+    }
+}

@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+using StreetRumble.Engine;
+
+namespace StreetRumble.Sdks;
+
+/// <summary>
+/// The platform stand-ins of one world: both ad networks, the analytics service and the notification scheduler.
+/// It runs as a frame hook, so loads finish, videos count down and reminders fall due on the main thread.
+/// </summary>
+public sealed class SdkRuntime : IFrameHook
+{
+    private static readonly ConditionalWeakTable<World, SdkRuntime> Runtimes = new();
+
+    private SdkRuntime(World world)
+    {
+        World = world;
+        StartUnixMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Random = new Random(world.Options.Seed ?? Environment.TickCount);
+        Timers = new RealtimeTimers(world);
+        Serving = new AdServingOptions();
+        Presenter = new AdPresenter(world);
+        AdMob = new AdMobSdk(this);
+        Vidra = new VidraSdk(this);
+        Analytics = new AnalyticsService(this);
+        Notifications = new NotificationScheduler(this);
+        world.AddFrameHook(this);
+    }
+
+    /// <summary>The stand-ins of a world, created on first use.</summary>
+    public static SdkRuntime For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Runtimes.GetValue(world, static w => new SdkRuntime(w));
+    }
+
+    public World World { get; }
+
+    /// <summary>Wall-clock time of the world's start, unix milliseconds; the app or a test may set it.</summary>
+    public long StartUnixMilliseconds { get; set; }
+
+    /// <summary>Now, unix milliseconds: the start stamp plus the engine's real time.</summary>
+    public long NowUnixMilliseconds => StartUnixMilliseconds + (long)(World.Time.RealtimeSinceStartup * 1000.0);
+
+    /// <summary>The stand-ins' own generator (load latencies), so they do not disturb the game's sequence.</summary>
+    public Random Random { get; }
+
+    public RealtimeTimers Timers { get; }
+    public AdServingOptions Serving { get; }
+    public AdPresenter Presenter { get; }
+    public AdMobSdk AdMob { get; }
+    public VidraSdk Vidra { get; }
+    public AnalyticsService Analytics { get; }
+    public NotificationScheduler Notifications { get; }
+
+    /// <summary>Seconds until a load started now finishes, by the fill mode.</summary>
+    public double NextLoadLatency() => Serving.Fill == AdFill.Slow
+        ? Serving.SlowLatency
+        : Serving.MinLatency + Random.NextDouble() * Math.Max(0, Serving.MaxLatency - Serving.MinLatency);
+
+    public void OnFramePhase(World world, FramePhase phase)
+    {
+        if (phase != FramePhase.AfterClock) return;
+        Timers.RunDue();
+        Presenter.Tick();
+        Notifications.Tick();
+    }
+}
