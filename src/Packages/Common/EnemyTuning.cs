@@ -1,0 +1,31 @@
+namespace StreetRumble.Packages;
+
+/// <summary>Strength of an enemy built by <see cref="CharacterKit"/>; scene data that grows with the level.</summary>
+public sealed class EnemyTuning
+{
+    /// <summary>Hit points.</summary>
+    public float health = 40f;
+
+    /// <summary>Hit points each blow takes from the fighter.</summary>
+    public float punchDamage = 5f;
+    public float kickDamage = 7f;
+
+    /// <summary>Shortest and longest wait between standing attacks, seconds.</summary>
+    public float attackIntervalMin = 1.4f;
+    public float attackIntervalMax = 2.8f;
+
+    /// <summary>Chasing speed, metres per second.</summary>
+    public float speed = 3.4f;
+
+    /// <summary>Distance from which it strikes, metres.</summary>
+    public float attackReach = 1.05f;
+
+    /// <summary>The target coming this close releases it, metres (0: only a call releases it).</summary>
+    public float releaseDistance = 12f;
+
+    /// <summary>Give the enemy a box body instead of a capsule.</summary>
+    public bool boxBody;
+
+    /// <summary>Body mass, kilograms.</summary>
+    public float mass = 75f;
+}

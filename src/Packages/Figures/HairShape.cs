@@ -1,0 +1,9 @@
+namespace StreetRumble.Packages;
+
+public enum HairShape
+{
+    Bald,
+    Short,
+    Long,
+    Mohawk,
+}

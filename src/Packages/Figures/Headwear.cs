@@ -1,0 +1,9 @@
+namespace StreetRumble.Packages;
+
+public enum Headwear
+{
+    None,
+    Cap,
+    Hood,
+    Bandana,
+}

@@ -1,0 +1,10 @@
+namespace StreetRumble.Packages;
+
+/// <summary>The fighter's single blows.</summary>
+public enum AttackKind
+{
+    Punch,
+    Kick,
+    RoundKick,
+    WeaponSwing,
+}
