@@ -25,18 +25,19 @@ public static class MathUtil
     {
         // R = Ry * Rx * Rz; read pitch from the rotated forward axis.
         var m = Matrix4x4.CreateFromQuaternion(q);
-        // Row-vector convention: rows are the images of the basis vectors.
-        float sinX = -m.M32;
-        sinX = Math.Clamp(sinX, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        // Row-vector convention: rows are the images of the basis vectors, so M32 = -sin x, (M12, M22) = cos x (sin z, cos z)
+        // and (M31, M33) = cos x (sin y, cos y). The pitch comes from atan2, which stays exact near +-90 where asin does not.
+        float cosX = MathF.Sqrt(m.M12 * m.M12 + m.M22 * m.M22);
+        float x = MathF.Atan2(-m.M32, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.9999f)
+        if (cosX > 1e-5f)
         {
             y = MathF.Atan2(m.M31, m.M33);
             z = MathF.Atan2(m.M12, m.M22);
         }
         else
         {
+            // Straight up or down: yaw and roll turn about the same axis; all of it goes to the yaw.
             y = MathF.Atan2(-m.M13, m.M11);
             z = 0;
         }
@@ -115,10 +116,14 @@ public static class MathUtil
         return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
+    /// <summary>Degrees of the turn from one rotation to the other (0 to 180).</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        // 4 atan2(|a-b|, |a+b|) is the turn between unit quaternions, exact for small angles where acos(dot) is not.
+        a = Quaternion.Normalize(a);
+        b = Quaternion.Normalize(b);
+        if (Quaternion.Dot(a, b) < 0) b = -b;
+        return 4f * MathF.Atan2((a - b).Length(), (a + b).Length()) * Rad2Deg;
     }
 
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
