@@ -15,6 +15,7 @@ public sealed class NotificationScheduler
     private readonly List<ScheduledNotification> _pending = new();
     private readonly NotificationToast _toast;
     private int _nextId = 1;
+    private bool _loaded;
 
     internal NotificationScheduler(SdkRuntime runtime)
     {
@@ -22,13 +23,19 @@ public sealed class NotificationScheduler
         _toast = new NotificationToast(runtime.World);
         var folder = runtime.World.Options.DataFolder;
         FilePath = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FileName);
-        Load();
     }
 
     public string? FilePath { get; }
 
     /// <summary>Reminders not yet due, soonest first.</summary>
-    public IReadOnlyList<ScheduledNotification> Pending => _pending.OrderBy(n => n.DueUnixMilliseconds).ToList();
+    public IReadOnlyList<ScheduledNotification> Pending
+    {
+        get
+        {
+            EnsureLoaded();
+            return _pending.OrderBy(n => n.DueUnixMilliseconds).ToList();
+        }
+    }
 
     /// <summary>Reminders that fell due (and showed as a toast) in this run.</summary>
     public List<ScheduledNotification> Delivered { get; } = new();
@@ -37,6 +44,7 @@ public sealed class NotificationScheduler
 
     public void CancelAll()
     {
+        EnsureLoaded();
         CancelAllCount++;
         _pending.Clear();
         Save();
@@ -45,6 +53,7 @@ public sealed class NotificationScheduler
     /// <summary>Schedules one reminder; a negative delay counts as none. Returns its id.</summary>
     public int Schedule(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon, string largeIcon)
     {
+        EnsureLoaded();
         long ms = delay <= TimeSpan.Zero ? 0 : (long)Math.Min(delay.TotalMilliseconds, long.MaxValue / 4);
         var n = new ScheduledNotification(_nextId++, _runtime.NowUnixMilliseconds + ms, title ?? "", message ?? "", smallIconColor, smallIcon, largeIcon ?? "");
         _pending.Add(n);
@@ -55,6 +64,7 @@ public sealed class NotificationScheduler
     internal void Tick()
     {
         _toast.Tick();
+        EnsureLoaded();
         if (_pending.Count == 0) return;
         long now = _runtime.NowUnixMilliseconds;
         var due = _pending.Where(n => n.DueUnixMilliseconds <= now).OrderBy(n => n.DueUnixMilliseconds).ToList();
@@ -66,6 +76,14 @@ public sealed class NotificationScheduler
             _toast.Show(n);
         }
         Save();
+    }
+
+    // Read on first use, so a start stamp set after creation already counts.
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        Load();
     }
 
     private void Load()

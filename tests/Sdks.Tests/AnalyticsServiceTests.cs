@@ -1,0 +1,73 @@
+using System.Text.Json;
+using StreetRumble.Sdks;
+
+namespace StreetRumble.Sdks.Tests;
+
+public sealed class AnalyticsServiceTests : IDisposable
+{
+    private enum Purpose
+    {
+        FREE_COINS,
+        HEALTH_INCREASE,
+    }
+
+    private readonly SdkWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private AnalyticsService Analytics => _w.Sdk.Analytics;
+
+    [Fact]
+    public void Each_event_is_one_json_line_with_time_name_and_parameters_enumerators_by_name()
+    {
+        _w.Host.Step(2.5f);
+        Analytics.CustomEvent("rewarded_watch", new Dictionary<string, object?> { ["state"] = Purpose.HEALTH_INCREASE });
+        Analytics.CustomEvent("Levels", new Dictionary<string, object?> { ["LEVEL_STARTED"] = 5, ["ok"] = true });
+        Analytics.CustomEvent("rateus");
+
+        var lines = File.ReadAllLines(Path.Combine(_w.Host.DataFolder, AnalyticsService.FileName));
+        Assert.Equal(3, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal(SdkWorld.StartStamp + 2500, first.RootElement.GetProperty("t").GetInt64());
+        Assert.Equal("rewarded_watch", first.RootElement.GetProperty("event").GetString());
+        Assert.Equal("HEALTH_INCREASE", first.RootElement.GetProperty("params").GetProperty("state").GetString());
+        using var second = JsonDocument.Parse(lines[1]);
+        Assert.Equal(5, second.RootElement.GetProperty("params").GetProperty("LEVEL_STARTED").GetInt32());
+        Assert.True(second.RootElement.GetProperty("params").GetProperty("ok").GetBoolean());
+        using var third = JsonDocument.Parse(lines[2]);
+        Assert.Equal(JsonValueKind.Object, third.RootElement.GetProperty("params").ValueKind);
+
+        Assert.Equal(new[] { "rewarded_watch", "Levels", "rateus" }, Analytics.Events.Select(e => e.Name));
+        Assert.Equal("HEALTH_INCREASE", Analytics.Events[0].Parameters["state"]);
+    }
+
+    [Fact]
+    public void An_unwritable_file_drops_lines_silently_and_keeps_the_events_in_memory()
+    {
+        Analytics.FilePath = _w.Host.DataFolder; // a folder cannot be appended to
+        var result = Analytics.CustomEvent("GameStart", new Dictionary<string, object?> { ["State"] = "Started" });
+
+        Assert.Equal(AnalyticsResult.Ok, result);
+        Assert.Single(Analytics.Events);
+        Assert.DoesNotContain(_w.Host.Log.Entries, e => e.Level != StreetRumble.Engine.LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_disabled_service_or_a_nameless_event_records_nothing()
+    {
+        Assert.Equal(AnalyticsResult.InvalidData, Analytics.CustomEvent(""));
+        Analytics.Enabled = false;
+        Assert.Equal(AnalyticsResult.AnalyticsDisabled, Analytics.CustomEvent("x"));
+        Assert.Empty(Analytics.Events);
+        Assert.False(File.Exists(Path.Combine(_w.Host.DataFolder, AnalyticsService.FileName)));
+    }
+
+    [Fact]
+    public void Texts_are_escaped_in_the_line()
+    {
+        var ev = new AnalyticsEvent(1, "n\"ame", new Dictionary<string, object?> { ["k\n"] = "v\"" });
+        using var doc = JsonDocument.Parse(AnalyticsService.ToJsonLine(ev));
+        Assert.Equal("n\"ame", doc.RootElement.GetProperty("event").GetString());
+        Assert.Equal("v\"", doc.RootElement.GetProperty("params").GetProperty("k\n").GetString());
+    }
+}
