@@ -1,0 +1,76 @@
+using System.Globalization;
+using StreetRumble.Engine;
+using StreetRumble.Game.Menus;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>
+/// The level selection panel: a grid of level buttons (children in the order the panel addresses them: open look,
+/// number, locked look, caption, lock mark, frame, star row), the coin count and the unlock-next-level offer.
+/// </summary>
+internal static class LevelSelectionPanelBuilder
+{
+    private const int Columns = 6;
+    private const float Width = 170;
+    private const float Height = 184;
+    private const float Gap = 24;
+
+    public static GameObject Build(GameObject frame, MenuRefs refs)
+    {
+        var panel = MenuUi.Fill(frame, "LevelSelectionPanel");
+        refs.PanelGroups.Add(panel.AddComponent<CanvasGroup>());
+        MenuUi.Box(panel, "Shade", 0, 0, 1280, 720, new Color(0.04f, 0.05f, 0.12f, 0.72f));
+
+        refs.LevelBackButton = MenuUi.Button(panel, "LevelBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
+            new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
+        MenuUi.Label(panel, "Title", "SELECT LEVEL", 290, 24, 660, 64, 46, MenuStyle.Text);
+        refs.LevelSettingsButton = MenuUi.IconButton(panel, "LevelSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
+            new[] { Key.S }, "S");
+        refs.LevelCoins = MenuUi.CoinChip(panel, 1040, 30);
+
+        int count = GameSetup.LevelCount;
+        refs.LevelButtons = new Button[count];
+        float x0 = (1280 - (Columns * Width + (Columns - 1) * Gap)) / 2;
+        for (int i = 0; i < count; i++)
+        {
+            float x = x0 + (i % Columns) * (Width + Gap);
+            float y = 128 + (i / Columns) * (Height + 30);
+            refs.LevelButtons[i] = LevelButton(panel, i, x, y);
+        }
+
+        refs.UnlockNextLevelButton = MenuUi.Button(panel, "UnlockNextLevelButton", "UNLOCK NEXT LEVEL", 380, 572, 520, 78,
+            MenuStyle.Teal, new[] { Key.U }, "U", 30, MenuIcons.Play);
+        MenuUi.Label(panel, "Hint", "WIN A LEVEL TO OPEN THE NEXT ONE", 290, 660, 700, 30, MenuStyle.SmallSize, MenuStyle.SubText);
+        return panel;
+    }
+
+    private static Button LevelButton(GameObject panel, int level, float x, float y)
+    {
+        var go = MenuUi.Node(panel, "LevelButton" + level.ToString(CultureInfo.InvariantCulture), x, y, Width, Height);
+        go.AddComponent<Image>(i =>
+        {
+            i.Color = MenuStyle.Locked;
+            i.Roundness = 0.2f;
+        });
+        var button = go.AddComponent<Button>(b => b.Interactable = false);
+
+        // 0: open look, shown when the level is open.
+        MenuUi.Box(go, "Open", 0, 0, Width, Height, MenuStyle.Orange, 0.2f).GameObject.SetActive(false);
+        // 1: the number.
+        MenuUi.Label(go, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), 0, 30, Width, 84, 76, MenuStyle.Text);
+        // 2: locked look, hidden when open.
+        MenuUi.Box(go, "Locked", 0, 0, Width, Height, new Color(0.08f, 0.1f, 0.18f, 0.78f), 0.2f);
+        // 3: caption.
+        MenuUi.Label(go, "Caption", "LEVEL", 0, 8, Width, 26, MenuStyle.SmallSize, new Color(1, 1, 1, 0.8f));
+        // 4: lock mark, hidden when open.
+        MenuUi.Icon(go, "LockMark", MenuIcons.Lock, (Width - 54) / 2, 48, 54, 54, MenuStyle.SubText);
+        // 5: frame.
+        var edge = MenuUi.Box(go, "Frame", 0, 0, Width, Height, MenuStyle.CardEdge, 0.2f);
+        edge.Outline = 3;
+        // 6: the star row.
+        var stars = MenuUi.Node(go, "Stars", (Width - 132) / 2, 124, 132, 44);
+        for (int s = 0; s < 3; s++)
+            MenuUi.Icon(stars, "Star" + s.ToString(CultureInfo.InvariantCulture), MenuIcons.StarEmpty, s * 46, 2, 40, 40);
+        return button;
+    }
+}

@@ -1,0 +1,36 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Menus;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>The loading screen that brings up the level scene; inactive until a level is chosen.</summary>
+internal static class MenuLoadingScreenBuilder
+{
+    public const string LevelScene = "GamePlay";
+
+    public static GameObject Build(World world)
+    {
+        var canvas = MenuUi.Canvas(world, "LoadingCanvas", 50);
+        var back = MenuUi.Backdrop(canvas, "Back", MenuStyle.Ink);
+        var frame = MenuUi.Frame(back.GameObject, "Frame");
+        MenuUi.Label(frame, "TitleTop", "STREET", 0, 200, 1280, 90, 96, MenuStyle.Orange);
+        MenuUi.Label(frame, "TitleBottom", "RUMBLE", 0, 282, 1280, 90, 96, MenuStyle.Text);
+        MenuUi.Label(frame, "Tip", "TIP: HOLD L TO BLOCK, THEN STRIKE BACK WITH J AND K", 0, 420, 1280, 32, MenuStyle.BodySize, MenuStyle.SubText);
+        var barGo = MenuUi.Node(frame, "LoadingBar", 340, 500, 600, 26);
+        var bar = barGo.AddComponent<Slider>(s =>
+        {
+            s.Interactable = false;
+            s.FillColor = MenuStyle.Orange;
+            s.BackColor = new Color(1, 1, 1, 0.12f);
+        });
+        var text = MenuUi.Label(frame, "LoadingText", "Loading Progress: 0%", 340, 540, 600, 40, MenuStyle.BodySize, MenuStyle.Text);
+        canvas.AddComponent<SceneLoader>(l =>
+        {
+            l.scene = LevelScene;
+            l.loadingBar = bar;
+            l.loadingText = text;
+        });
+        canvas.SetActive(false);
+        return canvas;
+    }
+}

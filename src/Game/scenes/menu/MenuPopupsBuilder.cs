@@ -1,0 +1,103 @@
+using StreetRumble.Engine;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>
+/// The popups over the menu panels, lowest first: settings, rate us, unlock next level, insufficient coins,
+/// congratulation and no video available. Each dims the screen and takes the pointer.
+/// </summary>
+internal static class MenuPopupsBuilder
+{
+    public static void Build(GameObject canvas, MenuRefs refs)
+    {
+        BuildSettings(canvas, refs);
+
+        var rate = Popup(canvas, refs, "RateUsDialog", "ENJOYING THE FIGHT?", "Give us a rating in the store.", MenuIcons.StarFull, MenuStyle.Yellow);
+        refs.RateUsDialog = rate.Root;
+        refs.RateNowButton = MenuUi.Button(rate.Card, "RateNowButton", "RATE NOW", 40, 220, 230, 72, MenuStyle.Green,
+            new[] { Key.Enter }, "ENTER", 28);
+        refs.RateNotNowButton = MenuUi.Button(rate.Card, "RateNotNowButton", "NOT NOW", 290, 220, 230, 72, MenuStyle.Slate,
+            new[] { Key.Backspace }, "BKSP", 28);
+
+        var unlock = Popup(canvas, refs, "UnlockNextLevelPanel", "UNLOCK NEXT LEVEL", "Watch a short video to open the next level.", MenuIcons.Lock, MenuStyle.Teal);
+        refs.UnlockNextLevelPanel = unlock.Root;
+        refs.UnlockWatchButton = MenuUi.Button(unlock.Card, "UnlockWatchButton", "WATCH", 40, 220, 230, 72, MenuStyle.Teal,
+            new[] { Key.Enter }, "ENTER", 30, MenuIcons.Play);
+        refs.UnlockCloseButton = MenuUi.Button(unlock.Card, "UnlockCloseButton", "CLOSE", 290, 220, 230, 72, MenuStyle.Slate,
+            new[] { Key.Backspace }, "BKSP", 28);
+
+        var poor = Popup(canvas, refs, "InsufficientCoins", "NOT ENOUGH COINS", "Win levels or watch a video for free coins.", MenuIcons.Coin, null);
+        refs.InsufficientCoins = poor.Root;
+        refs.InsufficientOkButton = OkButton(poor.Card, "InsufficientOkButton");
+
+        var congrats = Popup(canvas, refs, "CongratsPopup", "CONGRATULATIONS!", "+50 COINS ADDED", MenuIcons.Coin, null);
+        refs.CongratsPopup = congrats.Root;
+        refs.CongratsOkButton = OkButton(congrats.Card, "CongratsOkButton");
+
+        var none = Popup(canvas, refs, "RewardedVideoNotAvailablePanel", "NO VIDEO RIGHT NOW", "No video is ready. Please try again later.", MenuIcons.Play, MenuStyle.SubText);
+        refs.NotAvailablePanel = none.Root;
+        refs.NotAvailableOkButton = OkButton(none.Card, "NotAvailableOkButton");
+    }
+
+    private static Button OkButton(GameObject card, string name) =>
+        MenuUi.Button(card, name, "OK", 165, 220, 230, 72, MenuStyle.Orange, new[] { Key.Enter }, "ENTER", 32);
+
+    private static void BuildSettings(GameObject canvas, MenuRefs refs)
+    {
+        var root = PopupRoot(canvas, refs, "SettingsPanel");
+        var card = MenuUi.Box(MenuUi.Frame(root, "Frame"), "Card", 370, 130, 540, 460, MenuStyle.CardBack, 0.08f).GameObject;
+        MenuUi.Box(card, "Accent", 0, 0, 540, 8, MenuStyle.Orange, 0.5f);
+        MenuUi.Icon(card, "Gear", MenuIcons.Gear, 40, 30, 44, 44, MenuStyle.Orange);
+        MenuUi.Label(card, "Title", "SETTINGS", 96, 26, 360, 52, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
+
+        MenuUi.Label(card, "SoundCaption", "SOUND EFFECTS", 40, 106, 260, 68, 28, MenuStyle.Text, TextAlign.Left);
+        refs.SoundButtons[0] = MenuUi.Button(card, "SoundOnButton", "ON", 320, 106, 180, 68, MenuStyle.Green, new[] { Key.E }, "E", 30);
+        refs.SoundButtons[1] = MenuUi.Button(card, "SoundOffButton", "OFF", 320, 106, 180, 68, MenuStyle.Slate, new[] { Key.E }, "E", 30);
+
+        MenuUi.Label(card, "MusicCaption", "MUSIC", 40, 190, 260, 68, 28, MenuStyle.Text, TextAlign.Left);
+        refs.MusicButtons[0] = MenuUi.Button(card, "MusicOnButton", "ON", 320, 190, 180, 68, MenuStyle.Green, new[] { Key.M }, "M", 30);
+        refs.MusicButtons[1] = MenuUi.Button(card, "MusicOffButton", "OFF", 320, 190, 180, 68, MenuStyle.Slate, new[] { Key.M }, "M", 30);
+
+        MenuUi.Label(card, "SensitivityCaption", "TOUCH SENSITIVITY", 40, 276, 400, 32, 24, MenuStyle.Text, TextAlign.Left);
+        var sliderGo = MenuUi.Node(card, "SensitivitySlider", 40, 318, 460, 30);
+        sliderGo.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0, 0, 0, 0.001f);
+        });
+        refs.SensitivitySlider = sliderGo.AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0.2f;
+            s.MaxValue = 2f;
+            s.FillColor = MenuStyle.Orange;
+            s.BackColor = new Color(0, 0, 0, 0.5f);
+            s.SetValueWithoutNotify(1f);
+        });
+
+        foreach (var b in refs.SoundButtons.Concat(refs.MusicButtons)) refs.SwapGroups.Add(b.GameObject.AddComponent<CanvasGroup>());
+
+        refs.SettingsCloseButton = MenuUi.Button(card, "SettingsCloseButton", "CLOSE", 155, 372, 230, 68, MenuStyle.Orange,
+            new[] { Key.Backspace }, "BKSP", 30);
+        refs.SettingsPanel = root;
+    }
+
+    private static (GameObject Root, GameObject Card) Popup(GameObject canvas, MenuRefs refs, string name, string title, string body,
+        Texture2D icon, Color? iconTint)
+    {
+        var root = PopupRoot(canvas, refs, name);
+        var card = MenuUi.Box(MenuUi.Frame(root, "Frame"), "Card", 360, 190, 560, 320, MenuStyle.CardBack, 0.08f).GameObject;
+        MenuUi.Box(card, "Accent", 0, 0, 560, 8, MenuStyle.Orange, 0.5f);
+        MenuUi.Icon(card, "Icon", icon, 250, 28, 60, 60, iconTint);
+        MenuUi.Label(card, "Title", title, 20, 96, 520, 52, MenuStyle.HeadingSize, MenuStyle.Text);
+        MenuUi.Label(card, "Body", body, 20, 150, 520, 40, MenuStyle.BodySize, MenuStyle.SubText);
+        return (root, card);
+    }
+
+    private static GameObject PopupRoot(GameObject canvas, MenuRefs refs, string name)
+    {
+        var root = MenuUi.Fill(canvas, name);
+        refs.PopupGroups.Add(root.AddComponent<CanvasGroup>());
+        MenuUi.Backdrop(root, "Dimmer", MenuStyle.Dimmer);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using StreetRumble.Engine;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>Widget helpers for the menu builders. Positions are canvas units from the parent's top-left corner.</summary>
+internal static class MenuUi
+{
+    public static GameObject Canvas(World world, string name, int sortOrder)
+    {
+        var go = world.CreateObject(name);
+        go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        return go;
+    }
+
+    /// <summary>A 1280x720 frame in the middle of the parent, so layouts keep their shape on any window.</summary>
+    public static GameObject Frame(GameObject parent, string name)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720)));
+        return go;
+    }
+
+    /// <summary>An empty widget filling its parent.</summary>
+    public static GameObject Fill(GameObject parent, string name)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        return go;
+    }
+
+    /// <summary>An empty widget at a place.</summary>
+    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => At(r, x, y, w, h));
+        return go;
+    }
+
+    public static RectTransform At(RectTransform r, float x, float y, float w, float h) =>
+        r.Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
+
+    /// <summary>A full-screen colour behind a panel; it takes the pointer so nothing below is touched.</summary>
+    public static Image Backdrop(GameObject parent, string name, Color color)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        return go.AddComponent<Image>(i => i.Color = color);
+    }
+
+    public static Image Box(GameObject parent, string name, float x, float y, float w, float h, Color color, float roundness = 0f, bool takesPointer = false)
+    {
+        var go = Node(parent, name, x, y, w, h);
+        return go.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.Roundness = roundness;
+            i.RaycastTarget = takesPointer;
+        });
+    }
+
+    public static Image Icon(GameObject parent, string name, Texture2D texture, float x, float y, float w, float h, Color? tint = null)
+    {
+        var image = Box(parent, name, x, y, w, h, tint ?? Color.White);
+        image.Texture = texture;
+        return image;
+    }
+
+    public static Text Label(GameObject parent, string name, string text, float x, float y, float w, float h, float size,
+        Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var go = Node(parent, name, x, y, w, h);
+        return go.AddComponent<Text>(t =>
+        {
+            t.Value = text;
+            t.FontSize = size;
+            t.Color = color ?? MenuStyle.Text;
+            t.Align = align;
+        });
+    }
+
+    /// <summary>A flat button with a label, an optional icon on the left and its shortcut shown on the right.</summary>
+    public static Button Button(GameObject parent, string name, string label, float x, float y, float w, float h, Color color,
+        Key[] keys, string keyHint, float textSize = MenuStyle.ButtonTextSize, Texture2D? icon = null, Color? textColor = null)
+    {
+        var go = Node(parent, name, x, y, w, h);
+        go.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.Roundness = 0.3f;
+        });
+        var button = go.AddComponent<Button>(b =>
+        {
+            b.KeyHint = keyHint;
+            b.Keys.AddRange(keys);
+        });
+        // A darker lip along the bottom gives the flat button its weight.
+        Box(go, "Lip", 0, h - 6, w, 6, new Color(0, 0, 0, 0.22f), 0.3f);
+        float left = 0;
+        if (icon != null)
+        {
+            float s = h * 0.55f;
+            Icon(go, "Icon", icon, 18, (h - s) / 2, s, s, textColor ?? MenuStyle.Text);
+            left = 18 + s;
+        }
+        float keyWidth = keyHint.Length == 0 ? 0 : KeyBadge(go, keyHint, w, h);
+        Label(go, "Label", label, left, 0, w - left - keyWidth, h, textSize, textColor ?? MenuStyle.Text);
+        return button;
+    }
+
+    /// <summary>A round icon button (arrows, settings) with its shortcut under it.</summary>
+    public static Button IconButton(GameObject parent, string name, Texture2D icon, float x, float y, float size, Color color,
+        Key[] keys, string keyHint)
+    {
+        var go = Node(parent, name, x, y, size, size);
+        go.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.Roundness = 1f;
+        });
+        var button = go.AddComponent<Button>(b =>
+        {
+            b.KeyHint = keyHint;
+            b.Keys.AddRange(keys);
+        });
+        float s = size * 0.56f;
+        Icon(go, "Icon", icon, (size - s) / 2, (size - s) / 2, s, s, MenuStyle.Text);
+        if (keyHint.Length > 0)
+        {
+            float bw = Math.Max(40, keyHint.Length * 11 + 16);
+            var badge = Box(go, "Key", (size - bw) / 2, size + 6, bw, 26, new Color(0, 0, 0, 0.55f), 0.5f);
+            Label(badge.GameObject, "Text", keyHint, 0, 0, bw, 26, 16, MenuStyle.Text);
+        }
+        return button;
+    }
+
+    /// <summary>A coin icon with a count; returns the count's label.</summary>
+    public static Text CoinChip(GameObject parent, float x, float y, string initial = "0")
+    {
+        var chip = Box(parent, "Coins", x, y, 210, 56, new Color(0, 0, 0, 0.55f), 1f);
+        Icon(chip.GameObject, "CoinIcon", MenuIcons.Coin, 8, 6, 44, 44);
+        return Label(chip.GameObject, "Count", initial, 60, 0, 138, 56, 32, MenuStyle.Yellow, TextAlign.Left);
+    }
+
+    private static float KeyBadge(GameObject button, string hint, float w, float h)
+    {
+        float bw = Math.Max(38, hint.Length * 11 + 16);
+        float bh = Math.Min(30, h - 16);
+        var badge = Box(button, "Key", w - bw - 12, (h - bh) / 2, bw, bh, new Color(0, 0, 0, 0.3f), 0.4f);
+        Label(badge.GameObject, "Text", hint, 0, 0, bw, bh, 16, new Color(1, 1, 1, 0.9f));
+        return bw + 16;
+    }
+}

@@ -1,0 +1,162 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Menus;
+
+namespace StreetRumble.Game.Tests.Menus;
+
+public class LevelSelectionTests
+{
+    private static MenuFixture OpenLevels(Action<Preferences>? seed = null)
+    {
+        var f = new MenuFixture(seed).Open();
+        f.Click("PlayButton");
+        f.Click("FighterPlayButton");
+        return f;
+    }
+
+    private static bool IsOpen(MenuFixture f, int level)
+    {
+        var b = f.Button("LevelButton" + level);
+        var t = b.Transform;
+        bool open = b.Interactable && t.GetChild(0).GameObject.ActiveSelf && !t.GetChild(2).GameObject.ActiveSelf && !t.GetChild(4).GameObject.ActiveSelf;
+        bool locked = !b.Interactable && !t.GetChild(0).GameObject.ActiveSelf && t.GetChild(2).GameObject.ActiveSelf && t.GetChild(4).GameObject.ActiveSelf;
+        Assert.True(open || locked, $"level {level} is half open");
+        return open;
+    }
+
+    private static Texture2D?[] Stars(MenuFixture f, int level) =>
+        Enumerable.Range(0, 3).Select(s => f.Button("LevelButton" + level).Transform.GetChild(6).GetChild(s).GameObject.GetComponent<Image>()!.Texture).ToArray();
+
+    [Fact]
+    public void A_fresh_store_opens_levels_0_and_1_and_writes_star_keys_1_to_12()
+    {
+        using var f = OpenLevels();
+
+        Assert.Equal(12, f.Levels.levels.Length);
+        Assert.True(IsOpen(f, 0));
+        Assert.True(IsOpen(f, 1));
+        for (int i = 2; i < 12; i++) Assert.False(IsOpen(f, i));
+        for (int n = 1; n <= 12; n++)
+        {
+            Assert.True(f.Prefs.HasKey(PrefKeys.TotalStars(n)), "TotalStars" + n);
+            Assert.Equal(0, f.Prefs.GetInt(PrefKeys.TotalStars(n)));
+        }
+        Assert.Equal("50", f.Label("LevelSelectionPanel", "Count").Value);
+    }
+
+    [Fact]
+    public void Stars_earned_are_shown_and_kept()
+    {
+        using var f = OpenLevels(p =>
+        {
+            p.SetInt(PrefKeys.LevelManager, 3);
+            p.SetInt(PrefKeys.TotalStars(1), 2);
+            p.SetInt(PrefKeys.TotalStars(2), 3);
+        });
+        var star = f.Levels.starSprite;
+
+        Assert.Equal(2, f.Prefs.GetInt(PrefKeys.TotalStars(1)));
+        var one = Stars(f, 1);
+        Assert.Same(star, one[0]);
+        Assert.Same(star, one[1]);
+        Assert.NotSame(star, one[2]);
+        Assert.All(Stars(f, 2), s => Assert.Same(star, s));
+        Assert.All(Stars(f, 0), s => Assert.NotSame(star, s));
+    }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    [InlineData(11, true)]
+    [InlineData(12, true)]
+    public void With_12_buttons_the_unlock_offer_hides_exactly_when_the_highest_level_is_10(int highest, bool visible)
+    {
+        using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, highest));
+        Assert.Equal(visible, f.Shown("UnlockNextLevelButton"));
+    }
+
+    [Fact]
+    public void A_hand_edited_store_shows_what_it_holds_without_a_crash()
+    {
+        using var f = OpenLevels(p =>
+        {
+            p.SetInt(PrefKeys.LevelManager, 500);
+            p.SetInt(PrefKeys.TotalStars(4), 9);
+            p.SetInt(PrefKeys.TotalStars(5), -2);
+            p.SetInt(PrefKeys.TotalCoins, -40);
+        });
+
+        for (int i = 0; i < 12; i++) Assert.True(IsOpen(f, i));
+        Assert.All(Stars(f, 4), s => Assert.Same(f.Levels.starSprite, s));
+        Assert.All(Stars(f, 5), s => Assert.NotSame(f.Levels.starSprite, s));
+        Assert.Equal("-40", f.Label("LevelSelectionPanel", "Count").Value);
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_negative_highest_level_leaves_every_button_locked()
+    {
+        using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, -3));
+        for (int i = 0; i < 12; i++) Assert.False(IsOpen(f, i));
+    }
+
+    [Fact]
+    public void An_open_level_records_its_number_clicks_and_loads_the_level_scene_through_the_loading_screen()
+    {
+        using var f = OpenLevels();
+        int before = f.ClicksPlayed;
+
+        f.Click("LevelButton1");
+
+        Assert.Equal(1, Constants.selectedLevel);
+        Assert.Equal(1, f.ClicksPlayed - before);
+        Assert.True(f.Shown("LoadingCanvas"));
+        Assert.True(f.Host.RunUntil(() => f.World.Scenes.ActiveSceneName == "GamePlay", 3));
+    }
+
+    [Fact]
+    public void A_locked_level_takes_no_click()
+    {
+        using var f = OpenLevels();
+        f.Click("LevelButton5");
+        Assert.Equal(0, Constants.selectedLevel);
+        Assert.False(f.Shown("LoadingCanvas"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(12)]
+    [InlineData(int.MaxValue)]
+    public void A_level_number_outside_the_buttons_does_nothing(int level)
+    {
+        using var f = OpenLevels();
+        Constants.selectedLevel = 1;
+        f.Levels.OnLevelClicked(level);
+        f.Levels.OnLevelStart(level);
+        Assert.Equal(1, Constants.selectedLevel);
+    }
+
+    [Fact]
+    public void Unlocked_levels_opens_a_new_level_in_place_and_never_locks_one()
+    {
+        using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, 4));
+        Assert.False(IsOpen(f, 5));
+
+        f.Prefs.SetInt(PrefKeys.LevelManager, 5);
+        f.Levels.UnlockedLevels();
+        Assert.True(IsOpen(f, 5));
+
+        f.Prefs.SetInt(PrefKeys.LevelManager, 0);
+        f.Levels.UnlockedLevels();
+        Assert.True(IsOpen(f, 5));
+    }
+
+    [Fact]
+    public void The_coin_label_keeps_the_balance_the_panel_started_with()
+    {
+        using var f = OpenLevels();
+        f.Prefs.SetInt(PrefKeys.TotalCoins, 999);
+        f.Host.Step();
+        Assert.Equal("50", f.Label("LevelSelectionPanel", "Count").Value);
+    }
+}

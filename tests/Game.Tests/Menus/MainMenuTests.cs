@@ -1,0 +1,190 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+
+namespace StreetRumble.Game.Tests.Menus;
+
+public class MainMenuTests
+{
+    [Fact]
+    public void First_start_with_an_empty_store_writes_the_defaults_and_shows_50_coins_and_You()
+    {
+        using var f = new MenuFixture().Open();
+
+        Assert.Equal("50", f.Label("Coins", "Count").Value);
+        Assert.Equal("You", f.Get<Text>("PlayerName").Value);
+        Assert.Equal("You", f.Prefs.GetString(PrefKeys.PlayerName));
+        Assert.Equal(50, f.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal("false", f.Prefs.GetString(PrefKeys.SoundManager));
+        Assert.Equal("true", f.Prefs.GetString(PrefKeys.MusicManager));
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.LevelManager));
+        Assert.True(f.Shown("MainMenuPanel"));
+        Assert.False(f.Shown("VehicleSelectionPanel"));
+        Assert.False(f.Shown("LevelSelectionPanel"));
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Stored_values_are_kept_and_shown()
+    {
+        using var f = new MenuFixture(p =>
+        {
+            p.SetString(PrefKeys.PlayerName, "Kid Blaze");
+            p.SetInt(PrefKeys.TotalCoins, 740);
+            p.SetString(PrefKeys.SoundManager, "true");
+        }).Open();
+
+        Assert.Equal("Kid Blaze", f.Get<Text>("PlayerName").Value);
+        Assert.Equal("740", f.Label("Coins", "Count").Value);
+        Assert.Equal("true", f.Prefs.GetString(PrefKeys.SoundManager));
+    }
+
+    [Fact]
+    public void The_menu_runs_at_time_scale_1_after_a_paused_level()
+    {
+        using var f = new MenuFixture();
+        f.World.Time.TimeScale = 0f;
+        f.Open();
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Typing_a_name_stores_and_shows_it_cut_at_16_characters()
+    {
+        using var f = new MenuFixture().Open();
+        f.Host.Click(f.Object("NameInput"));
+        f.Host.Type("Alexandria The Great");
+        f.Host.Step();
+
+        Assert.Equal("Alexandria The G", f.Prefs.GetString(PrefKeys.PlayerName));
+        Assert.Equal("Alexandria The G", f.Get<Text>("PlayerName").Value);
+    }
+
+    [Fact]
+    public void Erasing_the_name_stores_and_shows_the_empty_name_without_pressing_back_buttons()
+    {
+        using var f = new MenuFixture(p => p.SetString(PrefKeys.PlayerName, "Jo")).Open();
+        f.Host.Click(f.Object("NameInput"));
+        f.Host.Type("x");
+        f.Host.Step();
+        for (int i = 0; i < 3; i++) f.Press(Key.Backspace);
+        f.Press(Key.Enter);
+
+        Assert.Equal("", f.Prefs.GetString(PrefKeys.PlayerName));
+        Assert.True(f.Prefs.HasKey(PrefKeys.PlayerName));
+        Assert.Equal("", f.Get<Text>("PlayerName").Value);
+        // Enter ended the typing; it did not press the play button.
+        Assert.True(f.Shown("MainMenuPanel"));
+    }
+
+    [Fact]
+    public void Play_leads_to_the_fighter_selection_and_fight_to_the_level_selection()
+    {
+        using var f = new MenuFixture().Open();
+        f.Click("PlayButton");
+        Assert.True(f.Shown("VehicleSelectionPanel"));
+        Assert.False(f.Shown("MainMenuPanel"));
+
+        f.Click("FighterPlayButton");
+        Assert.True(f.Shown("LevelSelectionPanel"));
+        Assert.False(f.Shown("VehicleSelectionPanel"));
+    }
+
+    [Fact]
+    public void One_press_of_enter_moves_one_panel_on()
+    {
+        using var f = new MenuFixture().Open();
+        f.Press(Key.Enter);
+        Assert.True(f.Shown("VehicleSelectionPanel"));
+        f.Press(Key.Enter);
+        Assert.True(f.Shown("LevelSelectionPanel"));
+        Assert.False(f.Shown("LoadingCanvas"));
+    }
+
+    [Theory]
+    [InlineData("FighterBackButton", 0)]
+    [InlineData("LevelBackButton", 1)]
+    public void Leaving_the_fighter_selection_is_silent_and_leaving_the_level_selection_clicks(string back, int clicks)
+    {
+        using var f = new MenuFixture().Open();
+        f.Click("PlayButton");
+        if (back == "LevelBackButton") f.Click("FighterPlayButton");
+        int before = f.ClicksPlayed;
+
+        f.Click(back);
+
+        Assert.Equal(clicks, f.ClicksPlayed - before);
+        Assert.True(f.Shown(back == "LevelBackButton" ? "VehicleSelectionPanel" : "MainMenuPanel"));
+    }
+
+    [Fact]
+    public void The_back_buttons_answer_their_key()
+    {
+        using var f = new MenuFixture().Open();
+        f.Click("PlayButton");
+        f.Click("FighterPlayButton");
+
+        f.Press(Key.Backspace);
+        Assert.True(f.Shown("VehicleSelectionPanel"));
+        f.Press(Key.Backspace);
+        Assert.True(f.Shown("MainMenuPanel"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("PlayButton")]
+    [InlineData("PlayButton,FighterPlayButton")]
+    [InlineData("SettingsButton")]
+    [InlineData("RateUsButton")]
+    public void Holding_escape_quits_from_any_panel(string path)
+    {
+        using var f = new MenuFixture().Open();
+        foreach (var button in path.Split(',', StringSplitOptions.RemoveEmptyEntries)) f.Click(button);
+        Assert.False(f.World.App.QuitRequested);
+
+        f.Host.HoldKey(Key.Escape);
+        f.Host.Step();
+
+        Assert.True(f.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void A_popup_takes_the_keys_from_the_panel_below()
+    {
+        using var f = new MenuFixture().Open();
+        f.Click("RateUsButton");
+        Assert.True(f.Shown("RateUsDialog"));
+
+        // Enter belongs to the dialog's accept button now, not to play.
+        f.Press(Key.Enter);
+        Assert.False(f.Shown("RateUsDialog"));
+        Assert.True(f.Shown("MainMenuPanel"));
+        Assert.False(f.Shown("VehicleSelectionPanel"));
+    }
+
+    [Fact]
+    public void Rate_now_opens_the_store_page_and_more_games_the_developer_page()
+    {
+        using var f = new MenuFixture().Open();
+        f.Click("RateUsButton");
+        f.Click("RateNowButton");
+        f.Click("MoreGamesButton");
+
+        Assert.Equal(new[] { Scenes.MainMenuScene.GameStorePage, Scenes.MainMenuScene.DeveloperStorePage }, f.World.App.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("  ")]
+    public void A_store_link_that_is_not_a_web_address_is_never_opened(string link)
+    {
+        using var f = new MenuFixture().Open();
+        f.MainMenu.rateUsLink = link;
+        f.MainMenu.moreGamesLink = link;
+        f.Click("RateUsButton");
+        f.Click("RateNowButton");
+        f.Click("MoreGamesButton");
+
+        Assert.Empty(f.World.App.OpenedUrls);
+    }
+}

@@ -1,0 +1,82 @@
+using StreetRumble.Engine;
+using StreetRumble.Game;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Menus;
+
+namespace StreetRumble.Game.Tests.Menus;
+
+/// <summary>A headless game with the real main menu scene, and the game statics put back before and after.</summary>
+public sealed class MenuFixture : IDisposable
+{
+    public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null)
+    {
+        ResetStatics();
+        Host = new HeadlessHost(dataFolder);
+        GameSetup.Install(Host.World, new GameOptions());
+        seed?.Invoke(Host.World.Prefs);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public Preferences Prefs => World.Prefs;
+
+    /// <summary>Loads the main menu and lets its components start.</summary>
+    public MenuFixture Open()
+    {
+        Host.LoadScene("MainMenu");
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>Any object of the scene by name, shown or not.</summary>
+    public GameObject Object(string name) =>
+        World.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed) ?? throw new InvalidOperationException($"No object '{name}'");
+
+    public T Get<T>(string name) where T : class =>
+        Object(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
+    public Button Button(string name) => Get<Button>(name);
+
+    public Text Label(string objectName, string labelName = "Label") =>
+        Object(objectName).Transform.FindDeep(labelName)?.GameObject.GetComponent<Text>() ?? throw new InvalidOperationException(labelName);
+
+    public bool Shown(string name) => Object(name).ActiveInHierarchy;
+
+    /// <summary>Clicks a button with the pointer and lets the frame's consequences run.</summary>
+    public void Click(string name)
+    {
+        Host.Click(Button(name));
+        Host.Step();
+    }
+
+    public void Press(Key key)
+    {
+        Host.PressKey(key);
+        Host.Step();
+    }
+
+    public IReadOnlyList<string> Sounds => Host.Audio.Played;
+
+    public int ClicksPlayed => Host.Audio.Played.Count(s => s == ButtonClipName);
+
+    public string ButtonClipName => SoundManager.instance?.buttonSound?.Name ?? "";
+
+    public MenuManager Menu => World.FindObjectOfType<MenuManager>(true)!;
+    public MainMenuUIController MainMenu => World.FindObjectOfType<MainMenuUIController>(true)!;
+    public LevelSelectionUIController Levels => World.FindObjectOfType<LevelSelectionUIController>(true)!;
+    public VehicleSelectionController Fighters => World.FindObjectOfType<VehicleSelectionController>(true)!;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+    }
+
+    public static void ResetStatics()
+    {
+        Constants.ResetForTests();
+        SoundManager.ResetForTests();
+        MenuManager.ResetForTests();
+        MainMenuUIController.ResetForTests();
+    }
+}
