@@ -1,12 +1,46 @@
+using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Menus;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>Placeholder until the scene is built.</summary>
+/// <summary>The demo's first scene: a loading screen whose bar and label follow the load of the demo street.</summary>
 public static class DemoScene
 {
+    public const string NextScene = "DemoStreet";
+
     public static void Build(World world)
     {
-        world.CreateObject("DemoScene");
+        world.CreateObject("Constants").AddComponent<Constants>();
+        world.CreateObject("LoadPace").AddComponent<DemoLoadPace>();
+
+        var canvas = DemoWidgets.Canvas(world, "Canvas");
+        DemoWidgets.Panel(world, canvas, "Background", Color.Hex("#0E0D16"));
+        var top = new Vector2(0.5f, 0f);
+        DemoWidgets.Label(world, canvas, "Title", "STREET RUMBLE", top, new Vector2(0, 190), new Vector2(1000, 120), 100, DemoTitle.Amber);
+        var rule = world.CreateObject("Rule", canvas);
+        DemoWidgets.Rect(rule, top, new Vector2(0, 300), new Vector2(420, 4), new Vector2(0.5f, 0f));
+        rule.AddComponent<Image>(i => i.Color = DemoTitle.Hot);
+        DemoWidgets.Label(world, canvas, "Tagline", "one block, one night, no way back", top, new Vector2(0, 330),
+            new Vector2(1000, 40), 28, new Color(0.8f, 0.78f, 0.86f));
+
+        var screen = world.CreateObject("LoadingScreen", canvas);
+        screen.AddComponent<RectTransform>(r => r.Stretch());
+        var barObject = world.CreateObject("LoadingBar", screen);
+        DemoWidgets.Rect(barObject, top, new Vector2(0, 500), new Vector2(640, 26), new Vector2(0.5f, 0f));
+        var bar = barObject.AddComponent<Slider>(s =>
+        {
+            s.Interactable = false;
+            s.FillColor = DemoTitle.Amber;
+        });
+        var label = DemoWidgets.Label(world, screen, "LoadingText", "Loading Progress: 0%", top, new Vector2(0, 545),
+            new Vector2(640, 40), 30, Color.White);
+        screen.AddComponent<SceneLoader>(l =>
+        {
+            l.scene = NextScene;
+            l.loadingBar = bar;
+            l.loadingText = label;
+        });
     }
 }

@@ -95,7 +95,7 @@ public abstract class Transition<T> : BaseTween where T : struct
         {
             case TweenType.Once:
                 isRunning_ = false;
-                completeAction.Invoke();
+                RaiseComplete();
                 completeAction.Clear();
                 break;
             case TweenType.Loop:
@@ -115,13 +115,26 @@ public abstract class Transition<T> : BaseTween where T : struct
 
     private void Repeat()
     {
-        completeAction.Invoke();
+        RaiseComplete();
         if (!DelayEachRepetition) return;
         isRunning_ = false;
         startTransition();
     }
 
     protected void ResetTo(T value) => Write(value);
+
+    // A failing handler is logged; the run still ends or repeats as it should.
+    private void RaiseComplete()
+    {
+        try
+        {
+            completeAction.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{GetType().Name} on '{Name}': a completion handler failed: {ex.Message}");
+        }
+    }
 
     private TransitionParams OwnParams() => new(duration, delay, easing);
 }
