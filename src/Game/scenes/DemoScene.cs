@@ -1,6 +1,7 @@
 using System.Numerics;
 using StreetRumble.Engine;
 using StreetRumble.Game.Core;
+using StreetRumble.Game.Core.Audio;
 using StreetRumble.Game.Menus;
 
 namespace StreetRumble.Game.Scenes;
@@ -12,6 +13,8 @@ public static class DemoScene
 
     public static void Build(World world)
     {
+        // The street's sounds are made while the bar fills.
+        SoundBank.Prepare();
         world.CreateObject("Constants").AddComponent<Constants>();
         world.CreateObject("LoadPace").AddComponent<DemoLoadPace>();
 

@@ -16,6 +16,13 @@ public sealed class SoundBank
 
     public static SoundBank Shared => SharedBank.Value;
 
+    /// <summary>Starts building the shared bank in the background, so the first scene with sound need not wait.</summary>
+    public static void Prepare()
+    {
+        if (SharedBank.IsValueCreated) return;
+        ThreadPool.QueueUserWorkItem(static _ => _ = SharedBank.Value);
+    }
+
     public AudioClip ButtonClick { get; private init; } = null!;
     public AudioClip LevelComplete { get; private init; } = null!;
     public AudioClip LevelFail { get; private init; } = null!;
