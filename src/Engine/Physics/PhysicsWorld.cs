@@ -109,6 +109,8 @@ public sealed class PhysicsWorld
                 }
                 bool di = ei.Dynamic, dj = ej.Dynamic;
                 if (!di && !dj) continue;
+                // The approach speed, before the push takes the part into the surface away.
+                var rel = (ei.Body?.Velocity ?? Vector3.Zero) - (ej.Body?.Velocity ?? Vector3.Zero);
                 Vector3 pushI = Vector3.Zero, pushJ = Vector3.Zero;
                 if (di && dj) { pushI = normal * depth * 0.5f; pushJ = -normal * depth * 0.5f; }
                 else if (di) pushI = normal * depth;
@@ -118,8 +120,7 @@ public sealed class PhysicsWorld
                 _contactPairsNext.Add(key);
                 if (!_contactPairs.Contains(key))
                 {
-                    var rel = (ei.Body?.Velocity ?? Vector3.Zero) - (ej.Body?.Velocity ?? Vector3.Zero);
-                    var point = ei.Shape.Center - normal * depth;
+                    var point = ej.Shape.SurfacePointToward(ei.Shape.Center);
                     _collisionEvents.Add(new Collision(ej.Collider, ei.Collider, point, normal, rel));
                     _collisionEvents.Add(new Collision(ei.Collider, ej.Collider, point, -normal, -rel));
                 }

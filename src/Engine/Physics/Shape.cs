@@ -48,6 +48,16 @@ internal readonly struct Shape
         return q;
     }
 
+    /// <summary>The point of this shape's surface (or inside it) nearest to a point.</summary>
+    public Vector3 SurfacePointToward(Vector3 p)
+    {
+        if (IsBox) return ClosestPointOnBox(p);
+        var q = ClosestOnSegment(A, B, p);
+        var d = p - q;
+        float len = d.Length();
+        return len <= Radius ? p : q + d / len * Radius;
+    }
+
     public bool BoxContains(Vector3 p)
     {
         var d = p - Center;
@@ -210,6 +220,43 @@ internal readonly struct Shape
         return true;
     }
 
+    /// <summary>First hit of a ray from outside on a capsule: the side between the ends, else an end's sphere; -1 on a miss.</summary>
+    private static float RayCapsule(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, float r)
+    {
+        var ba = b - a;
+        var oa = origin - a;
+        float baba = Vector3.Dot(ba, ba), bard = Vector3.Dot(ba, dir), baoa = Vector3.Dot(ba, oa);
+        float rdoa = Vector3.Dot(dir, oa), oaoa = Vector3.Dot(oa, oa);
+        float qa = baba - bard * bard;
+        float qb = baba * rdoa - baoa * bard;
+        float qc = baba * oaoa - baoa * baoa - r * r * baba;
+        float h = qb * qb - qa * qc;
+        if (h < 0) return -1;
+        if (qa > 1e-12f)
+        {
+            float t = (-qb - MathF.Sqrt(h)) / qa;
+            float along = baoa + t * bard;
+            if (along > 0 && along < baba) return t;
+            var end = along <= 0 ? a : b;
+            return RaySphere(origin, dir, end, r);
+        }
+        // Along the axis (or a sphere): the nearer end's sphere is met first.
+        float ta = RaySphere(origin, dir, a, r), tb = RaySphere(origin, dir, b, r);
+        if (ta < 0) return tb;
+        return tb < 0 ? ta : MathF.Min(ta, tb);
+    }
+
+    private static float RaySphere(Vector3 origin, Vector3 dir, Vector3 center, float r)
+    {
+        var oc = origin - center;
+        float b = Vector3.Dot(oc, dir);
+        float c = oc.LengthSquared() - r * r;
+        float h = b * b - c;
+        if (h < 0) return -1;
+        float t = -b - MathF.Sqrt(h);
+        return t >= 0 ? t : -1;
+    }
+
     /// <summary>Distance along a ray to this shape, or null.</summary>
     public float? Raycast(Vector3 origin, Vector3 dir, float maxDistance)
     {
@@ -236,21 +283,9 @@ internal readonly struct Shape
             }
             return tMin;
         }
-        // Capsule: march the closest approach; a sphere-swept segment test is enough for queries.
-        float best = float.MaxValue;
-        for (int i = 0; i <= 8; i++)
-        {
-            var c = A + (B - A) * (i / 8f);
-            var oc = origin - c;
-            float bq = Vector3.Dot(oc, dir);
-            float cq = oc.LengthSquared() - Radius * Radius;
-            float disc = bq * bq - cq;
-            if (disc < 0) continue;
-            float t = -bq - MathF.Sqrt(disc);
-            if (t < 0) t = cq <= 0 ? 0 : float.MaxValue;
-            if (t < best) best = t;
-            if (A == B) break;
-        }
-        return best < float.MaxValue && best <= maxDistance ? best : null;
+        // Capsule (a sphere when the ends meet): a ray from inside hits at 0.
+        if (Vector3.DistanceSquared(origin, ClosestOnSegment(A, B, origin)) <= Radius * Radius) return 0;
+        float t = RayCapsule(origin, dir, A, B, Radius);
+        return t >= 0 && t <= maxDistance ? t : null;
     }
 }
