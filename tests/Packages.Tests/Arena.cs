@@ -35,8 +35,14 @@ internal sealed class Arena : IDisposable
     public FigureRig Fighter(Vector3 at, FighterTuning? tuning = null) =>
         Build(w => Place(CharacterKit.Fighter<MeleeHitHandler>(w, new FigureStyle(), null, "Fighter", tuning), at));
 
-    public FigureRig Enemy(Vector3 at, EnemyTuning? tuning = null) =>
-        Build(w => Place(CharacterKit.Enemy<MeleeHitHandler>(w, new FigureStyle(), null, "Enemy", tuning), at));
+    /// <summary>An enemy; <paramref name="configure"/> runs before its components wake.</summary>
+    public FigureRig Enemy(Vector3 at, EnemyTuning? tuning = null, Action<FigureRig>? configure = null) =>
+        Build(w =>
+        {
+            var rig = Place(CharacterKit.Enemy<MeleeHitHandler>(w, new FigureStyle(), null, "Enemy", tuning), at);
+            configure?.Invoke(rig);
+            return rig;
+        });
 
     public GameObject Wall(Vector3 centre, Vector3 size) => Build(w =>
     {

@@ -1,0 +1,142 @@
+using System.Numerics;
+using StreetRumble.Engine;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Packages.Tests;
+
+public class EnemyAITests
+{
+    private static (Arena Arena, FigureRig Fighter, FigureRig Enemy) Fight(float distance, EnemyTuning? tuning = null,
+        Action<EnemyBehaviours>? behaviours = null)
+    {
+        var arena = new Arena();
+        var fighter = arena.Fighter(Vector3.Zero);
+        var enemy = arena.Enemy(new Vector3(0, 0, -distance), tuning, r => behaviours?.Invoke(r.GetComponent<EnemyBehaviours>()!));
+        return (arena, fighter, enemy);
+    }
+
+    [Fact]
+    public void Waits_until_released_then_chases_attacks_and_chases_again()
+    {
+        var (arena, fighter, enemy) = Fight(20, new EnemyTuning { releaseDistance = 12 });
+        using var _ = arena;
+        var ai = enemy.GetComponent<EnemyAI>()!;
+        var start = enemy.Transform.Position;
+
+        arena.Run(1);
+        Assert.Equal(EnemyState.Idle, ai.State);
+        Assert.True(Vector3.Distance(start, enemy.Transform.Position) < 0.05f);
+
+        fighter.Transform.Position = new Vector3(0, 0, -9);
+        arena.Run(0.1f);
+        Assert.Equal(EnemyState.Chase, ai.State);
+
+        Assert.True(arena.Host.RunUntil(() => ai.State == EnemyState.Attack, 5));
+        Assert.True(ai.DistanceToTarget <= enemy.GetComponent<EnemyBehaviours>()!.attackReach);
+
+        fighter.Transform.Position = new Vector3(0, 0, -1);
+        arena.Run(0.1f);
+        Assert.Equal(EnemyState.Chase, ai.State);
+    }
+
+    [Fact]
+    public void A_blow_staggers_it_and_death_stops_it_once()
+    {
+        var (arena, _, enemy) = Fight(3);
+        using var __ = arena;
+        var ai = enemy.GetComponent<EnemyAI>()!;
+        var health = enemy.GetComponent<Health>()!;
+        int deaths = 0;
+        ai.OnDeath.Add(() => deaths++);
+        arena.Run(0.2f);
+
+        health.Damage(5);
+        Assert.Equal(EnemyState.Hit, ai.State);
+        Assert.Equal(FigureStates.Hit, enemy.Animator.CurrentState);
+        arena.Run(0.6f);
+        Assert.NotEqual(EnemyState.Hit, ai.State);
+
+        health.Damage(1000);
+        health.Damage(1000);
+        arena.Run(0.5f);
+        Assert.Equal(1, deaths);
+        Assert.Equal(EnemyState.Dead, ai.State);
+        Assert.True(enemy.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(enemy.Animator.GetBool(FigureStates.DeadParameter));
+    }
+
+    [Fact]
+    public void Standing_attacks_wait_for_the_gate_and_start_at_the_first_frame_it_opens()
+    {
+        var (arena, fighter, enemy) = Fight(0.9f);
+        using var _ = arena;
+        var behaviours = enemy.GetComponent<EnemyBehaviours>()!;
+        behaviours.runAttack = null;
+        bool open = false;
+        int asked = 0;
+        behaviours.attackGate = () => { asked++; return open; };
+        var blows = new List<string>();
+        enemy.GetComponent<MeleeAttacker>()!.OnBlowStarted.Add(blows.Add);
+        enemy.GetComponent<EnemyAI>()!.Release();
+
+        arena.Run(5);
+        Assert.Empty(blows);
+        Assert.Equal(100, fighter.GetComponent<Health>()!.CurrentHealth);
+        Assert.True(asked > 100, "the gate is asked every frame once the timer is due");
+
+        open = true;
+        arena.Host.Step();
+        Assert.Equal(new[] { FigureStates.Attack }, blows);
+        Assert.Equal(0, behaviours.AttackTimer, 3);
+        Assert.InRange(behaviours.AttackInterval, behaviours.attackIntervalMin, behaviours.attackIntervalMax);
+
+        arena.Run(3);
+        Assert.True(fighter.GetComponent<Health>()!.CurrentHealth < 100, "its blows land");
+    }
+
+    [Fact]
+    public void Attacks_on_the_run_ignore_the_gate()
+    {
+        EnemyState? stateAtBlow = null;
+        float distanceAtBlow = 0;
+        var (arena, _, enemy) = Fight(2f, null, b =>
+        {
+            b.attackGate = () => false;
+            b.runAttackChance = 1;
+            b.runAttackCooldown = 0;
+            var ai = b.GetComponent<EnemyAI>()!;
+            b.GetComponent<MeleeAttacker>()!.OnBlowStarted.Add(_ =>
+            {
+                stateAtBlow ??= ai.State;
+                distanceAtBlow = ai.DistanceToTarget;
+            });
+        });
+        using var __ = arena;
+        arena.Run(0.3f);
+        Assert.Equal(EnemyState.Chase, stateAtBlow);
+        Assert.True(distanceAtBlow > enemy.GetComponent<EnemyBehaviours>()!.attackReach);
+    }
+
+    [Fact]
+    public void Enemies_keep_apart_and_go_round_a_wall()
+    {
+        using var arena = new Arena();
+        var fighter = arena.Fighter(new Vector3(0, 0, -12));
+        arena.Wall(new Vector3(0, 1, -6), new Vector3(3, 2, 0.4f));
+        var enemies = new[] { -0.3f, 0f, 0.3f }.Select(x => arena.Enemy(new Vector3(x, 0, 0))).ToArray();
+        foreach (var e in enemies)
+        {
+            e.GetComponent<EnemyBehaviours>()!.attackGate = () => false;
+            e.GetComponent<EnemyAI>()!.Release();
+        }
+
+        arena.Run(8);
+
+        foreach (var e in enemies)
+        {
+            Assert.True(Vector3.Distance(e.Transform.Position, fighter.Transform.Position) < 2.2f, $"{e.Transform.Position}");
+            foreach (var o in enemies)
+                if (o != e) Assert.True(MathUtil.Flat(o.Transform.Position - e.Transform.Position).Length() > 0.6f);
+        }
+    }
+}
