@@ -45,6 +45,7 @@ public sealed class MoveStick : Component
         if (len > r) d *= r / len;
         if (knob != null) knob.AnchoredPosition = d;
         var v = new Vector2(d.X / r, -d.Y / r);
+        if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
         Value = v.Length() < deadZone ? Vector2.Zero : v;
     }
 
