@@ -1,5 +1,6 @@
 using System.Globalization;
 using StreetRumble.Engine;
+using StreetRumble.Game.Analytics;
 using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Menus;
@@ -72,7 +73,7 @@ public sealed class LevelSelectionUIController : Component
     public void WatchAdToUnlockNextLevel(string rewardSelection)
     {
         MenuAds.RequestRewarded(World, rewardSelection);
-        MenuReports.RewardedWatch(MenuReports.RewardPurpose.UnlockNextLevel);
+        MenuReports.RewardedWatch(AnalyticsManager.rewardedstate.UNLOCK_NEXT_LEVEL);
     }
 
     private void ShowStars(Transform row, int stars)

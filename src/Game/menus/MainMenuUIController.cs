@@ -1,5 +1,6 @@
 using System.Globalization;
 using StreetRumble.Engine;
+using StreetRumble.Game.Analytics;
 using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Menus;
@@ -99,7 +100,7 @@ public sealed class MainMenuUIController : Component
     public void ShowRewrdedVideo(string rewardSelection)
     {
         MenuAds.RequestRewarded(World, rewardSelection);
-        MenuReports.RewardedWatch(MenuReports.RewardPurpose.FreeCoins);
+        MenuReports.RewardedWatch(AnalyticsManager.rewardedstate.FREE_COINS);
     }
 
     private void ShowCoins()

@@ -1,35 +1,35 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
+using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Menus;
 
 /// <summary>The menus' way to the ad controller on the object tagged "UI"; every call does nothing without one.</summary>
 internal static class MenuAds
 {
-    public enum Placement
-    {
-        MainMenu,
-        Rewarded,
-    }
-
-    /// <summary>Shows the banner when the settings allow it and the ad controller exists.</summary>
+    /// <summary>Shows the banner when the document allows banners and the ad controller exists.</summary>
     public static void ShowBanner(World world)
     {
-        _ = world;
+        if (AdConstants.shouldBannerShowInMatch != 1) return;
+        AdController.Find(world)?.ShowBannerAd();
     }
 
-    /// <summary>Asks the ad controller to act for a placement; false when there is none.</summary>
-    public static bool RequestPlacement(World world, Placement placement)
+    /// <summary>The main menu's placement, when the player leaves the main menu panel.</summary>
+    public static void RequestMainMenuAd(World world)
     {
-        _ = world;
-        _ = placement;
-        return false;
+        var controller = AdController.Find(world);
+        if (controller == null) return;
+        AdConstants.currentState = AdConstants.States.OnMainMenu;
+        controller.ChangeState();
     }
 
-    /// <summary>Asks for a rewarded video that pays <paramref name="rewardKind"/>; false when there is no ad controller.</summary>
-    public static bool RequestRewarded(World world, string rewardKind)
+    /// <summary>Asks for a rewarded video that pays <paramref name="rewardKind"/>; nothing without an ad controller.</summary>
+    public static void RequestRewarded(World world, string rewardKind)
     {
-        _ = world;
-        _ = rewardKind;
-        return false;
+        var controller = AdController.Find(world);
+        if (controller == null) return;
+        Constants.whichReward = rewardKind;
+        AdConstants.currentState = AdConstants.States.OnRewarded;
+        controller.ChangeState();
     }
 }

@@ -45,7 +45,7 @@ public sealed class MenuManager : Component
         ButtonSound();
         VehicleSelectionPanel?.SetActive(true);
         MainMenuPanel?.SetActive(false);
-        MenuAds.RequestPlacement(World, MenuAds.Placement.MainMenu);
+        MenuAds.RequestMainMenuAd(World);
     }
 
     public void VehicleSelectionBackButtonPressed()

@@ -1,20 +1,14 @@
+using StreetRumble.Game.Analytics;
+
 namespace StreetRumble.Game.Menus;
 
 /// <summary>The menus' analytics reports, sent through the game's analytics sender.</summary>
 internal static class MenuReports
 {
-    public enum RewardPurpose
-    {
-        FreeCoins,
-        UnlockNextLevel,
-    }
+    public static void RewardedWatch(AnalyticsManager.rewardedstate purpose) =>
+        AnalyticsManager.Instance.rewarded_watch(purpose, -1, -1);
 
-    public static void RewardedWatch(RewardPurpose purpose)
-    {
-        _ = purpose;
-    }
+    public static void MoreGames() => AnalyticsManager.Instance.moregames();
 
-    public static void MoreGames() { }
-
-    public static void RateUs() { }
+    public static void RateUs() => AnalyticsManager.Instance.rateus();
 }

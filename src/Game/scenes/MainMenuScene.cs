@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Menus;
 
@@ -18,6 +19,7 @@ public static class MainMenuScene
     {
         world.CreateObject("Constants").AddComponent<Constants>();
         SoundManagerFactory.Create(world);
+        PluginCallBacksManager.AddTo(world);
         MenuBackdropBuilder.Build(world);
 
         var refs = new MenuRefs();

@@ -172,6 +172,38 @@ public class MainMenuTests
         Assert.Equal(new[] { Scenes.MainMenuScene.GameStorePage, Scenes.MainMenuScene.DeveloperStorePage }, f.World.App.OpenedUrls);
     }
 
+    [Fact]
+    public void The_menu_shows_the_banner_and_leaving_the_main_menu_panel_asks_for_its_ad()
+    {
+        using var f = new MenuFixture();
+        f.StartAds();
+        f.Open();
+        f.Host.RunFor(1.5f);
+        Assert.NotEmpty(f.Sdk.Presenter.VisibleBanners);
+        Assert.False(f.Sdk.Presenter.IsShowingFullScreen);
+
+        f.Click("PlayButton");
+        Assert.Equal(Game.Ads.AdConstants.States.OnMainMenu, Game.Ads.AdConstants.currentState);
+        Assert.True(f.Sdk.Presenter.IsShowingFullScreen);
+        f.CloseAd();
+        Assert.True(f.Shown("VehicleSelectionPanel"));
+    }
+
+    [Fact]
+    public void The_ad_document_links_come_before_the_scene_links()
+    {
+        using var f = new MenuFixture().Open();
+        f.StartAds();
+        f.Click("RateUsButton");
+        f.Click("RateNowButton");
+        f.Click("MoreGamesButton");
+
+        Assert.Equal(new[] { Game.Ads.AdConstants.packageName, Game.Ads.AdConstants.developerAccountLink }, f.World.App.OpenedUrls);
+        Assert.All(f.World.App.OpenedUrls, u => Assert.StartsWith("https://", u));
+        Assert.Single(f.Events("rateus"));
+        Assert.Single(f.Events("moregames"));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

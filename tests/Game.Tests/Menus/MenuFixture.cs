@@ -1,19 +1,60 @@
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Game.Ads;
+using StreetRumble.Game.Analytics;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Menus;
+using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Tests.Menus;
 
 /// <summary>A headless game with the real main menu scene, and the game statics put back before and after.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null)
+    public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null, GameOptions? options = null)
     {
         ResetStatics();
         Host = new HeadlessHost(dataFolder);
-        GameSetup.Install(Host.World, new GameOptions());
+        GameSetup.Install(Host.World, options ?? new GameOptions());
+        Sdk = SdkRuntime.For(Host.World);
+        Sdk.Serving.MinLatency = 1;
+        Sdk.Serving.MaxLatency = 1;
         seed?.Invoke(Host.World.Prefs);
+    }
+
+    public SdkRuntime Sdk { get; }
+
+    public IEnumerable<string> Events(string name) =>
+        Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
+
+    /// <summary>Creates the packaged ad controller (as the start-up scene does) and lets the networks load.</summary>
+    public AdController StartAds()
+    {
+        AdDocumentApplier.Apply(PackagedAdDocument.Parse(PackagedAdDocument.Read(), out _));
+        World.Instantiate("AdController");
+        Host.Step(0);
+        Host.RunFor(1.1f);
+        return AdController.Find(World)!;
+    }
+
+    /// <summary>Closes the full-screen ad the menu asked for, as the player does.</summary>
+    public void CloseAd()
+    {
+        Assert.True(Sdk.Presenter.IsShowingFullScreen, "no ad is showing");
+        Host.Click(Sdk.Presenter.CloseButton!);
+        Host.Step();
+    }
+
+    /// <summary>The ad controller, created when the scene has none yet.</summary>
+    public AdController StartAdsIfMissing() => AdController.Find(World) ?? StartAds();
+
+    /// <summary>Watches the full-screen video to its end and closes it.</summary>
+    public void WatchVideo()
+    {
+        Assert.True(Sdk.Presenter.IsShowingFullScreen, "no video is showing");
+        Host.RunFor((float)Sdk.Serving.VideoSeconds + 0.5f);
+        Host.Click(Sdk.Presenter.CloseButton!);
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }
@@ -75,6 +116,11 @@ public sealed class MenuFixture : IDisposable
     public static void ResetStatics()
     {
         Constants.ResetForTests();
+        AdConstants.ResetForTests();
+        AdController.ResetRewardListsForTests();
+        AdmobAdListener.ResetEventsForTests();
+        AnalyticsManager.ResetForTests();
+        SingletonWorld.Reset();
         SoundManager.ResetForTests();
         MenuManager.ResetForTests();
         MainMenuUIController.ResetForTests();
