@@ -13,6 +13,9 @@ public static class CharacterKit
     public const string FighterTag = "Player";
     public const string EnemyTag = "Respawn";
 
+    /// <summary>Physics layer of the striking volumes, so scenes can keep them out of trigger zones (IgnoreLayerCollision).</summary>
+    public const int StrikeLayer = 9;
+
     /// <summary>A fighter tagged "Player": Rigidbody, CapsuleCollider, Health, ThirdPersonController, MeleeAttacker,
     /// AnimationEventReceiver, and volumes "Punch" (right fist), "Kick" and "RoundKick" (right foot) against "Respawn".</summary>
     public static FigureRig Fighter<THandler>(World world, FigureStyle style, Transform? parent = null, string name = "Fighter",
@@ -79,6 +82,7 @@ public static class CharacterKit
         params string[] targetTags) where THandler : MeleeHitHandler, new()
     {
         var go = at.GameObject.World.CreateObject("Strike" + damageType, at);
+        go.Layer = StrikeLayer;
         go.AddComponent<SphereCollider>(c =>
         {
             c.Radius = radius;
