@@ -1,7 +1,14 @@
+using StreetRumble.App.Cli;
+using StreetRumble.App.Startup;
+
 namespace StreetRumble.App;
 
-/// <summary>Entry point; replaced by the command line.</summary>
+/// <summary>Reads the command line and starts the game.</summary>
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var result = new CommandLineParser().Parse(args, Console.Out, Console.Error);
+        return result.ShouldStart ? GameLauncher.Run(result.Options!, Console.Error) : result.ExitCode;
+    }
 }

@@ -1,0 +1,115 @@
+using System.CommandLine;
+using StreetRumble.Game;
+
+namespace StreetRumble.App.Cli;
+
+/// <summary>The game's command line: options, help, and refusal of bad values before any scene loads.</summary>
+public sealed class CommandLineParser
+{
+    /// <summary>Exit code for a command line that was refused.</summary>
+    public const int UsageError = 2;
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: fixed 1/60-s frames paced to real time" };
+    private readonly Option<bool> _fast = new("--fast") { Description = "With --headless: no pacing, frames as fast as the machine allows" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for preferences, logs and screenshots", HelpName = "FOLDER" };
+    private readonly Option<string?> _configUrl = new("--config-url") { Description = "Address of the remote ad configuration document (http or https)", HelpName = "URL" };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in: " + string.Join(", ", GameSetup.SceneNames), HelpName = "NAME" };
+    private readonly Option<int?> _level = new("--level") { Description = $"Level to play, 0 to {GameSetup.LevelCount - 1}", HelpName = "N" };
+    private readonly Option<int?> _fighter = new("--fighter") { Description = $"Fighter to play, 0 to {GameSetup.FighterCount - 1}", HelpName = "N" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the bot play as a person would" };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Quit after this many seconds of host time", HelpName = "S" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame to this PNG file before quitting", HelpName = "FILE" };
+    private readonly Option<string?> _window = new("--window") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)" };
+    private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Turn off 4x multisampling (faster on software rendering)" };
+    private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
+    private readonly RootCommand _root;
+
+    public CommandLineParser()
+    {
+        _root = new RootCommand("Street Rumble: a single-player 3D street-fighting game.");
+        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _noMsaa, _ads, _seed })
+            _root.Options.Add(o);
+    }
+
+    /// <summary>Reads the arguments. Help and problems are written out; the options come back only when the game should start.</summary>
+    public CommandLineResult Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var parse = _root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) error.WriteLine($"streetrumble: {e.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return new CommandLineResult(UsageError, null);
+        }
+
+        LaunchOptions? chosen = null;
+        _root.SetAction(result =>
+        {
+            var read = Read(result, out var problem);
+            problem ??= read == null ? null : LaunchOptionsValidator.Validate(read);
+            if (problem != null)
+            {
+                error.WriteLine($"streetrumble: {problem}");
+                return UsageError;
+            }
+            chosen = read;
+            return 0;
+        });
+        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return new CommandLineResult(code, code == 0 ? chosen : null);
+    }
+
+    private LaunchOptions? Read(ParseResult r, out string? problem)
+    {
+        problem = null;
+        WindowSize? window = null;
+        var windowText = r.GetValue(_window);
+        if (windowText != null)
+        {
+            if (!WindowSize.TryParse(windowText, out var size))
+            {
+                problem = $"--window must be WIDTHxHEIGHT with sides of {WindowSize.MinSide} to {WindowSize.MaxSide}, e.g. 1280x720 (got '{windowText}')";
+                return null;
+            }
+            window = size;
+        }
+        var ads = AdFillMode.Fill;
+        var adsText = r.GetValue(_ads);
+        if (adsText != null && !TryReadAds(adsText, out ads))
+        {
+            problem = $"--ads must be fill, nofill or slow (got '{adsText}')";
+            return null;
+        }
+        return new LaunchOptions
+        {
+            Headless = r.GetValue(_headless),
+            Fast = r.GetValue(_fast),
+            DataDir = r.GetValue(_dataDir),
+            ConfigUrl = r.GetValue(_configUrl),
+            Scene = r.GetValue(_scene),
+            Level = r.GetValue(_level),
+            Fighter = r.GetValue(_fighter),
+            Autoplay = r.GetValue(_autoplay),
+            Seconds = r.GetValue(_seconds),
+            ScreenshotPath = r.GetValue(_screenshot),
+            Window = window,
+            Fullscreen = r.GetValue(_fullscreen),
+            Msaa = !r.GetValue(_noMsaa),
+            Ads = ads,
+            Seed = r.GetValue(_seed),
+        };
+    }
+
+    private static bool TryReadAds(string text, out AdFillMode mode)
+    {
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "fill": mode = AdFillMode.Fill; return true;
+            case "nofill": mode = AdFillMode.NoFill; return true;
+            case "slow": mode = AdFillMode.Slow; return true;
+            default: mode = AdFillMode.Fill; return false;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using StreetRumble.Game;
+
+namespace StreetRumble.App.Cli;
+
+/// <summary>What the command line asked for, checked and ready to start the game with.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool Fast { get; init; }
+    public string? DataDir { get; init; }
+    public string? ConfigUrl { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public int? Fighter { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>Quit after this many seconds of host time (unscaled).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Save the last frame here before quitting (window only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Window size; null keeps the default.</summary>
+    public WindowSize? Window { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>4x multisampling in the window.</summary>
+    public bool Msaa { get; init; } = true;
+
+    public AdFillMode Ads { get; init; } = AdFillMode.Fill;
+    public int? Seed { get; init; }
+
+    /// <summary>The scene to start in.</summary>
+    public string StartScene => Scene ?? GameSetup.SceneNames[0];
+
+    /// <summary>The game's share of the choices.</summary>
+    public GameOptions ToGameOptions() => new()
+    {
+        ConfigUrl = ConfigUrl,
+        Ads = Ads,
+        Level = Level,
+        Fighter = Fighter,
+        Autoplay = Autoplay,
+    };
+}

@@ -1,0 +1,30 @@
+using StreetRumble.Engine;
+using StreetRumble.Game;
+
+namespace StreetRumble.App.Cli;
+
+/// <summary>Checks choices against the game's scenes, levels and fighters before anything loads.</summary>
+public static class LaunchOptionsValidator
+{
+    /// <summary>The first problem found, as a sentence for the player, or null when the choices are fine.</summary>
+    public static string? Validate(LaunchOptions o)
+    {
+        if (o.Fast && !o.Headless)
+            return "--fast only works together with --headless";
+        if (o.Scene != null && Array.IndexOf(GameSetup.SceneNames, o.Scene) < 0)
+            return $"unknown scene '{o.Scene}'; the scenes are: {string.Join(", ", GameSetup.SceneNames)}";
+        if (o.Level is { } level && (level < 0 || level >= GameSetup.LevelCount))
+            return $"--level must be 0 to {GameSetup.LevelCount - 1} (got {level})";
+        if (o.Fighter is { } fighter && (fighter < 0 || fighter >= GameSetup.FighterCount))
+            return $"--fighter must be 0 to {GameSetup.FighterCount - 1} (got {fighter})";
+        if (o.Seconds is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s <= 0))
+            return "--seconds must be a number of seconds above 0";
+        if (o.ConfigUrl != null && !AppServices.IsWebAddress(o.ConfigUrl, out _))
+            return $"--config-url must be an http or https address (got '{o.ConfigUrl}')";
+        if (o.ScreenshotPath != null && string.IsNullOrWhiteSpace(o.ScreenshotPath))
+            return "--screenshot needs a file name";
+        if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir))
+            return "--data-dir needs a folder";
+        return null;
+    }
+}

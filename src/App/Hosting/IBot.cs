@@ -1,0 +1,9 @@
+using StreetRumble.Engine;
+
+namespace StreetRumble.App.Hosting;
+
+/// <summary>Plays the game through its input, as a person would. Ticked once per frame before the world's frame.</summary>
+public interface IBot
+{
+    void Tick(World world);
+}

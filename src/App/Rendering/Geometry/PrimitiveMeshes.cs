@@ -1,0 +1,162 @@
+using System.Numerics;
+using StreetRumble.Engine;
+
+namespace StreetRumble.App.Rendering.Geometry;
+
+/// <summary>
+/// The unit primitives, centred on their own origin: a 1 m cube, a sphere of diameter 1, a cylinder and a cone of
+/// diameter 1 and height 1 along Y (the cone's tip up), a 1 x 1 plane facing up, and a capsule of diameter 1 and height 2.
+/// </summary>
+public static class PrimitiveMeshes
+{
+    private const int Segments = 16;
+    private const int Rings = 12;
+    private static readonly MeshData[] Cache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+
+    public static MeshData Get(PrimitiveShape shape)
+    {
+        int i = (int)shape;
+        if ((uint)i >= (uint)Cache.Length) i = (int)PrimitiveShape.Cube;
+        return Cache[i] ??= Build((PrimitiveShape)i);
+    }
+
+    private static MeshData Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Capsule => Capsule(),
+        _ => Cube(),
+    };
+
+    private static MeshData Cube()
+    {
+        var b = new MeshDataBuilder();
+        (Vector3 n, Vector3 u)[] faces =
+        {
+            (Vector3.UnitX, -Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitY, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX),
+            (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, -Vector3.UnitX),
+        };
+        foreach (var (n, u) in faces)
+        {
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            int a = b.Vertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 1));
+            int b1 = b.Vertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 1));
+            int c1 = b.Vertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 0));
+            int d = b.Vertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 0));
+            b.Quad(a, b1, c1, d);
+        }
+        return b.Build();
+    }
+
+    private static MeshData Plane()
+    {
+        var b = new MeshDataBuilder();
+        var up = Vector3.UnitY;
+        int a = b.Vertex(new Vector3(-0.5f, 0, 0.5f), up, new Vector2(0, 1));
+        int c = b.Vertex(new Vector3(0.5f, 0, 0.5f), up, new Vector2(1, 1));
+        int d = b.Vertex(new Vector3(0.5f, 0, -0.5f), up, new Vector2(1, 0));
+        int e = b.Vertex(new Vector3(-0.5f, 0, -0.5f), up, new Vector2(0, 0));
+        b.Quad(a, c, d, e);
+        return b.Build();
+    }
+
+    private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
+
+    private static MeshData Sphere()
+    {
+        var b = new MeshDataBuilder();
+        var rings = new List<(float Phi, float Offset)>();
+        for (int i = 0; i <= Rings; i++) rings.Add((MathF.PI * i / Rings, 0));
+        Latitudes(b, rings, 0.5f);
+        return b.Build();
+    }
+
+    private static MeshData Capsule()
+    {
+        var b = new MeshDataBuilder();
+        var rings = new List<(float Phi, float Offset)>();
+        int half = Rings / 2;
+        for (int i = 0; i <= half; i++) rings.Add((MathF.PI * i / Rings, 0.5f));
+        for (int i = half; i <= Rings; i++) rings.Add((MathF.PI * i / Rings, -0.5f));
+        Latitudes(b, rings, 0.5f);
+        return b.Build();
+    }
+
+    /// <summary>Rings of a sphere from the top (phi 0) to the bottom (phi pi), each lifted by its offset, joined in bands.</summary>
+    private static void Latitudes(MeshDataBuilder b, List<(float Phi, float Offset)> rings, float radius)
+    {
+        var rows = new int[rings.Count, Segments + 1];
+        for (int r = 0; r < rings.Count; r++)
+        {
+            var (phi, offset) = rings[r];
+            for (int s = 0; s <= Segments; s++)
+            {
+                float theta = MathF.Tau * s / Segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                rows[r, s] = b.Vertex(n * radius + new Vector3(0, offset, 0), n, new Vector2((float)s / Segments, (float)r / (rings.Count - 1)));
+            }
+        }
+        for (int r = 0; r < rings.Count - 1; r++)
+            for (int s = 0; s < Segments; s++)
+                b.Quad(rows[r, s], rows[r, s + 1], rows[r + 1, s + 1], rows[r + 1, s]);
+    }
+
+    private static MeshData Cylinder()
+    {
+        var b = new MeshDataBuilder();
+        for (int s = 0; s < Segments; s++)
+        {
+            float a0 = MathF.Tau * s / Segments, a1 = MathF.Tau * (s + 1) / Segments;
+            var d0 = Around(a0);
+            var d1 = Around(a1);
+            float u0 = (float)s / Segments, u1 = (float)(s + 1) / Segments;
+            int p = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), d0, new Vector2(u0, 1));
+            int q = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), d1, new Vector2(u1, 1));
+            int r = b.Vertex(d1 * 0.5f + new Vector3(0, 0.5f, 0), d1, new Vector2(u1, 0));
+            int t = b.Vertex(d0 * 0.5f + new Vector3(0, 0.5f, 0), d0, new Vector2(u0, 0));
+            b.Quad(p, q, r, t);
+        }
+        Cap(b, 0.5f, Vector3.UnitY);
+        Cap(b, -0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    private static MeshData Cone()
+    {
+        var b = new MeshDataBuilder();
+        var tip = new Vector3(0, 0.5f, 0);
+        for (int s = 0; s < Segments; s++)
+        {
+            float a0 = MathF.Tau * s / Segments, a1 = MathF.Tau * (s + 1) / Segments;
+            var d0 = Around(a0);
+            var d1 = Around(a1);
+            // Slope normal of a cone of radius 0.5 and height 1: radial 1, up 0.5.
+            var n0 = Vector3.Normalize(d0 + new Vector3(0, 0.5f, 0));
+            var n1 = Vector3.Normalize(d1 + new Vector3(0, 0.5f, 0));
+            var nt = Vector3.Normalize(Around((a0 + a1) / 2) + new Vector3(0, 0.5f, 0));
+            int p = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new Vector2((float)s / Segments, 1));
+            int q = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new Vector2((float)(s + 1) / Segments, 1));
+            int t = b.Vertex(tip, nt, new Vector2((s + 0.5f) / Segments, 0));
+            b.Triangle(p, q, t);
+        }
+        Cap(b, -0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    private static void Cap(MeshDataBuilder b, float y, Vector3 normal)
+    {
+        int centre = b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        for (int s = 0; s < Segments; s++)
+        {
+            var d0 = Around(MathF.Tau * s / Segments);
+            var d1 = Around(MathF.Tau * (s + 1) / Segments);
+            int p = b.Vertex(d0 * 0.5f + new Vector3(0, y, 0), normal, new Vector2(0.5f + d0.X / 2, 0.5f + d0.Z / 2));
+            int q = b.Vertex(d1 * 0.5f + new Vector3(0, y, 0), normal, new Vector2(0.5f + d1.X / 2, 0.5f + d1.Z / 2));
+            b.Triangle(centre, p, q);
+        }
+    }
+}

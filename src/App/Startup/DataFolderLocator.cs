@@ -1,0 +1,25 @@
+namespace StreetRumble.App.Startup;
+
+/// <summary>Where the game keeps its files: --data-dir, else $XDG_DATA_HOME/StreetRumble, else ~/.local/share/StreetRumble.</summary>
+public static class DataFolderLocator
+{
+    public const string FolderName = "StreetRumble";
+
+    /// <summary>The full path of the data folder. A relative or empty XDG_DATA_HOME is ignored, as the XDG rules say.</summary>
+    public static string Resolve(string? dataDir, Func<string, string?> environment, string homeFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDir)) return Path.GetFullPath(dataDir);
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+        return Path.Combine(homeFolder, ".local", "share", FolderName);
+    }
+
+    /// <summary>Resolves against this process's environment and home folder.</summary>
+    public static string Resolve(string? dataDir)
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
+        return Resolve(dataDir, Environment.GetEnvironmentVariable, home);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Reflection;
+using StreetRumble.App.Audio;
+using StreetRumble.App.Cli;
+using StreetRumble.App.Hosting;
+using StreetRumble.App.Window;
+using StreetRumble.Engine;
+using StreetRumble.Game;
+
+namespace StreetRumble.App.Startup;
+
+/// <summary>Starts a run: data folder and log, the world with the game installed, the first scene, and the headless or window loop.</summary>
+public static class GameLauncher
+{
+    public const string LogFileName = "streetrumble.log";
+
+    /// <summary>Exit code when the data folder cannot be made.</summary>
+    public const int DataFolderError = 3;
+
+    /// <summary>Runs the game until it quits; returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null)
+    {
+        var folder = DataFolderLocator.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"streetrumble: cannot use the data folder '{folder}': {ex.Message}");
+            return DataFolderError;
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        using var fileSink = new FileLogSink(Path.Combine(folder, LogFileName));
+        log.AddSink(fileSink);
+        var version = Version();
+        log.Info($"Street Rumble {version} starting ({(options.Headless ? options.Fast ? "headless, fast" : "headless" : "window")}); data folder {folder}");
+
+        var quit = new QuitCondition(options.Seconds);
+        using var stopSignals = StopSignals.Install(quit);
+        IGameHost host;
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath != null) log.Info("There is no window in headless mode: --screenshot is ignored");
+            host = new HeadlessLoop(options.Fast ? new UnpacedPacer() : new RealTimePacer(), quit, bot);
+        }
+        else
+        {
+            host = new WindowHost(new WindowSettings
+            {
+                Size = options.Window ?? WindowSize.Default,
+                Fullscreen = options.Fullscreen,
+                Msaa = options.Msaa,
+                DataFolder = folder,
+                FinalScreenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+            }, quit, bot);
+        }
+
+        var audio = options.Headless ? new SilentAudioOutput() : AudioOutputFactory.Create(log);
+        try
+        {
+            var world = new World(new EngineOptions
+            {
+                DataFolder = folder,
+                Seed = options.Seed,
+                Log = log,
+                Audio = audio,
+                UrlOpener = new DesktopUrlOpener(),
+                Version = version,
+            });
+            GameSetup.Install(world, options.ToGameOptions());
+            int code = host.Run(world, () => world.Scenes.LoadImmediately(options.StartScene));
+            world.Prefs.Save();
+            log.Info($"Street Rumble quit after {world.Time.RealtimeSinceStartup:0.0} s, {world.Time.FrameCount} frames");
+            return code;
+        }
+        catch (Exception ex)
+        {
+            log.Error($"Street Rumble stopped on an error: {ex}");
+            return 1;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>The program's version, e.g. "1.0.0".</summary>
+    public static string Version()
+    {
+        var v = typeof(GameLauncher).Assembly.GetName().Version;
+        return v == null ? "1.0" : v.ToString(3);
+    }
+}

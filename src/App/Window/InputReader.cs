@@ -1,0 +1,45 @@
+using System.Numerics;
+using Raylib_cs;
+using StreetRumble.Engine;
+using static Raylib_cs.Raylib;
+
+namespace StreetRumble.App.Window;
+
+/// <summary>Reads the keyboard, typed characters, the mouse and the first gamepad into the engine's input for this frame.</summary>
+internal sealed class InputReader
+{
+    /// <summary>Stick movement below this is read as rest.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    public void Read(InputState input)
+    {
+        foreach (var (key, code) in KeyMap.Keys) input.SetKey(key, IsKeyDown(code));
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.AddTypedText(char.ConvertFromUtf32(c));
+
+        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+
+        const int pad = 0;
+        if (IsGamepadAvailable(pad))
+        {
+            // The window's stick reads y down; the engine's forward is y up.
+            var stick = new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            input.SetLeftStick(ApplyDeadZone(stick), true);
+            foreach (var (button, code) in KeyMap.PadButtons) input.SetPad(button, IsGamepadButtonDown(pad, code));
+        }
+        else
+        {
+            if (input.GamepadConnected) input.SetLeftStick(Vector2.Zero, false);
+            foreach (var (button, _) in KeyMap.PadButtons) input.SetPad(button, false);
+        }
+    }
+
+    /// <summary>Rest inside the dead zone, then a smooth rise to full tilt, never past length 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        float len = stick.Length();
+        if (len < StickDeadZone || float.IsNaN(len)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return stick / len * scaled;
+    }
+}

@@ -1,0 +1,202 @@
+using Raylib_cs;
+using StreetRumble.App.Hosting;
+using StreetRumble.App.Rendering;
+using StreetRumble.App.Ui;
+using StreetRumble.Engine;
+using static Raylib_cs.Raylib;
+
+namespace StreetRumble.App.Window;
+
+/// <summary>
+/// The window: each frame reads input into the world, ticks the bot, runs the world's frame, draws the 3D view, the
+/// canvases and the immediate-mode GUI, then starts the next input frame. F11 toggles full screen, F12 saves a screenshot.
+/// </summary>
+public sealed class WindowHost : IGameHost
+{
+    private readonly WindowSettings _settings;
+    private readonly QuitCondition _quit;
+    private readonly IBot _bot;
+    private readonly InputReader _input = new();
+    private readonly FocusTracker _focus = new();
+    private int _raylibScreenshots;
+    private bool _captureNextFrame;
+    private readonly HashSet<string> _drawFailures = new();
+
+    public WindowHost(WindowSettings settings, QuitCondition quit, IBot? bot = null)
+    {
+        _settings = settings;
+        _quit = quit;
+        _bot = bot ?? NullBot.Instance;
+    }
+
+    /// <summary>Times every frame (the draw benchmark listens).</summary>
+    public FrameTimer Timer { get; } = new();
+
+    /// <summary>Draw calls of the 3D view in the last frame.</summary>
+    public int LastMeshDrawCalls { get; private set; }
+
+    public int Run(World world, Action start)
+    {
+        var log = world.Log;
+        OpenWindow();
+        if (!IsWindowReady())
+        {
+            log.Error("Could not open a window (is there a display? Without one use xvfb-run or --headless)");
+            return 1;
+        }
+        var textures = new TextureCache();
+        var fonts = new FontLibrary();
+        var scene = new SceneRenderer(textures);
+        try
+        {
+            return Loop(world, start, textures, fonts, scene);
+        }
+        finally
+        {
+            // Graphics resources go before the window that owns them.
+            scene.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private int Loop(World world, Action start, TextureCache textures, FontLibrary fonts, SceneRenderer scene)
+    {
+        var log = world.Log;
+        textures.Initialise();
+        fonts.Load(log);
+        scene.Initialise();
+        var text = new TextPainter(fonts);
+        var canvases = new CanvasRenderer(new ImagePainter(textures), text);
+        var gui = new GuiRenderer(text, textures);
+
+        world.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
+        start();
+        int loads = world.Scenes.LoadCount;
+        int targetFps = -1;
+        bool cursorHidden = false;
+        Timer.Restart();
+        while (true)
+        {
+            if (WindowShouldClose()) _quit.RequestStop();
+            if (targetFps != world.App.TargetFrameRate)
+            {
+                targetFps = world.App.TargetFrameRate;
+                SetTargetFPS(Math.Max(0, targetFps));
+            }
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            bool screenshotKey = IsKeyPressed(KeyboardKey.F12);
+            world.ScreenSize = new System.Numerics.Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+
+            _input.Read(world.Input);
+            switch (_focus.Update(IsWindowFocused()))
+            {
+                case FocusChange.Lost:
+                    world.Input.SetFocus(false);
+                    world.Input.ReleaseAll();
+                    world.ReportPause(true);
+                    break;
+                case FocusChange.Gained:
+                    world.Input.SetFocus(true);
+                    world.ReportPause(false);
+                    break;
+            }
+
+            _bot.Tick(world);
+            world.RunFrame(GetFrameTime());
+            world.Audio.Update();
+            if (world.Scenes.LoadCount != loads)
+            {
+                loads = world.Scenes.LoadCount;
+                textures.Clear();
+            }
+            bool quitting = _quit.ShouldQuit(world);
+
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            try
+            {
+                scene.Draw(world);
+                LastMeshDrawCalls = scene.MeshDrawCalls;
+            }
+            catch (Exception ex) { ReportDrawFailure(log, "3D view", ex); }
+            try { canvases.Draw(world); }
+            catch (Exception ex) { ReportDrawFailure(log, "canvases", ex); }
+            world.RunGui();
+            try { gui.Draw(world.Gui, world.Input.RawPointer); }
+            catch (Exception ex) { ReportDrawFailure(log, "GUI", ex); }
+            if (world.Gui.CursorVisible == cursorHidden)
+            {
+                cursorHidden = !world.Gui.CursorVisible;
+                if (cursorHidden) HideCursor();
+                else ShowCursor();
+            }
+            if (_captureNextFrame)
+            {
+                _captureNextFrame = false;
+                ScreenCapture.Save(ScreenshotNames.Next(_settings.DataFolder), log);
+            }
+            if (quitting && _settings.FinalScreenshot != null) ScreenCapture.Save(_settings.FinalScreenshot, log);
+            EndDrawing();
+            if (screenshotKey) KeepRaylibScreenshot(log);
+            world.Input.BeginFrame();
+            Timer.EndFrame();
+            if (quitting) break;
+        }
+        world.Prefs.Save();
+        return 0;
+    }
+
+    /// <summary>A drawing fault is logged once per kind and the game goes on.</summary>
+    private void ReportDrawFailure(Log log, string part, Exception ex)
+    {
+        if (_drawFailures.Add(part + ex.GetType().Name + ex.Message))
+            log.Error($"Drawing the {part} failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's own F12 capture writes into the folder that is current when the window opens: make that the data folder.
+        var previous = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = _settings.DataFolder;
+            InitWindow(_settings.Size.Width, _settings.Size.Height, WindowSettings.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = previous;
+        }
+        if (!IsWindowReady()) return;
+        SetWindowMinSize(320, 180);
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (_settings.Fullscreen) ToggleBorderlessWindowed();
+    }
+
+    /// <summary>raylib saved F12 as "screenshotNNN.png" (its own counter, from 0 each run); give it our numbered name.</summary>
+    private void KeepRaylibScreenshot(Log log)
+    {
+        var raylibName = Path.Combine(_settings.DataFolder, FormattableString.Invariant($"screenshot{_raylibScreenshots:000}.png"));
+        _raylibScreenshots++;
+        if (!File.Exists(raylibName))
+        {
+            _captureNextFrame = true;
+            return;
+        }
+        var target = ScreenshotNames.Next(_settings.DataFolder);
+        try
+        {
+            File.Move(raylibName, target);
+            log.Info($"Screenshot saved to {target}");
+        }
+        catch (IOException ex)
+        {
+            log.Warning($"Screenshot kept as {raylibName}: {ex.Message}");
+        }
+    }
+}

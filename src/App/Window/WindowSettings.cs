@@ -1,0 +1,21 @@
+using StreetRumble.App.Cli;
+
+namespace StreetRumble.App.Window;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public const string Title = "Street Rumble";
+
+    public WindowSize Size { get; init; } = WindowSize.Default;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>4x multisampling; a setting because software rendering pays for it.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Where F12 screenshots go.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Full path of the frame to save just before quitting, or null.</summary>
+    public string? FinalScreenshot { get; init; }
+}
