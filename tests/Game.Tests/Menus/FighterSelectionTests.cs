@@ -40,6 +40,28 @@ public class FighterSelectionTests
     }
 
     [Fact]
+    public void Each_fighter_stands_as_its_own_figure_idling_on_the_turning_stage()
+    {
+        using var f = OpenFighters();
+        var models = f.Fighters.allVehicles;
+        Assert.Equal(FighterRoster.Count, models.Select(m => m!.GetComponent<Packages.FigureRig>()!.style.shirt).Distinct().Count());
+
+        var rig = models[0]!.GetComponent<Packages.FigureRig>()!;
+        var turntable = f.Object("Turntable").Transform;
+        var before = (turntable.Rotation, rig.hips.LocalPosition, rig.shoulderL.LocalRotation);
+        f.Host.RunFor(0.7f);
+
+        Assert.Equal(Packages.FigureStates.Idle, rig.Animator.CurrentState);
+        Assert.NotEqual(before.Rotation, turntable.Rotation);
+        Assert.True(before.LocalPosition != rig.hips.LocalPosition || before.LocalRotation != rig.shoulderL.LocalRotation, "the idle pose does not move");
+        Assert.True(f.Shown("FighterStage"));
+
+        f.Click("FighterPlayButton");
+        f.Host.Step();
+        Assert.False(f.Shown("FighterStage"));
+    }
+
+    [Fact]
     public void Showing_a_locked_fighter_offers_the_purchase_and_still_selects_it()
     {
         using var f = OpenFighters();
