@@ -48,7 +48,7 @@ public sealed class KestroPushNotification : Component
                 default: return;
             }
         }
-        catch (OverflowException)
+        catch (Exception ex) when (ex is OverflowException or ArgumentOutOfRangeException)
         {
             Log.Warning($"Reminder not scheduled: {delay} {timer} is too long");
             return;
