@@ -1,0 +1,123 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>
+/// The rhythm of the combat buttons: while a blow runs the fighter is pinned and untagged, some buttons take no
+/// touches and the enemies hold their standing attacks; blocking holds the fighter in its defence pose.
+/// </summary>
+public sealed partial class GamePlayUIController
+{
+    /// <summary>Cool-downs of the punch and the kick, seconds.</summary>
+    public const float PunchCooldown = 0.75f;
+    public const float KickCooldown = 0.6f;
+
+    /// <summary>How long a combo pins the fighter, seconds.</summary>
+    public const float ComboLength = 4.8f;
+
+    /// <summary>Whole seconds, inclusive, that the enemies wait after a combo before they attack again.</summary>
+    public const int AttackPauseMin = 2;
+    public const int AttackPauseMax = 6;
+
+    public const string DefendParameter = "Defend";
+
+    public void PunchButton()
+    {
+        CombatFighter.Pin();
+        Constants.stopAttack = false;
+        SetTouches(1, 2, false);
+        CancelInvoke(nameof(Enable));
+        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        Invoke(nameof(Enable), PunchCooldown);
+    }
+
+    /// <summary>End of the punch.</summary>
+    public void Enable()
+    {
+        CombatFighter.Release();
+        Constants.stopAttack = true;
+        CombatFighter.Tag(CombatFighter.PlayerTag);
+        SetTouches(1, 2, true);
+    }
+
+    public void KickButton()
+    {
+        CombatFighter.Pin();
+        Constants.stopAttack = false;
+        SetTouches(1, 1, false);
+        CancelInvoke(nameof(Enable1));
+        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        Invoke(nameof(Enable1), KickCooldown);
+    }
+
+    /// <summary>End of the kick.</summary>
+    public void Enable1()
+    {
+        CombatFighter.Release();
+        Constants.stopAttack = true;
+        CombatFighter.Tag(CombatFighter.PlayerTag);
+        SetTouches(1, 1, true);
+    }
+
+    /// <summary>Starts combo <paramref name="val"/> (0 or 1): the fighter is pinned for the combo's length.</summary>
+    public void Combo(int val)
+    {
+        temp = val;
+        Constants.stopAttack = false;
+        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        SetTouches(2, allButtons.Count - 1, false);
+        if (val == 1) fillImageCombo2?.GameObject.SetActive(true);
+        else if (val == 0) fillImageCombo1?.GameObject.SetActive(true);
+        CombatFighter.Pin();
+        Invoke(nameof(ImageRayCast), ComboLength);
+    }
+
+    /// <summary>End of a combo: the fighter is free, the buttons are back, the enemies wait a little longer.</summary>
+    public void ImageRayCast()
+    {
+        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Release();
+        int pause = Random.Range(AttackPauseMin, AttackPauseMax + 1);
+        Invoke(nameof(AttackEnable), pause);
+        for (int i = 2; i < allButtons.Count; i++)
+            if (i != temp) SetTouches(i, i, true);
+    }
+
+    public void AttackEnable() => Constants.stopAttack = true;
+
+    public void BlockingDown()
+    {
+        var fighter = CombatFighter.Current;
+        CombatFighter.Animator(fighter)?.SetBool(DefendParameter, true);
+        CombatFighter.Pin();
+        SetMovement(fighter, false);
+        CombatFighter.Tag(CombatFighter.UntaggedTag);
+    }
+
+    public void BlockingUp()
+    {
+        var fighter = CombatFighter.Current;
+        CombatFighter.Animator(fighter)?.SetBool(DefendParameter, false);
+        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Release();
+        SetMovement(fighter, true);
+    }
+
+    /// <summary>Positions <paramref name="first"/> to <paramref name="last"/> of the combat buttons take touches or not.</summary>
+    private void SetTouches(int first, int last, bool takes)
+    {
+        for (int i = Math.Max(0, first); i <= last && i < allButtons.Count; i++)
+        {
+            var image = allButtons[i];
+            if (image != null && !image.IsDestroyed) image.RaycastTarget = takes;
+        }
+    }
+
+    private static void SetMovement(GameObject? fighter, bool on)
+    {
+        var controller = fighter?.GetComponent<ThirdPersonController>();
+        if (controller != null) controller.Enabled = on;
+    }
+}

@@ -1,0 +1,30 @@
+using StreetRumble.Game.Ads;
+
+namespace StreetRumble.Game.Gameplay;
+
+public sealed partial class GamePlayUIController
+{
+    /// <summary>Hands the scene over to the fight: controls, HUD and stick, the objective once, no banner.</summary>
+    public void CompletedCutScene()
+    {
+        if (allButtons.Count > 4) allButtons[4].RaycastTarget = true;
+        skipButton?.SetActive(false);
+        mobileControlls?.SetActive(true);
+        hudControlls?.SetActive(true);
+        if (joystickOuter != null) joystickOuter.Enabled = true;
+        if (joystickInner != null) joystickInner.Enabled = true;
+        if (a)
+        {
+            objectivePanel?.SetActive(true);
+            a = false;
+        }
+        AdController.Find(World)?.HideBannerAd();
+    }
+
+    /// <summary>The skip button: the hand-over at once, then the running cutscene ends as skipped.</summary>
+    public void SkipCutScene()
+    {
+        CompletedCutScene();
+        World.FindObjectOfType<TimeLineCustomScript>()?.CutSceneCompletedBySkip();
+    }
+}

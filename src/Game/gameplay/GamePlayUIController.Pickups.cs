@@ -1,0 +1,33 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>The swing button of a picked-up street weapon: shown once a weapon is held, with its own cool-down.</summary>
+public sealed partial class GamePlayUIController
+{
+    /// <summary>Cool-down of the weapon swing, seconds.</summary>
+    public const float PickUpCooldown = 0.8f;
+
+    public void PickUpButton()
+    {
+        CombatFighter.Pin();
+        Constants.stopAttack = false;
+        if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = false;
+        CancelInvoke(nameof(EnablePickUpButton));
+        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        Invoke(nameof(EnablePickUpButton), PickUpCooldown);
+    }
+
+    /// <summary>End of the weapon swing.</summary>
+    public void EnablePickUpButton()
+    {
+        CombatFighter.Release();
+        Constants.stopAttack = true;
+        CombatFighter.Tag(CombatFighter.PlayerTag);
+        if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = true;
+    }
+
+    /// <summary>Shows (true) or hides (false) the swing button.</summary>
+    public void PickUpAnimButton(bool check) => pickUpAnimationButton?.GameObject.SetActive(check);
+}

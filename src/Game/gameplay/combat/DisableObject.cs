@@ -1,0 +1,18 @@
+using StreetRumble.Engine;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>Hides its object 1.3 s after it was shown; showing it again restarts the time.</summary>
+public sealed class DisableObject : Component
+{
+    /// <summary>Seconds the object stays shown.</summary>
+    public const float ShowTime = 1.3f;
+
+    public override void OnEnable()
+    {
+        CancelInvoke(nameof(Wait));
+        Invoke(nameof(Wait), ShowTime);
+    }
+
+    public void Wait() => GameObject.SetActive(false);
+}

@@ -1,0 +1,82 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>
+/// Rides on the fighter's HUD bar: after each refresh it publishes the value the bar shows as
+/// <see cref="Constants.currentHealth"/>, and the first time the bar falls below 21 it opens the refill offer:
+/// the offer is shown, the fighter is untagged and the game stops. It also performs the refill itself.
+/// </summary>
+public sealed class HealthWatch : Component
+{
+    /// <summary>The watch of the running level scene.</summary>
+    public static HealthWatch? instance;
+
+    /// <summary>Bar value below which the refill offer opens.</summary>
+    public const float OfferThreshold = 21f;
+
+    /// <summary>Health a refill gives (capped at the maximum).</summary>
+    public const float RefillAmount = 100f;
+
+    /// <summary>Seconds after a refill during which the fighter stays untagged.</summary>
+    public const float RetagDelay = 3f;
+
+    /// <summary>The HUD bar watched; the one on this object when empty.</summary>
+    public FighterHud? hud;
+
+    /// <summary>The refill offer has not been opened by this HUD yet.</summary>
+    public bool armed = true;
+
+    private Action<float>? _watch;
+
+    public override void Awake()
+    {
+        hud ??= GetComponent<FighterHud>();
+        _watch = Watch;
+        hud?.OnRefreshed.Add(_watch);
+    }
+
+    public override void Start() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (_watch != null) hud?.OnRefreshed.Remove(_watch);
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Runs after each refresh of the bar, with the value it shows (0 to 100).</summary>
+    public void Watch(float barValue)
+    {
+        Constants.currentHealth = barValue;
+        if (!(barValue < OfferThreshold) || !armed) return;
+        // A paused or stopped game, or a fighter that is down already, gets no offer now; the watch stays armed.
+        if (Time.TimeScale == 0f || (hud?.health?.IsDead ?? false)) return;
+        var offer = GamePlayUIController.instance?.healthRefill;
+        armed = false;
+        // Without the offer on screen nobody could start the game again, so it is not stopped.
+        if (offer == null || offer.IsDestroyed) return;
+        offer.SetActive(true);
+        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// The refill: the fighter's health goes up to 100 (capped at its maximum), the offer is hidden, and the fighter
+    /// is "Player" again 3 s later. The caller sets the time scale back to 1.
+    /// </summary>
+    public void RefillHealth()
+    {
+        hud?.health?.Refill(RefillAmount);
+        GamePlayUIController.instance?.healthRefill?.SetActive(false);
+        CancelInvoke(nameof(Retag));
+        Invoke(nameof(Retag), RetagDelay);
+    }
+
+    /// <summary>The fighter can be hit again.</summary>
+    public void Retag() => CombatFighter.Tag(CombatFighter.PlayerTag);
+
+    /// <summary>Forgets the published watch (test fixtures).</summary>
+    public static void ResetForTests() => instance = null;
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using StreetRumble.Engine;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>A small pool of hit bursts shared by a scene; made on first use, reused after they fade.</summary>
+public sealed class HitSparks : Component
+{
+    /// <summary>Most bursts alive at once; the oldest is reused beyond that.</summary>
+    public const int PoolSize = 8;
+
+    public static readonly Color LandedColor = new(1f, 0.86f, 0.45f, 0.95f);
+    public static readonly Color BlockedColor = new(0.6f, 0.85f, 1f, 0.85f);
+
+    private static Texture2D? _texture;
+    private readonly List<HitSpark> _sparks = new();
+    private int _next;
+
+    /// <summary>A star-shaped glow, made once.</summary>
+    public static Texture2D Texture => _texture ??= MakeTexture();
+
+    /// <summary>Shows a burst at a world point in the world's scene.</summary>
+    public static void Spawn(World world, Vector3 at, Color color, float size)
+    {
+        var pool = world.FindObjectOfType<HitSparks>() ?? world.CreateObject("HitSparks").AddComponent<HitSparks>();
+        pool.Show(at, color, size);
+    }
+
+    public IReadOnlyList<HitSpark> Sparks => _sparks;
+
+    public void Show(Vector3 at, Color color, float size)
+    {
+        HitSpark? spark = null;
+        foreach (var s in _sparks)
+            if (!s.GameObject.ActiveSelf) { spark = s; break; }
+        if (spark == null && _sparks.Count < PoolSize)
+        {
+            var go = World.CreateObject("HitSpark", Transform);
+            go.AddComponent<SpriteRenderer>(r => r.Texture = Texture);
+            spark = go.AddComponent<HitSpark>();
+            _sparks.Add(spark);
+        }
+        spark ??= _sparks[_next++ % _sparks.Count];
+        spark.Burst(at, color, size);
+    }
+
+    private static Texture2D MakeTexture()
+    {
+        const int n = 32;
+        var tex = new Texture2D("hit-spark", n, n);
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float angle = MathF.Atan2(dy, dx);
+                // A round core with eight rays.
+                float rays = MathF.Pow(MathF.Abs(MathF.Cos(angle * 4)), 6) * 0.9f;
+                float reach = 0.35f + rays * 0.65f;
+                float a = MathUtil.Clamp01(1 - r / reach);
+                float core = MathUtil.Clamp01(1 - r / 0.3f);
+                tex.SetPixel(x, y, new Color(1, 1, MathUtil.Lerp(0.75f, 1f, core), a * a));
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using StreetRumble.Engine;
+using StreetRumble.Packages;
+using static StreetRumble.Game.Scenes.SceneKit;
+using HitHandler = StreetRumble.Packages.MeleeHitHandler;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>A fighter model of the level scene with the parts the level's rules use.</summary>
+public sealed record BuiltFighter(FigureRig Rig, GameObject Arrow, List<GameObject> HeldWeapons);
+
+/// <summary>
+/// The people who fight in the level scene: the fighters and the gang members, built from the fighting kit, with
+/// the game's hit handler next to every striking volume.
+/// </summary>
+public static class LevelCharacters
+{
+    /// <summary>Hit points a held weapon takes per blow.</summary>
+    public const float WeaponDamage = 16f;
+
+    public static FigureRig Enemy(World world, FigureStyle style, Transform parent, string name, EnemyTuning tuning)
+    {
+        var rig = CharacterKit.Enemy<HitHandler>(world, style, parent, name, tuning);
+        FloatingBar(world, rig, style.height);
+        return rig;
+    }
+
+    /// <summary>A fighter, inactive, with its pointing arrow and the three weapons it can hold (all inactive).</summary>
+    public static BuiltFighter Fighter(World world, int number, Transform parent)
+    {
+        var style = CharacterLooks.Fighter(number);
+        var rig = CharacterKit.Fighter<HitHandler>(world, style, parent, $"Fighter{number}");
+        var root = rig.GameObject;
+        root.SetActive(false);
+
+        var held = new List<GameObject>();
+        for (int w = 0; w < WeaponModels.Names.Length; w++)
+        {
+            var weapon = WeaponModels.Build(world, w, rig.weaponHand, "Held" + WeaponModels.Names[w]);
+            weapon.SetActive(false);
+            CharacterKit.AddWeaponVolume<HitHandler>(rig, weapon.Transform, WeaponDamage, 0.22f,
+                new Vector3(0, WeaponModels.StrikePoint(w), 0));
+            held.Add(weapon);
+        }
+        return new BuiltFighter(rig, PointingArrow(world, root.Transform, style.height), held);
+    }
+
+    /// <summary>The arrow over the fighter's head; its forward (-Z) is what points.</summary>
+    private static GameObject PointingArrow(World world, Transform fighter, float height)
+    {
+        var arrow = world.CreateObject("PointingArrow", fighter);
+        arrow.Transform.LocalPosition = new Vector3(0, height + 0.55f, 0);
+        arrow.SetActive(false);
+        var colour = Color.Hex("#FFEA00");
+        var t = arrow.Transform;
+        Prim(world, t, "Shaft", PrimitiveShape.Cube, new Vector3(0, 0, 0.15f), new Vector3(0.14f, 0.1f, 0.6f), colour, false, 0.9f);
+        Prim(world, t, "Tip", PrimitiveShape.Cone, new Vector3(0, 0, -0.3f), new Vector3(0.42f, 0.45f, 0.16f), colour, false, 1f,
+            new Vector3(-90, 0, 0));
+        return arrow;
+    }
+
+    /// <summary>The bar that hangs over an enemy and shows its health.</summary>
+    private static void FloatingBar(World world, FigureRig rig, float height)
+    {
+        var bar = world.CreateObject("HealthBar", rig.GameObject);
+        bar.Transform.LocalPosition = new Vector3(0, height + 0.3f, 0);
+        bar.AddComponent<Canvas>(c =>
+        {
+            c.Mode = CanvasMode.World;
+            c.WorldSize = new Vector2(90, 12);
+            c.WorldUnitsPerMetre = 100f;
+        });
+        var back = world.CreateObject("Back", bar);
+        back.AddComponent<RectTransform>(r => r.Stretch());
+        back.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0, 0, 0, 0.7f);
+            i.RaycastTarget = false;
+        });
+        var fill = world.CreateObject("Fill", bar);
+        fill.AddComponent<RectTransform>(r => r.Stretch(2, 2, 2, 2));
+        fill.AddComponent<Image>(i =>
+        {
+            i.Color = Color.Hex("#E53935");
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 1f;
+            i.RaycastTarget = false;
+        });
+    }
+}
