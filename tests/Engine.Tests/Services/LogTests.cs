@@ -1,0 +1,75 @@
+namespace StreetRumble.Engine.Tests;
+
+public sealed class LogTests
+{
+    /// <summary>A deliberately unsynchronised sink: the log must call it one line at a time.</summary>
+    private sealed class ListSink : ILogSink
+    {
+        public readonly List<string> lines = new();
+        public void Write(LogLevel level, string message) => lines.Add(message);
+    }
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => throw new IOException("disk full");
+    }
+
+    [Fact]
+    public void Lines_from_many_threads_all_arrive_in_one_order_in_memory_and_in_every_sink()
+    {
+        var log = new Log { Capacity = 100_000 };
+        var sink = new ListSink();
+        log.AddSink(new BrokenSink());
+        log.AddSink(sink);
+
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t =>
+        {
+            for (int i = 0; i < 2000; i++) log.Info($"{t}:{i}");
+        });
+
+        Assert.Equal(16_000, sink.lines.Count);
+        Assert.Equal(sink.lines, log.Lines);
+        for (int t = 0; t < 8; t++)
+        {
+            var mine = sink.lines.Where(l => l.StartsWith(t + ":", StringComparison.Ordinal)).Select(l => int.Parse(l[(l.IndexOf(':') + 1)..]));
+            Assert.Equal(Enumerable.Range(0, 2000), mine);
+        }
+    }
+
+    [Fact]
+    public void The_memory_keeps_the_newest_lines_up_to_its_capacity()
+    {
+        var log = new Log { Capacity = 10 };
+        for (int i = 0; i < 25; i++) log.Write(i % 2 == 0 ? LogLevel.Info : LogLevel.Error, "line " + i);
+
+        Assert.Equal(Enumerable.Range(15, 10).Select(i => "line " + i), log.Lines);
+        Assert.Equal(LogLevel.Error, log.Entries[0].Level);
+        Assert.True(log.Contains("line 24"));
+        Assert.False(log.Contains("line 14"));
+    }
+
+    [Fact]
+    public void A_file_sink_closed_at_shutdown_swallows_late_lines()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "streetrumble-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, "game.log");
+            var log = new Log();
+            var file = new FileLogSink(path);
+            log.AddSink(file);
+            log.Warning("before");
+            file.Dispose();
+            log.Info("after");
+            log.RemoveSink(file);
+            log.Info("removed");
+
+            Assert.Equal(new[] { "Warning: before" }, File.ReadAllLines(path));
+            Assert.Equal(new[] { "before", "after", "removed" }, log.Lines);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+}
