@@ -1,3 +1,4 @@
+using StreetRumble.App.Bot;
 using StreetRumble.App.Cli;
 using StreetRumble.App.Startup;
 
@@ -9,6 +10,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var result = new CommandLineParser().Parse(args, Console.Out, Console.Error);
-        return result.ShouldStart ? GameLauncher.Run(result.Options!, Console.Error) : result.ExitCode;
+        if (!result.ShouldStart) return result.ExitCode;
+        var options = result.Options!;
+        // The bot's level-end lines go to standard output; from the menus it walks the whole road.
+        var bot = options.Autoplay ? new AutoplayBot(Console.Out, wholeRoad: options.StartScene != "GamePlay") : null;
+        return GameLauncher.Run(options, Console.Error, bot);
     }
 }

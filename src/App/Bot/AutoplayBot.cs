@@ -1,0 +1,47 @@
+using StreetRumble.App.Hosting;
+using StreetRumble.Engine;
+
+namespace StreetRumble.App.Bot;
+
+/// <summary>
+/// Plays the game as a person would, only through the screen's buttons, the stick and the keys. In the level scene
+/// it fights; from the start-up scene it also goes through the menus (the whole road).
+/// </summary>
+public sealed class AutoplayBot : IBot
+{
+    private readonly LevelBot _level;
+    private readonly MenuBot _menu;
+    private readonly BotHands _hands = new();
+    private string _scene = "";
+    private int _sceneLoads = -1;
+
+    /// <param name="wholeRoad">True when started from the menus: after a result it goes home instead of on.</param>
+    public AutoplayBot(TextWriter output, bool wholeRoad)
+    {
+        _level = new LevelBot(_hands, output, wholeRoad);
+        _menu = new MenuBot(_hands, output);
+    }
+
+    public void Tick(World world)
+    {
+        _hands.Update(world);
+        if (world.Scenes.LoadCount != _sceneLoads)
+        {
+            _sceneLoads = world.Scenes.LoadCount;
+            _scene = world.Scenes.ActiveSceneName;
+            _hands.ReleaseAll(world);
+            _level.Reset();
+            _menu.Reset(world);
+        }
+        if (world.Time.FrameCount < 2) return;
+        switch (_scene)
+        {
+            case "GamePlay":
+                _level.Tick(world);
+                break;
+            case "MainMenu":
+                _menu.Tick(world);
+                break;
+        }
+    }
+}

@@ -1,0 +1,329 @@
+using System.Globalization;
+using System.Numerics;
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Gameplay;
+using StreetRumble.Packages;
+
+namespace StreetRumble.App.Bot;
+
+/// <summary>
+/// Fights a level through the HUD: skips the cutscene, walks to the nearest enemy, strikes, blocks when an enemy
+/// winds up, uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
+/// arrow to the fence. At the end it prints the result and presses Next or Restart (Home on the whole road).
+/// </summary>
+public sealed class LevelBot
+{
+    private const float Reach = 1.25f;
+    private readonly BotHands _hands;
+    private readonly TextWriter _output;
+    private readonly bool _wholeRoad;
+    private readonly Random _random = new(7);
+    private bool _reported;
+    private double _nextStrike;
+    private double _blockUntil;
+    private double _nextDecision;
+    private double _stuckCheckAt;
+    private Vector3 _stuckFrom;
+    private double _detourUntil;
+    private Vector2 _detour;
+    private double _levelStart = -1;
+    private double _resultSeenAt = -1;
+
+    public LevelBot(BotHands hands, TextWriter output, bool wholeRoad)
+    {
+        _hands = hands;
+        _output = output;
+        _wholeRoad = wholeRoad;
+    }
+
+    /// <summary>Home was pressed after a result on the whole road (the menu bot takes over).</summary>
+    public bool WentHome { get; private set; }
+
+    public void Reset()
+    {
+        _reported = false;
+        _nextStrike = 0;
+        _blockUntil = 0;
+        _nextDecision = 0;
+        _stuckCheckAt = 0;
+        _detourUntil = 0;
+        _levelStart = -1;
+        _resultSeenAt = -1;
+        WentHome = false;
+    }
+
+    public void Tick(World world)
+    {
+        var hud = GamePlayUIController.instance;
+        var manager = GamePlayManager.instance;
+        if (hud == null || manager == null || hud.GameObject.IsDestroyed) return;
+        double now = world.Time.RealtimeSinceStartup;
+        if (_levelStart < 0) _levelStart = world.Time.Time;
+
+        if (HandlePanels(world, hud, now)) return;
+
+        var fighter = Fighter(manager);
+        if (fighter == null || !fighter.ActiveInHierarchy) return;
+        var health = fighter.GetComponent<Health>();
+        if (health != null && health.IsDead)
+        {
+            _hands.Stick(world, Vector2.Zero);
+            return;
+        }
+        if (hud.mobileControlls != null && !hud.mobileControlls.ActiveInHierarchy) return; // cutscene still on
+
+        Fight(world, hud, manager, fighter, now);
+    }
+
+    private static GameObject? Fighter(GamePlayManager manager)
+    {
+        int i = Constants.selectedPlayer;
+        return i >= 0 && i < manager.player.Count ? manager.player[i] : null;
+    }
+
+    /// <summary>Answers whatever panel is up. True when the frame is spent on it.</summary>
+    private bool HandlePanels(World world, GamePlayUIController hud, double now)
+    {
+        if (Active(hud.completedPanel))
+        {
+            _hands.ReleaseAll(world);
+            if (_resultSeenAt < 0) _resultSeenAt = now;
+            if (!_reported)
+            {
+                _reported = true;
+                int stars = 0;
+                for (int s = 0; s < hud.stars.Count; s++)
+                    if (hud.stars[s].GameObject.ActiveInHierarchy) stars = 3 - s;
+                _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"autoplay: level {Constants.selectedLevel} won stars {stars} health {(int)Constants.currentHealth} coins {world.Prefs.GetInt(PrefKeys.TotalCoins)}"));
+                _output.Flush();
+            }
+            if (now - _resultSeenAt > 1.0) Press(world, hud.completedPanel!, _wholeRoad ? "HomeButton" : "NextButton");
+            return true;
+        }
+        if (Active(hud.failedPanel))
+        {
+            _hands.ReleaseAll(world);
+            if (_resultSeenAt < 0) _resultSeenAt = now;
+            if (!_reported)
+            {
+                _reported = true;
+                _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {Constants.selectedLevel} lost"));
+                _output.Flush();
+            }
+            if (now - _resultSeenAt > 1.0) Press(world, hud.failedPanel!, _wholeRoad ? "HomeButton" : "RestartButton");
+            return true;
+        }
+        if (Active(hud.rewardedVideoNotAvailablePanel))
+        {
+            Press(world, hud.rewardedVideoNotAvailablePanel!, "OkButton");
+            return true;
+        }
+        if (Active(hud.healthRefill))
+        {
+            _hands.ReleaseAll(world);
+            if (now < _nextDecision) return true;
+            _nextDecision = now + 0.5;
+            bool afford = world.Prefs.GetInt(PrefKeys.TotalCoins) >= 50;
+            Press(world, hud.healthRefill!, afford ? "CoinsButton" : "CloseButton");
+            return true;
+        }
+        var pause = FindActive(hud.GameObject, "PausePanel");
+        if (pause != null)
+        {
+            Press(world, pause, "ResumeButton");
+            return true;
+        }
+        if (Active(hud.objectivePanel))
+        {
+            if (now >= _nextDecision)
+            {
+                _nextDecision = now + 0.4;
+                Press(world, hud.objectivePanel!, "OkButton");
+            }
+            return true;
+        }
+        if (Active(hud.skipButton))
+        {
+            if (now >= _nextDecision)
+            {
+                _nextDecision = now + 0.4;
+                BotHands.Click(world, hud.skipButton);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private void Press(World world, GameObject panel, string buttonName)
+    {
+        var button = panel.Transform.FindDeep(buttonName);
+        if (button != null) BotHands.Click(world, button.GameObject);
+    }
+
+    private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
+
+    private static GameObject? FindActive(GameObject root, string name)
+    {
+        var t = root.Transform.FindDeep(name);
+        return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+    }
+
+    private void Fight(World world, GamePlayUIController hud, GamePlayManager manager, GameObject fighter, double now)
+    {
+        var me = fighter.Transform.Position;
+        bool quotaDone = Constants.selectedPlayer < manager.pointingArrows.Count &&
+                         manager.pointingArrows[Constants.selectedPlayer].ActiveSelf;
+
+        // The target: the nearest living enemy, or the fence once the quota is down.
+        GameObject? enemy = null;
+        float enemyDistance = float.MaxValue;
+        foreach (var e in world.FindGameObjectsWithTag("Respawn"))
+        {
+            var ai = e.GetComponent<EnemyAI>();
+            if (ai != null && ai.State == EnemyState.Dead) continue;
+            float d = Flat(e.Transform.Position - me).Length();
+            if (d < enemyDistance)
+            {
+                enemyDistance = d;
+                enemy = e;
+            }
+        }
+
+        Vector3? goal = null;
+        bool fighting = false;
+        if (quotaDone && Level.instance?.fence != null)
+        {
+            goal = Level.instance.fence.Position;
+        }
+        else if (enemy != null)
+        {
+            var pickup = NearestPickup(world, me, out float pickupDistance);
+            if (pickup != null && pickupDistance < 7f && enemyDistance > 4f && !WeaponHeld(hud))
+                goal = pickup.Transform.Position;
+            else
+            {
+                goal = enemy.Transform.Position;
+                fighting = enemyDistance <= Reach + 0.35f;
+            }
+        }
+
+        if (now < _blockUntil)
+        {
+            _hands.Stick(world, Vector2.Zero);
+            return;
+        }
+        if (_hands.IsHeld(Key.L)) return;
+
+        if (fighting && enemy != null)
+        {
+            // Face the enemy with a light push and strike.
+            _hands.Stick(world, StickToward(world, enemy.Transform.Position - me) * 0.25f);
+            if (Threatened(world, me) && _random.NextDouble() < 0.5 && Ready(hud, 2))
+            {
+                _hands.Hold(world, Key.L, 0.45f);
+                _blockUntil = now + 0.45;
+                return;
+            }
+            if (now >= _nextStrike) Strike(world, hud, me, now);
+            return;
+        }
+
+        if (goal == null)
+        {
+            _hands.Stick(world, Vector2.Zero);
+            return;
+        }
+        var stick = StickToward(world, goal.Value - me);
+        if (now < _detourUntil) stick = Vector2.Normalize(stick + _detour);
+        _hands.Stick(world, stick);
+        if (quotaDone && Flat(goal.Value - me).Length() < 2.2f && now >= _nextStrike)
+        {
+            _hands.Tap(world, Key.K);
+            _nextStrike = now + 0.8;
+        }
+        CheckStuck(me, now);
+    }
+
+    private void Strike(World world, GamePlayUIController hud, Vector3 me, double now)
+    {
+        int near = 0;
+        foreach (var e in world.FindGameObjectsWithTag("Respawn"))
+            if (Flat(e.Transform.Position - me).Length() < 3f) near++;
+        if (near >= 2 && Ready(hud, 3)) { _hands.Tap(world, Key.U); _nextStrike = now + 1.0; return; }
+        if (near >= 2 && Ready(hud, 4)) { _hands.Tap(world, Key.I); _nextStrike = now + 1.0; return; }
+        if (WeaponHeld(hud) && hud.pickUpAnimationButton!.Interactable) { _hands.Tap(world, Key.O); _nextStrike = now + 0.85; return; }
+        if (Ready(hud, 1) && _random.NextDouble() < 0.45) { _hands.Tap(world, Key.K); _nextStrike = now + 0.65; return; }
+        _hands.Tap(world, Key.J);
+        _nextStrike = now + 0.8;
+    }
+
+    private static bool Ready(GamePlayUIController hud, int position) =>
+        position < hud.allButtons.Count && hud.allButtons[position].RaycastTarget && hud.allButtons[position].GameObject.ActiveInHierarchy;
+
+    private static bool WeaponHeld(GamePlayUIController hud) =>
+        hud.pickUpAnimationButton != null && hud.pickUpAnimationButton.GameObject.ActiveInHierarchy;
+
+    /// <summary>An enemy in reach that has just begun a standing attack.</summary>
+    private static bool Threatened(World world, Vector3 me)
+    {
+        foreach (var e in world.FindGameObjectsWithTag("Respawn"))
+        {
+            if (Flat(e.Transform.Position - me).Length() > 2.2f) continue;
+            var animator = e.GetComponent<Animator>();
+            if (animator != null && animator.CurrentState == "Attack" && animator.StateTime < 0.25f) return true;
+        }
+        return false;
+    }
+
+    private static GameObject? NearestPickup(World world, Vector3 me, out float distance)
+    {
+        GameObject? best = null;
+        distance = float.MaxValue;
+        foreach (var tag in new[] { "BaseBallBat", "Guitar", "Hammer" })
+        {
+            foreach (var p in world.FindGameObjectsWithTag(tag))
+            {
+                if (p.GetComponent<Collider>() is not { IsTrigger: true }) continue;
+                if (p.Transform.Root.GameObject.GetComponent<Health>() != null) continue; // held, not lying in the street
+                float d = Flat(p.Transform.Position - me).Length();
+                if (d < distance)
+                {
+                    distance = d;
+                    best = p;
+                }
+            }
+        }
+        return best;
+    }
+
+    private void CheckStuck(Vector3 me, double now)
+    {
+        if (now < _stuckCheckAt) return;
+        if (_stuckCheckAt > 0 && Flat(me - _stuckFrom).Length() < 0.4f)
+        {
+            _detour = new Vector2((float)(_random.NextDouble() * 2 - 1), (float)(_random.NextDouble() * 2 - 1));
+            _detourUntil = now + 1.0;
+        }
+        _stuckFrom = me;
+        _stuckCheckAt = now + 1.5;
+    }
+
+    /// <summary>The stick push that walks toward a world direction, relative to the drawing camera.</summary>
+    private static Vector2 StickToward(World world, Vector3 direction)
+    {
+        var flat = Flat(direction);
+        if (flat.LengthSquared() < 1e-6f) return Vector2.Zero;
+        flat = Vector3.Normalize(flat);
+        var camera = Camera.Main(world);
+        var forward = camera == null ? MathUtil.Forward : Flat(camera.Transform.Forward);
+        if (forward.LengthSquared() < 1e-6f) forward = MathUtil.Forward;
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        var v = new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, forward));
+        return v.LengthSquared() > 1e-6f ? Vector2.Normalize(v) : Vector2.Zero;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}
