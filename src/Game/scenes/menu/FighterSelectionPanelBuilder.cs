@@ -93,8 +93,6 @@ internal static class FighterSelectionPanelBuilder
             });
             MenuUi.Box(go, "Accent", 0, 0, CardWidth, 10, f.Accent, 0.3f);
             MenuUi.Label(go, "Name", f.Name, 0, 16, CardWidth, 40, 30, MenuStyle.Text);
-            var key = MenuUi.Box(go, "Key", 8, 62, 30, 28, new Color(0, 0, 0, 0.4f), 0.4f);
-            MenuUi.Label(key.GameObject, "Text", digit, 0, 0, 30, 28, 16, MenuStyle.Text);
 
             var price = MenuUi.Box(go, "PriceTag", 44, 60, 98, 32, new Color(0, 0, 0, 0.5f), 1f);
             MenuUi.Icon(price.GameObject, "Coin", MenuIcons.Coin, 4, 4, 24, 24);
@@ -105,7 +103,7 @@ internal static class FighterSelectionPanelBuilder
             MenuUi.Icon(owned.GameObject, "Check", MenuIcons.Check, 5, 5, 26, 26);
             refs.OwnedMarks[i] = owned;
 
-            var locked = MenuUi.Icon(go, "Lock", MenuIcons.Lock, CardWidth - 34, 14, 26, 26, MenuStyle.Red);
+            var locked = MenuUi.Icon(go, "Lock", MenuIcons.Lock, 8, 62, 30, 30, MenuStyle.Red);
             refs.LockMarks[i] = locked;
 
             var highlight = MenuUi.Box(go, "Selected", -4, -4, CardWidth + 8, CardHeight + 8, MenuStyle.Orange, 0.22f);

@@ -8,12 +8,12 @@ namespace StreetRumble.Game.Scenes;
 internal static class FighterStageBuilder
 {
     /// <summary>Where the stage stands; the camera looks down the street past it.</summary>
-    public static readonly Vector3 StagePosition = new(0.62f, 0f, 0f);
+    public static readonly Vector3 StagePosition = new(0.72f, 0f, 0f);
 
     public static void Build(World world, MenuRefs refs, int shownFighter)
     {
         var camera = world.CreateObject("Camera3D");
-        camera.Transform.Position = new Vector3(0f, 1.42f, 3.5f);
+        camera.Transform.Position = new Vector3(0f, 1.5f, 4.1f);
         camera.Transform.LookAt(new Vector3(0f, 1.02f, 0f));
         camera.AddComponent<Camera>(c =>
         {
@@ -24,14 +24,14 @@ internal static class FighterStageBuilder
 
         var stage = world.CreateObject("FighterStage");
         stage.Transform.Position = StagePosition;
-        Part(stage, "Plinth", new Vector3(0, 0.08f, 0), new Vector3(1.9f, 0.16f, 1.9f), Color.Hex("#1C2038"), 0f, PrimitiveShape.Cylinder);
-        Part(stage, "GlowRing", new Vector3(0, 0.165f, 0), new Vector3(1.96f, 0.02f, 1.96f), MenuStyle.Orange, 1f, PrimitiveShape.Cylinder);
+        Part(stage, "Plinth", new Vector3(0, 0.08f, 0), new Vector3(1.5f, 0.16f, 1.5f), Color.Hex("#1C2038"), 0f, PrimitiveShape.Cylinder);
+        Part(stage, "GlowRing", new Vector3(0, 0.165f, 0), new Vector3(1.56f, 0.02f, 1.56f), MenuStyle.Orange, 1f, PrimitiveShape.Cylinder);
 
         var turntable = world.CreateObject("Turntable", stage);
         turntable.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
         turntable.AddComponent<Turntable>(t => t.degreesPerSecond = 22f);
-        Part(turntable, "Top", new Vector3(0, 0.01f, 0), new Vector3(1.7f, 0.02f, 1.7f), Color.Hex("#2C3358"), 0f, PrimitiveShape.Cylinder);
-        Part(turntable, "Stripe", new Vector3(0, 0.022f, 0.62f), new Vector3(0.3f, 0.01f, 0.3f), MenuStyle.Yellow, 0.8f, PrimitiveShape.Cylinder);
+        Part(turntable, "Top", new Vector3(0, 0.01f, 0), new Vector3(1.34f, 0.02f, 1.34f), Color.Hex("#2C3358"), 0f, PrimitiveShape.Cylinder);
+        Part(turntable, "Stripe", new Vector3(0, 0.022f, 0.5f), new Vector3(0.22f, 0.01f, 0.22f), MenuStyle.Yellow, 0.8f, PrimitiveShape.Cylinder);
 
         int n = FighterRoster.Count;
         refs.FighterModels = new GameObject?[n];

@@ -17,9 +17,9 @@ internal static class MenuLoadingScreenBuilder
         MenuUi.Label(frame, "TitleBottom", "RUMBLE", 0, 282, 1280, 90, 96, MenuStyle.Text);
         MenuUi.Label(frame, "Tip", "TIP: HOLD L TO BLOCK, THEN STRIKE BACK WITH J AND K", 0, 420, 1280, 32, MenuStyle.BodySize, MenuStyle.SubText);
         var barGo = MenuUi.Node(frame, "LoadingBar", 340, 500, 600, 26);
+        // No graphic of its own, so the pointer cannot drag it.
         var bar = barGo.AddComponent<Slider>(s =>
         {
-            s.Interactable = false;
             s.FillColor = MenuStyle.Orange;
             s.BackColor = new Color(1, 1, 1, 0.12f);
         });

@@ -79,7 +79,7 @@ internal static class MenuUi
         });
     }
 
-    /// <summary>A flat button with a label, an optional icon on the left and its shortcut shown on the right.</summary>
+    /// <summary>A flat button with a label and an optional icon on the left; the window shows its shortcut as a badge.</summary>
     public static Button Button(GameObject parent, string name, string label, float x, float y, float w, float h, Color color,
         Key[] keys, string keyHint, float textSize = MenuStyle.ButtonTextSize, Texture2D? icon = null, Color? textColor = null)
     {
@@ -103,12 +103,11 @@ internal static class MenuUi
             Icon(go, "Icon", icon, 18, (h - s) / 2, s, s, textColor ?? MenuStyle.Text);
             left = 18 + s;
         }
-        float keyWidth = keyHint.Length == 0 ? 0 : KeyBadge(go, keyHint, w, h);
-        Label(go, "Label", label, left, 0, w - left - keyWidth, h, textSize, textColor ?? MenuStyle.Text);
+        Label(go, "Label", label, left, 0, w - left - (icon != null ? 12 : 0), h, textSize, textColor ?? MenuStyle.Text);
         return button;
     }
 
-    /// <summary>A round icon button (arrows, settings) with its shortcut under it.</summary>
+    /// <summary>A round icon button (arrows, settings).</summary>
     public static Button IconButton(GameObject parent, string name, Texture2D icon, float x, float y, float size, Color color,
         Key[] keys, string keyHint)
     {
@@ -125,12 +124,6 @@ internal static class MenuUi
         });
         float s = size * 0.56f;
         Icon(go, "Icon", icon, (size - s) / 2, (size - s) / 2, s, s, MenuStyle.Text);
-        if (keyHint.Length > 0)
-        {
-            float bw = Math.Max(40, keyHint.Length * 11 + 16);
-            var badge = Box(go, "Key", (size - bw) / 2, size + 6, bw, 26, new Color(0, 0, 0, 0.55f), 0.5f);
-            Label(badge.GameObject, "Text", keyHint, 0, 0, bw, 26, 16, MenuStyle.Text);
-        }
         return button;
     }
 
@@ -140,14 +133,5 @@ internal static class MenuUi
         var chip = Box(parent, "Coins", x, y, 210, 56, new Color(0, 0, 0, 0.55f), 1f);
         Icon(chip.GameObject, "CoinIcon", MenuIcons.Coin, 8, 6, 44, 44);
         return Label(chip.GameObject, "Count", initial, 60, 0, 138, 56, 32, MenuStyle.Yellow, TextAlign.Left);
-    }
-
-    private static float KeyBadge(GameObject button, string hint, float w, float h)
-    {
-        float bw = Math.Max(38, hint.Length * 11 + 16);
-        float bh = Math.Min(30, h - 16);
-        var badge = Box(button, "Key", w - bw - 12, (h - bh) / 2, bw, bh, new Color(0, 0, 0, 0.3f), 0.4f);
-        Label(badge.GameObject, "Text", hint, 0, 0, bw, bh, 16, new Color(1, 1, 1, 0.9f));
-        return bw + 16;
     }
 }
