@@ -152,7 +152,7 @@ public sealed class AdPresenter
             };
         }
         if (_closeLabel != null)
-            _closeLabel.Value = show.Creative.IsVideo && !show.IsCompleted ? "Skip  [Esc]" : "Close  [Esc]";
+            _closeLabel.Value = show.Creative.IsVideo && !show.IsCompleted ? "Skip" : "Close";
     }
 
     private GameObject Root(string name, int sortOrder, bool aboveSuppression)
@@ -235,7 +235,7 @@ public sealed class AdPresenter
         button.Keys.Add(Key.Escape);
         button.KeyHint = "Esc";
         button.OnClick.Add(Close);
-        _closeLabel = Label(close, "Label", "Close  [Esc]", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 64), new Color(0.1f, 0.1f, 0.12f));
+        _closeLabel = Label(close, "Label", "Close", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 64), new Color(0.1f, 0.1f, 0.12f));
         _closeLabel.Shadow = false;
         CloseButton = close;
     }
