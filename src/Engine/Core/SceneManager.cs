@@ -123,7 +123,13 @@ public sealed class SceneManager
             _world.EndBatch();
         }
         _world.Log.Info($"Scene '{def.Name}' loaded");
-        SceneLoaded?.Invoke(def.Name);
+        if (SceneLoaded == null) return;
+        // Listeners are game code: one that throws is logged and the others still hear of the load.
+        foreach (var listener in SceneLoaded.GetInvocationList())
+        {
+            try { ((Action<string>)listener)(def.Name); }
+            catch (Exception ex) { _world.Log.Error($"Exception in a scene-loaded listener for '{def.Name}': {ex}"); }
+        }
     }
 }
 

@@ -549,8 +549,8 @@ public sealed class World
     {
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesLoad) DestroyNow(go);
-        // Objects marked for destruction that survive the load are still destroyed at the end of the frame.
-        _startQueue.RemoveAll(static c => c.IsDestroyed);
+        // Objects marked for destruction that survive the load are still destroyed at the end of the frame;
+        // destroyed components waiting to start are skipped by the start pass (which may be running now).
         RequestCompact();
     }
 

@@ -139,6 +139,48 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_load_listener_is_logged_and_the_others_still_hear()
+    {
+        var heard = new List<string>();
+        World.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener broke");
+        World.Scenes.SceneLoaded += heard.Add;
+        var counter = World.CreateObject("counter").AddComponent<Counter>();
+        World.DontDestroyOnLoad(counter.GameObject);
+
+        World.Scenes.LoadScene("Second");
+        _host.Step();
+        _host.Step();
+
+        Assert.Equal(new[] { "Second" }, heard);
+        Assert.True(_host.Log.Contains("listener broke"));
+        Assert.Equal(2, counter.updates);
+    }
+
+    [Fact]
+    public void A_scene_loaded_from_a_start_still_starts_every_waiting_component()
+    {
+        World.Scenes.Add("Third", w =>
+        {
+            w.CreateObject("loader").AddComponent<Probe>(p => p.onStart = _ => w.Scenes.LoadImmediately("Second"));
+            w.CreateObject("third-thing").AddComponent<Probe>(p => { p.calls = _calls; p.label = "third"; });
+        });
+        World.CreateObject("early").AddComponent<Probe>(p => { p.calls = _calls; p.label = "early"; });
+        var stayer = World.CreateObject("stayer").AddComponent<Probe>(p => { p.calls = _calls; p.label = "stayer"; });
+        World.DontDestroyOnLoad(stayer.GameObject);
+        _host.LoadScene("Third");
+        _calls.Clear();
+
+        _host.Step(); // loader's Start switches to Second
+        _host.Step();
+
+        Assert.Equal("Second", World.Scenes.ActiveSceneName);
+        Assert.Contains("stayer.Start", _calls);
+        Assert.Contains("second-thing.Start", _calls);
+        Assert.Contains("second-thing.Update", _calls);
+        Assert.DoesNotContain("third.Start", _calls);
+    }
+
+    [Fact]
     public void Prefabs_are_built_by_name_at_the_given_pose_and_unknown_names_throw()
     {
         World.Prefabs.Register("Crate", w =>
