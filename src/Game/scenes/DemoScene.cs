@@ -31,11 +31,12 @@ public static class DemoScene
         var screen = world.CreateObject("LoadingScreen", canvas);
         screen.AddComponent<RectTransform>(r => r.Stretch());
         var barObject = world.CreateObject("LoadingBar", screen);
-        DemoWidgets.Rect(barObject, top, new Vector2(0, 500), new Vector2(640, 26), new Vector2(0.5f, 0f));
+        DemoWidgets.Rect(barObject, top, new Vector2(0, 492), new Vector2(640, 36), new Vector2(0.5f, 0f));
+        // With no graphic of its own the bar takes no pointer, so only the loader moves it.
         var bar = barObject.AddComponent<Slider>(s =>
         {
-            s.Interactable = false;
             s.FillColor = DemoTitle.Amber;
+            s.BackColor = new Color(0.22f, 0.21f, 0.28f);
         });
         var label = DemoWidgets.Label(world, screen, "LoadingText", "Loading Progress: 0%", top, new Vector2(0, 545),
             new Vector2(640, 40), 30, Color.White);

@@ -47,11 +47,14 @@ public sealed class SceneLoaderDemoTests : IDisposable
         Assert.Equal("FPS = 60.00", world.Find("FPS")!.GetComponent<Text>()!.Value);
         Assert.False(world.Gui.CursorVisible);
         Assert.Contains(world.Gui.Commands, c => c.Kind == GuiCommandKind.Texture);
+        // The title's one-off transitions are done and gone; the repeating ones keep going.
         var group = world.Find("TitleGroup")!;
         Assert.Equal(1f, group.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(System.Numerics.Vector3.One, group.Transform.LocalScale);
-        Assert.Empty(group.GetComponents<BaseTween>());
-        Assert.Equal(2, world.Find("Title")!.GetComponents<BaseTween>().Count);
+        Assert.Equal(System.Numerics.Vector3.One, world.Find("Banner")!.Transform.LocalScale);
+        Assert.Empty(group.GetComponentsInChildren<TransitionAlpha>().Concat<BaseTween>(group.GetComponentsInChildren<TransitionMove>())
+            .Concat(group.GetComponentsInChildren<TransitionScale>()));
+        Assert.Single(group.GetComponentsInChildren<TransitionColor>());
+        Assert.Equal(2, group.GetComponentsInChildren<TransitionRotate>().Count);
         Assert.NotNull(SoundManager.instance);
         Assert.False(Constants.stopAttack);
         // First run: the music switch is written as "true", so the music stays off.

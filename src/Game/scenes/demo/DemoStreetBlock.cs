@@ -107,7 +107,7 @@ public static class DemoStreetBlock
             for (int c = 0; c < columns; c++)
             {
                 float roll = (float)rng.NextDouble();
-                var (color, glow) = roll < 0.32f ? (WarmWindow, 1f) : roll < 0.42f ? (CoolWindow, 0.9f) : (DarkWindow, 0f);
+                var (color, glow) = roll < 0.4f ? (WarmWindow, 1f) : roll < 0.52f ? (CoolWindow, 0.9f) : (DarkWindow, 0f);
                 DemoShapes.Solid(world, parent, "Window", new Vector3(facadeX - side * 0.06f, y, first - c * 2.4f),
                     new Vector3(0.1f, 1.5f, 1.2f), color, glow);
             }
@@ -117,8 +117,14 @@ public static class DemoStreetBlock
     {
         var sign = Signs[rng.Next(Signs.Length)];
         var glass = rng.NextDouble() < 0.6 ? Color.Hex("#F6C27A") : Color.Hex("#8FD8D2");
-        DemoShapes.Solid(world, parent, "ShopWindow", new Vector3(facadeX - side * 0.06f, 1.55f, zc),
-            new Vector3(0.1f, 2.5f, width - 2f), glass, 0.8f);
+        float frontWidth = width - 2f;
+        DemoShapes.Solid(world, parent, "ShopFrame", new Vector3(facadeX - side * 0.05f, 1.45f, zc),
+            new Vector3(0.1f, 2.9f, frontWidth + 0.3f), Color.Hex("#1E1A1E"));
+        int panes = Math.Max(2, (int)(frontWidth / 2.2f));
+        float paneWidth = frontWidth / panes;
+        for (int p = 0; p < panes; p++)
+            DemoShapes.Solid(world, parent, "ShopPane", new Vector3(facadeX - side * 0.11f, 1.65f, zc + frontWidth / 2f - (p + 0.5f) * paneWidth),
+                new Vector3(0.04f, 2.1f, paneWidth - 0.22f), glass, 0.7f);
         DemoShapes.Solid(world, parent, "Awning", new Vector3(facadeX - side * 0.75f, 3.2f, zc),
             new Vector3(1.5f, 0.14f, width - 1.4f), sign * 0.55f, rotation: MathUtil.Euler(0, 0, side * -12f));
         DemoShapes.Solid(world, parent, "Sign", new Vector3(facadeX - side * 0.12f, 3.95f, zc),
@@ -144,8 +150,8 @@ public static class DemoStreetBlock
             {
                 l.Kind = LightKind.Point;
                 l.Color = new Color(1f, 0.78f, 0.5f);
-                l.Intensity = 1.5f;
-                l.Range = 13f;
+                l.Intensity = 2f;
+                l.Range = 15f;
             });
         }
     }
