@@ -45,8 +45,9 @@ public sealed class AdPresenter
     public List<AdCreative> ShownFullScreen { get; } = new();
 
     /// <summary>
-    /// Opens a full-screen ad. False when another one is on screen. <paramref name="completed"/> runs when a video has
-    /// played to its end (at once for a still ad is not raised); <paramref name="closed"/> gets whether it was watched.
+    /// Opens a full-screen ad; false when another one is on screen. <paramref name="opened"/> runs with the pause report
+    /// in the next frame, <paramref name="completed"/> when a video has played to its end (never for a still ad), and
+    /// <paramref name="closed"/> gets whether it was watched to the end.
     /// </summary>
     public bool ShowFullScreen(AdCreative creative, Action? opened = null, Action? completed = null, Action<bool>? closed = null, double? videoSeconds = null)
     {
