@@ -1,6 +1,7 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Analytics;
 using StreetRumble.Game.Core;
+using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Menus;
 
 namespace StreetRumble.Game.Ads;
@@ -74,6 +75,7 @@ public sealed class PluginCallBacksManager : Component
 
     private void RefillFighterHealth()
     {
+        Live(HealthWatch.instance)?.RefillHealth();
         Time.TimeScale = 1f;
     }
 
@@ -84,9 +86,8 @@ public sealed class PluginCallBacksManager : Component
         Live(MainMenuUIController.instance)?.unlockNextLevelPanel?.SetActive(false);
     }
 
-    private void OpenLevelNotAvailablePanel()
-    {
-    }
+    private void OpenLevelNotAvailablePanel() =>
+        Live(GamePlayUIController.instance)?.rewardedVideoNotAvailablePanel?.SetActive(true);
 
     /// <summary>The published component when it still belongs to the running scene.</summary>
     private T? Live<T>(T? component) where T : Component =>
