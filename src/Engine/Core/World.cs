@@ -477,7 +477,7 @@ public sealed class World
     internal void FlushDestroyed()
     {
         if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0 && !_compactNeeded) return;
-        // OnDestroy may destroy more; those go in this pass too.
+        // Objects that an OnDestroy destroys go in this pass too; components it destroys wait for the next frame.
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
