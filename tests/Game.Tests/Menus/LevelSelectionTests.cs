@@ -111,6 +111,9 @@ public class LevelSelectionTests
         Assert.Equal(1, Constants.selectedLevel);
         Assert.Equal(1, f.ClicksPlayed - before);
         Assert.True(f.Shown("LoadingCanvas"));
+        // Keys no longer reach the panel under the loading screen.
+        f.Host.PressKey(Key.Backspace);
+        Assert.True(f.Shown("LevelSelectionPanel"));
         Assert.True(f.Host.RunUntil(() => f.World.Scenes.ActiveSceneName == "GamePlay", 3));
     }
 

@@ -19,10 +19,10 @@ internal static class FighterSelectionPanelBuilder
         var panel = MenuUi.Fill(frame, "VehicleSelectionPanel");
         refs.PanelGroups.Add(panel.AddComponent<CanvasGroup>());
 
-        MenuUi.Box(panel, "TopShade", 0, 0, 1280, 110, new Color(0.04f, 0.05f, 0.12f, 0.6f));
+        MenuUi.Box(panel, "TopShade", 0, 0, 1280, 118, new Color(0.04f, 0.05f, 0.12f, 0.6f));
         refs.FighterBackButton = MenuUi.Button(panel, "FighterBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
-        MenuUi.Label(panel, "Title", "CHOOSE YOUR FIGHTER", 290, 24, 660, 64, 46, MenuStyle.Text);
+        MenuUi.Label(panel, "Title", "CHOOSE YOUR FIGHTER", 290, 56, 660, 56, 42, MenuStyle.Text);
         refs.FighterSettingsButton = MenuUi.IconButton(panel, "FighterSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
             new[] { Key.S }, "S");
         refs.FighterCoins = MenuUi.CoinChip(panel, 1040, 30);

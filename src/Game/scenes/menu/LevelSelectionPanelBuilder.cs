@@ -23,7 +23,7 @@ internal static class LevelSelectionPanelBuilder
 
         refs.LevelBackButton = MenuUi.Button(panel, "LevelBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
-        MenuUi.Label(panel, "Title", "SELECT LEVEL", 290, 24, 660, 64, 46, MenuStyle.Text);
+        MenuUi.Label(panel, "Title", "SELECT LEVEL", 290, 56, 660, 56, 42, MenuStyle.Text);
         refs.LevelSettingsButton = MenuUi.IconButton(panel, "LevelSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
             new[] { Key.S }, "S");
         refs.LevelCoins = MenuUi.CoinChip(panel, 1040, 30);

@@ -38,7 +38,8 @@ internal static class MainMenuWiring
         managers.AddComponent<ModalPanels>(g =>
         {
             g.panels = refs.PanelGroups.ToArray();
-            g.popups = refs.PopupGroups.ToArray();
+            // The loading screen counts as the topmost popup: nothing under it takes keys.
+            g.popups = refs.PopupGroups.Append(refs.Loading.AddComponent<CanvasGroup>()).ToArray();
             g.swaps = refs.SwapGroups.ToArray();
         });
         managers.AddComponent<StageVisibility>(s =>
