@@ -1,3 +1,5 @@
+using static StreetRumble.Game.Core.Audio.SoundLayer;
+
 namespace StreetRumble.Game.Core.Audio;
 
 /// <summary>Recipes of the game's sound effects: short, punchy and each one distinct.</summary>
@@ -11,111 +13,61 @@ public static class EffectSounds
     private static readonly (float, float)[] Aw = { (650f, 1f), (950f, 0.6f), (2500f, 0.2f) };
 
     /// <summary>Bare-knuckle punch: a snap of noise over a quick body thump.</summary>
-    public static float[] PlayerPunch()
-    {
-        var s = new SoundSynth(11);
-        var b = SoundSynth.Buffer(0.22f);
-        s.Noise(b, 0f, 0.05f, 0.5f, 0.004f, 0.02f, FilterMode.BandPass, 1200f, 500f, 0.9f);
-        SoundSynth.Tone(b, 0.01f, 0.2f, 160f, 55f, 1f, 0.002f, 0.06f);
-        s.Noise(b, 0.01f, 0.08f, 0.6f, 0.001f, 0.018f, FilterMode.LowPass, 3000f, 3000f);
-        return Finish(b, 2.5f);
-    }
+    public static float[] PlayerPunch() => Layered(11, 0.22f, 2.5f,
+        Noise(0f, 0.05f, 0.5f, 0.004f, 0.02f, FilterMode.BandPass, 1200f, 500f, 0.9f),
+        Tone(0.01f, 0.2f, 160f, 55f, 1f, 0.002f, 0.06f),
+        Noise(0.01f, 0.08f, 0.6f, 0.001f, 0.018f, FilterMode.LowPass, 3000f, 3000f));
 
     /// <summary>An enemy's punch: darker and heavier than the player's.</summary>
-    public static float[] EnemyPunch()
-    {
-        var s = new SoundSynth(12);
-        var b = SoundSynth.Buffer(0.24f);
-        s.Noise(b, 0f, 0.06f, 0.4f, 0.006f, 0.025f, FilterMode.BandPass, 700f, 300f, 0.8f);
-        SoundSynth.Tone(b, 0.012f, 0.22f, 120f, 42f, 1f, 0.002f, 0.07f);
-        s.Noise(b, 0.012f, 0.08f, 0.5f, 0.001f, 0.02f, FilterMode.LowPass, 1500f, 1500f);
-        return Finish(b, 3f);
-    }
+    public static float[] EnemyPunch() => Layered(12, 0.24f, 3f,
+        Noise(0f, 0.06f, 0.4f, 0.006f, 0.025f, FilterMode.BandPass, 700f, 300f, 0.8f),
+        Tone(0.012f, 0.22f, 120f, 42f, 1f, 0.002f, 0.07f),
+        Noise(0.012f, 0.08f, 0.5f, 0.001f, 0.02f, FilterMode.LowPass, 1500f, 1500f));
 
     /// <summary>Kick: a short whoosh, then a deep boot thud.</summary>
-    public static float[] PlayerKick()
-    {
-        var s = new SoundSynth(13);
-        var b = SoundSynth.Buffer(0.32f);
-        s.Noise(b, 0f, 0.07f, 0.3f, 0.03f, 0.02f, FilterMode.BandPass, 500f, 2000f, 1.5f);
-        SoundSynth.Tone(b, 0.06f, 0.26f, 110f, 38f, 1f, 0.002f, 0.09f);
-        s.Noise(b, 0.06f, 0.1f, 0.55f, 0.001f, 0.025f, FilterMode.LowPass, 2200f, 800f);
-        return Finish(b, 2.8f);
-    }
+    public static float[] PlayerKick() => Layered(13, 0.32f, 2.8f,
+        Noise(0f, 0.07f, 0.3f, 0.03f, 0.02f, FilterMode.BandPass, 500f, 2000f, 1.5f),
+        Tone(0.06f, 0.26f, 110f, 38f, 1f, 0.002f, 0.09f),
+        Noise(0.06f, 0.1f, 0.55f, 0.001f, 0.025f, FilterMode.LowPass, 2200f, 800f));
 
     /// <summary>An enemy's kick: a lower whoosh and a duller thud.</summary>
-    public static float[] EnemyKick()
-    {
-        var s = new SoundSynth(14);
-        var b = SoundSynth.Buffer(0.34f);
-        s.Noise(b, 0f, 0.08f, 0.28f, 0.04f, 0.02f, FilterMode.BandPass, 350f, 1200f, 1.5f);
-        SoundSynth.Tone(b, 0.07f, 0.27f, 90f, 34f, 1f, 0.002f, 0.1f);
-        s.Noise(b, 0.07f, 0.1f, 0.45f, 0.001f, 0.03f, FilterMode.LowPass, 1200f, 500f);
-        return Finish(b, 3.2f);
-    }
+    public static float[] EnemyKick() => Layered(14, 0.34f, 3.2f,
+        Noise(0f, 0.08f, 0.28f, 0.04f, 0.02f, FilterMode.BandPass, 350f, 1200f, 1.5f),
+        Tone(0.07f, 0.27f, 90f, 34f, 1f, 0.002f, 0.1f),
+        Noise(0.07f, 0.1f, 0.45f, 0.001f, 0.03f, FilterMode.LowPass, 1200f, 500f));
 
     /// <summary>Round kick: a long rising swish ending in a hard thump.</summary>
-    public static float[] PlayerRoundKick()
-    {
-        var s = new SoundSynth(15);
-        var b = SoundSynth.Buffer(0.42f);
-        s.Noise(b, 0f, 0.18f, 0.45f, 0.12f, 0.04f, FilterMode.BandPass, 300f, 3500f, 2f);
-        SoundSynth.Tone(b, 0.16f, 0.26f, 140f, 40f, 1f, 0.002f, 0.08f);
-        s.Noise(b, 0.16f, 0.1f, 0.6f, 0.001f, 0.02f, FilterMode.LowPass, 4000f, 1000f);
-        return Finish(b, 2.5f);
-    }
+    public static float[] PlayerRoundKick() => Layered(15, 0.42f, 2.5f,
+        Noise(0f, 0.18f, 0.45f, 0.12f, 0.04f, FilterMode.BandPass, 300f, 3500f, 2f),
+        Tone(0.16f, 0.26f, 140f, 40f, 1f, 0.002f, 0.08f),
+        Noise(0.16f, 0.1f, 0.6f, 0.001f, 0.02f, FilterMode.LowPass, 4000f, 1000f));
 
     /// <summary>An enemy's punch landing on the fighter: a crunchy smack.</summary>
-    public static float[] PlayerPunchImpact()
-    {
-        var s = new SoundSynth(16);
-        var b = SoundSynth.Buffer(0.2f);
-        s.Noise(b, 0f, 0.12f, 0.9f, 0.001f, 0.03f, FilterMode.BandPass, 2500f, 900f, 1.2f);
-        SoundSynth.Tone(b, 0f, 0.15f, 220f, 90f, 0.7f, 0.001f, 0.04f, Wave.Triangle);
-        return Finish(b, 5f);
-    }
+    public static float[] PlayerPunchImpact() => Layered(16, 0.2f, 5f,
+        Noise(0f, 0.12f, 0.9f, 0.001f, 0.03f, FilterMode.BandPass, 2500f, 900f, 1.2f),
+        Tone(0f, 0.15f, 220f, 90f, 0.7f, 0.001f, 0.04f, Wave.Triangle));
 
     /// <summary>An enemy's kick landing on the fighter: a deep crunch.</summary>
-    public static float[] PlayerKickImpact()
-    {
-        var s = new SoundSynth(17);
-        var b = SoundSynth.Buffer(0.28f);
-        s.Noise(b, 0f, 0.16f, 0.8f, 0.001f, 0.045f, FilterMode.BandPass, 1400f, 400f, 1f);
-        SoundSynth.Tone(b, 0f, 0.25f, 130f, 45f, 1f, 0.001f, 0.08f, Wave.Triangle);
-        return Finish(b, 4.5f);
-    }
+    public static float[] PlayerKickImpact() => Layered(17, 0.28f, 4.5f,
+        Noise(0f, 0.16f, 0.8f, 0.001f, 0.045f, FilterMode.BandPass, 1400f, 400f, 1f),
+        Tone(0f, 0.25f, 130f, 45f, 1f, 0.001f, 0.08f, Wave.Triangle));
 
     /// <summary>A blow caught by the block: a hollow, slightly ringing knock.</summary>
-    public static float[] PlayerBlockingImpact()
-    {
-        var s = new SoundSynth(18);
-        var b = SoundSynth.Buffer(0.3f);
-        s.Noise(b, 0f, 0.02f, 0.7f, 0.0005f, 0.005f, FilterMode.HighPass, 2000f, 2000f);
-        SoundSynth.Tone(b, 0f, 0.28f, 620f, 580f, 0.5f, 0.001f, 0.05f);
-        SoundSynth.Tone(b, 0f, 0.28f, 1370f, 1330f, 0.3f, 0.001f, 0.035f);
-        SoundSynth.Tone(b, 0f, 0.15f, 180f, 120f, 0.6f, 0.001f, 0.03f);
-        return Finish(b, 1.5f);
-    }
+    public static float[] PlayerBlockingImpact() => Layered(18, 0.3f, 1.5f,
+        Noise(0f, 0.02f, 0.7f, 0.0005f, 0.005f, FilterMode.HighPass, 2000f, 2000f),
+        Tone(0f, 0.28f, 620f, 580f, 0.5f, 0.001f, 0.05f),
+        Tone(0f, 0.28f, 1370f, 1330f, 0.3f, 0.001f, 0.035f),
+        Tone(0f, 0.15f, 180f, 120f, 0.6f, 0.001f, 0.03f));
 
     /// <summary>Punch impact on an enemy: a short wet slap.</summary>
-    public static float[] EnemyPunchImpact()
-    {
-        var s = new SoundSynth(19);
-        var b = SoundSynth.Buffer(0.16f);
-        s.Noise(b, 0f, 0.1f, 1f, 0.001f, 0.02f, FilterMode.BandPass, 3200f, 1500f, 1.5f);
-        SoundSynth.Tone(b, 0f, 0.12f, 260f, 120f, 0.5f, 0.001f, 0.03f);
-        return Finish(b, 3.5f);
-    }
+    public static float[] EnemyPunchImpact() => Layered(19, 0.16f, 3.5f,
+        Noise(0f, 0.1f, 1f, 0.001f, 0.02f, FilterMode.BandPass, 3200f, 1500f, 1.5f),
+        Tone(0f, 0.12f, 260f, 120f, 0.5f, 0.001f, 0.03f));
 
     /// <summary>Round-kick impact on an enemy: a heavy body blow with a low boom.</summary>
-    public static float[] EnemyKickImpact()
-    {
-        var s = new SoundSynth(20);
-        var b = SoundSynth.Buffer(0.4f);
-        s.Noise(b, 0f, 0.12f, 0.8f, 0.001f, 0.03f, FilterMode.LowPass, 5000f, 600f);
-        SoundSynth.Tone(b, 0f, 0.38f, 95f, 32f, 1f, 0.001f, 0.13f);
-        return Finish(b, 3f);
-    }
+    public static float[] EnemyKickImpact() => Layered(20, 0.4f, 3f,
+        Noise(0f, 0.12f, 0.8f, 0.001f, 0.03f, FilterMode.LowPass, 5000f, 600f),
+        Tone(0f, 0.38f, 95f, 32f, 1f, 0.001f, 0.13f));
 
     public static float[] EnemyDeath1() => Cry(21, 0.62f, 330f, 150f, Ah);
     public static float[] EnemyDeath2() => Cry(22, 0.55f, 260f, 120f, Oh);
@@ -156,17 +108,12 @@ public static class EffectSounds
     }
 
     /// <summary>Baseball bat: a swish, a wooden "tonk" that rings briefly, and the body thud.</summary>
-    public static float[] BaseBallBat()
-    {
-        var s = new SoundSynth(27);
-        var b = SoundSynth.Buffer(0.45f);
-        s.Noise(b, 0f, 0.1f, 0.35f, 0.07f, 0.02f, FilterMode.BandPass, 600f, 2500f, 2f);
-        SoundSynth.Tone(b, 0.08f, 0.35f, 1150f, 1100f, 0.45f, 0.0005f, 0.06f);
-        SoundSynth.Tone(b, 0.08f, 0.25f, 2870f, 2800f, 0.2f, 0.0005f, 0.03f);
-        SoundSynth.Tone(b, 0.08f, 0.3f, 150f, 50f, 0.9f, 0.001f, 0.07f);
-        s.Noise(b, 0.08f, 0.03f, 0.6f, 0.0005f, 0.006f, FilterMode.HighPass, 1500f, 1500f);
-        return Finish(b, 2f);
-    }
+    public static float[] BaseBallBat() => Layered(27, 0.45f, 2f,
+        Noise(0f, 0.1f, 0.35f, 0.07f, 0.02f, FilterMode.BandPass, 600f, 2500f, 2f),
+        Tone(0.08f, 0.35f, 1150f, 1100f, 0.45f, 0.0005f, 0.06f),
+        Tone(0.08f, 0.25f, 2870f, 2800f, 0.2f, 0.0005f, 0.03f),
+        Tone(0.08f, 0.3f, 150f, 50f, 0.9f, 0.001f, 0.07f),
+        Noise(0.08f, 0.03f, 0.6f, 0.0005f, 0.006f, FilterMode.HighPass, 1500f, 1500f));
 
     /// <summary>Level won: a bright rising arpeggio ending on a held major chord.</summary>
     public static float[] LevelComplete()
@@ -207,13 +154,16 @@ public static class EffectSounds
     }
 
     /// <summary>Menu click: a tiny high blip with a tick.</summary>
-    public static float[] ButtonClick()
+    public static float[] ButtonClick() => Layered(28, 0.07f, 1f,
+        Tone(0f, 0.06f, 1800f, 1400f, 0.6f, 0.001f, 0.015f),
+        Noise(0f, 0.01f, 0.4f, 0.0003f, 0.002f, FilterMode.HighPass, 4000f, 4000f));
+
+    private static float[] Layered(uint seed, float length, float drive, params SoundLayer[] layers)
     {
-        var s = new SoundSynth(28);
-        var b = SoundSynth.Buffer(0.07f);
-        SoundSynth.Tone(b, 0f, 0.06f, 1800f, 1400f, 0.6f, 0.001f, 0.015f);
-        s.Noise(b, 0f, 0.01f, 0.4f, 0.0003f, 0.002f, FilterMode.HighPass, 4000f, 4000f);
-        return Finish(b, 1f);
+        var synth = new SoundSynth(seed);
+        var b = SoundSynth.Buffer(length);
+        foreach (var layer in layers) layer.MixInto(b, synth);
+        return Finish(b, drive);
     }
 
     private static float[] Finish(float[] b, float drive)
