@@ -70,19 +70,19 @@ public sealed class Animator : Component
     /// <summary>Moves the state on by dt seconds; raises events crossed and applies root motion.</summary>
     public void Advance(float dt)
     {
+        // The first parameter that is true forces its state; a forced state whose parameter went false ends.
+        string? forced = null;
+        bool inForcedState = false;
         foreach (var (param, state) in Controller.BoolStates)
         {
-            if (GetBool(param))
-            {
-                if (CurrentState != state && Controller.States.ContainsKey(state)) Enter(state);
-                break;
-            }
-            if (CurrentState == state)
-            {
-                Enter(Controller.DefaultState);
-                break;
-            }
+            if (forced == null && GetBool(param)) forced = state;
+            if (CurrentState == state) inForcedState = true;
         }
+        if (forced != null)
+        {
+            if (CurrentState != forced && Controller.States.ContainsKey(forced)) Enter(forced);
+        }
+        else if (inForcedState) Enter(Controller.DefaultState);
         var s = State;
         BlendTime += dt;
         if (s == null) return;

@@ -61,6 +61,11 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Dead", Animator.CurrentState);
         Assert.Equal(1f, Animator.StateTime);
         Assert.True(Animator.GetBool("Defend"));
+
+        Animator.SetBool("Dead", false); // straight to the next forced state, not through the default
+        Animator.Advance(0.02f);
+        Assert.Equal("Defend", Animator.CurrentState);
+        Assert.Equal("Dead", Animator.PreviousState);
     }
 
     [Theory]
