@@ -57,7 +57,7 @@ public abstract class Transition<T> : BaseTween where T : struct
     /// <summary>Starts a run forward or backward with parameter set <paramref name="trIndex"/> (-1: own settings).</summary>
     public void start(bool forward, int trIndex)
     {
-        currentParam_ = trIndex != -1 && trIndex >= 0 && trIndex < transitionParams.Length
+        currentParam_ = trIndex >= 0 && trIndex < transitionParams.Length
             ? transitionParams[trIndex]
             : OwnParams();
         t_ = forward ? 0f : currentParam_.duration;

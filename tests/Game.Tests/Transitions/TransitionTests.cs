@@ -146,6 +146,21 @@ public sealed class TransitionTests : IDisposable
     }
 
     [Fact]
+    public void A_backward_loop_repeats_whole_runs_from_the_end_value()
+    {
+        var (go, image) = Widget();
+        var fade = Add<TransitionAlpha>(go, t => { t.runOnStart = false; t.oneTime = false; t.type = TweenType.Loop; });
+        _host.Step(Frame);
+        fade.playReverse();
+        Run(1f);
+        Assert.Equal((0f, 1), (image.Color.A, _completions));
+        Run(0.5f);
+        Assert.Equal((0.5f, 1), (image.Color.A, _completions));
+        Run(0.5f);
+        Assert.Equal(2, _completions);
+    }
+
+    [Fact]
     public void Without_a_graphic_the_fade_goes_through_the_canvas_group()
     {
         var go = _host.World.CreateObject("Panel");
