@@ -1,0 +1,83 @@
+using StreetRumble.Engine;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>
+/// The combat pieces a level scene puts on its objects: the buttons' bindings to the HUD and the fighter's blows,
+/// the combo cool-downs, the captions, the pickups, the enemies' attack gate, the health watch and the floating bars.
+/// </summary>
+public static class CombatWiring
+{
+    /// <summary>
+    /// Binds the combat buttons: each starts the fighter's blow (through <paramref name="attacker"/>, which finds the
+    /// chosen fighter's attacker) and the HUD's operation; the combo buttons also start their own 20-s cool-down.
+    /// </summary>
+    public static void Buttons(GamePlayUIController hud, Func<MeleeAttacker?> attacker, Button punch, Button kick,
+        PointerEvents block, Button combo0, Button combo1, Button weapon)
+    {
+        punch.OnClick.Add(() => attacker()?.Attack(AttackKind.Punch));
+        punch.OnClick.Add(hud.PunchButton);
+        kick.OnClick.Add(() => attacker()?.Attack(AttackKind.Kick));
+        kick.OnClick.Add(hud.KickButton);
+        block.OnPointerDown.Add(hud.BlockingDown);
+        block.OnPointerUp.Add(hud.BlockingUp);
+        Combo(hud, attacker, combo0, 0);
+        Combo(hud, attacker, combo1, 1);
+        weapon.OnClick.Add(() => attacker()?.Attack(AttackKind.WeaponSwing));
+        weapon.OnClick.Add(hud.PickUpButton);
+    }
+
+    private static void Combo(GamePlayUIController hud, Func<MeleeAttacker?> attacker, Button button, int number)
+    {
+        var cooldown = button.GameObject.GetComponent<ComboCooldown>() ?? button.GameObject.AddComponent<ComboCooldown>();
+        button.OnClick.Add(() => attacker()?.StartCombo(number));
+        button.OnClick.Add(() => hud.Combo(number));
+        button.OnClick.Add(cooldown.ComboClick);
+    }
+
+    /// <summary>Each hit caption hides itself 1.3 s after it is shown, and pops in.</summary>
+    public static void Captions(IEnumerable<Text> captions)
+    {
+        foreach (var caption in captions)
+        {
+            caption.GameObject.AddComponent<DisableObject>();
+            caption.GameObject.AddComponent<CaptionPop>();
+        }
+    }
+
+    /// <summary>The fighter takes weapons into its hands (0 bat, 1 guitar, 2 hammer) and keeps upright.</summary>
+    public static PickUpManager Fighter(GameObject fighter, IEnumerable<GameObject> heldWeapons) =>
+        fighter.AddComponent<PickUpManager>(p => p.pickUp.AddRange(heldWeapons));
+
+    /// <summary>The enemy's standing attacks wait for the game's gate.</summary>
+    public static EnemyAttackGate Enemy(GameObject enemy) => enemy.AddComponent<EnemyAttackGate>();
+
+    /// <summary>One of the spot's three weapons lies there when the level starts.</summary>
+    public static PickUpGenerator PickUpSpot(GameObject spot, IEnumerable<GameObject> weapons) =>
+        spot.AddComponent<PickUpGenerator>(g => g.allPickUps.AddRange(weapons));
+
+    /// <summary>A bar over a character that faces the camera and shows its health.</summary>
+    public static HealthController FloatingBar(GameObject bar, Image fill, bool colourByHealth) =>
+        bar.AddComponent<HealthController>(h =>
+        {
+            h.healthSlider = fill;
+            h.colourByHealth = colourByHealth;
+        });
+
+    /// <summary>
+    /// The fighter's HUD bar showing on <paramref name="fill"/>, with the health watch and its colours, all on
+    /// <paramref name="host"/> (an object active from the scene's start, such as the HUD's own).
+    /// </summary>
+    public static HealthWatch HealthBar(GameObject host, Image fill, Health? fighterHealth)
+    {
+        var go = host;
+        var bar = go.AddComponent<FighterHud>(h =>
+        {
+            h.health = fighterHealth;
+            h.healthFill = fill;
+        });
+        go.AddComponent<HudBarColour>(c => c.hud = bar);
+        return go.AddComponent<HealthWatch>(w => w.hud = bar);
+    }
+}
