@@ -11,11 +11,13 @@ namespace StreetRumble.Engine;
 /// <item><c>Start</c> once, at the start of the first frame in which it is enabled and active, before its first step.</item>
 /// <item>Each frame: <c>FixedUpdate</c> (0..n times, then trigger and collision reports), <c>Update</c>,
 /// scheduled operations and routines, <c>LateUpdate</c>, then <c>OnGUI</c> while drawing.</item>
-/// <item><c>OnDisable</c> when disabled, deactivated or destroyed; <c>OnDestroy</c> when destroyed (end of frame).</item>
+/// <item><c>OnDisable</c> when disabled, deactivated or destroyed; <c>OnDestroy</c> when destroyed (end of frame),
+/// if it ever woke.</item>
 /// </list>
 /// <c>OnApplicationPause</c> runs when the app loses (true) or regains (false) focus. Trigger and collision hooks
 /// run on the components of both objects in a contact. Hooks run only while the component is enabled and active,
-/// except <c>OnDestroy</c>. An exception in a hook is logged and the frame goes on.
+/// except <c>OnDestroy</c>. An exception in a hook is logged and the frame goes on. A destroyed object is still found
+/// and still steps until the end of the frame in which it was destroyed.
 /// </summary>
 public abstract class Component
 {
