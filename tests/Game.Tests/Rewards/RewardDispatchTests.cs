@@ -139,8 +139,11 @@ public class RewardDispatchTests
         Assert.True(f.Shown("RewardedVideoNotAvailablePanel"));
         Assert.False(f.Sdk.Presenter.IsShowingFullScreen);
         Assert.Equal(50, f.Prefs.GetInt(PrefKeys.TotalCoins));
+        // Enter closes the message on top only; the offer under it stays and is not asked again.
         f.Press(Key.Enter);
         Assert.False(f.Shown("RewardedVideoNotAvailablePanel"));
+        Assert.Equal(offer == "UnlockWatchButton", f.Shown("UnlockNextLevelPanel"));
+        Assert.Single(f.Events("rewarded_watch"));
     }
 
     [Fact]

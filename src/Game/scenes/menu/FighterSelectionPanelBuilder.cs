@@ -35,7 +35,7 @@ internal static class FighterSelectionPanelBuilder
             new[] { Key.Right, Key.D }, "RIGHT");
 
         refs.BuyButton = MenuUi.Button(panel, "BuyButton", "BUY", 1050, 380, 200, 74, MenuStyle.Yellow,
-            new[] { Key.B }, "B", 30, MenuIcons.Coin, MenuStyle.Ink);
+            new[] { Key.B }, "B", 26, MenuIcons.Coin, MenuStyle.Ink, Color.White);
         refs.BuyLabel = refs.BuyButton.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         refs.FighterPlayButton = MenuUi.Button(panel, "FighterPlayButton", "FIGHT", 1050, 470, 200, 88, MenuStyle.Orange,
             new[] { Key.Enter }, "ENTER", 36);

@@ -36,7 +36,7 @@ internal static class MainMenuPanelBuilder
         refs.MainSettingsButton = MenuUi.Button(panel, "SettingsButton", "SETTINGS", 600, 628, 200, 62, MenuStyle.Slate,
             new[] { Key.S }, "S", 24, MenuIcons.Gear);
         refs.RateUsButton = MenuUi.Button(panel, "RateUsButton", "RATE US", 820, 628, 200, 62, MenuStyle.Slate,
-            new[] { Key.R }, "R", 24, MenuIcons.StarFull);
+            new[] { Key.R }, "R", 24, MenuIcons.StarFull, iconTint: Color.White);
         refs.MoreGamesButton = MenuUi.Button(panel, "MoreGamesButton", "MORE GAMES", 1040, 628, 210, 62, MenuStyle.Slate,
             new[] { Key.G }, "G", 22);
         return panel;

@@ -81,7 +81,8 @@ internal static class MenuUi
 
     /// <summary>A flat button with a label and an optional icon on the left; the window shows its shortcut as a badge.</summary>
     public static Button Button(GameObject parent, string name, string label, float x, float y, float w, float h, Color color,
-        Key[] keys, string keyHint, float textSize = MenuStyle.ButtonTextSize, Texture2D? icon = null, Color? textColor = null)
+        Key[] keys, string keyHint, float textSize = MenuStyle.ButtonTextSize, Texture2D? icon = null, Color? textColor = null,
+        Color? iconTint = null)
     {
         var go = Node(parent, name, x, y, w, h);
         go.AddComponent<Image>(i =>
@@ -100,7 +101,7 @@ internal static class MenuUi
         if (icon != null)
         {
             float s = h * 0.55f;
-            Icon(go, "Icon", icon, 18, (h - s) / 2, s, s, textColor ?? MenuStyle.Text);
+            Icon(go, "Icon", icon, 18, (h - s) / 2, s, s, iconTint ?? textColor ?? MenuStyle.Text);
             left = 18 + s;
         }
         Label(go, "Label", label, left, 0, w - left - (icon != null ? 12 : 0), h, textSize, textColor ?? MenuStyle.Text);
