@@ -289,6 +289,8 @@ public sealed class UiSystem
         previous?.EndEdit();
     }
 
+    private readonly List<Button> _keyHits = new();
+
     private void DispatchKeys(InputState input, bool suppressed)
     {
         bool typing = FocusedField != null;
@@ -305,8 +307,11 @@ public sealed class UiSystem
                 foreach (var k in b.Keys) if (input.RawKeyPressed(k)) { hit = true; break; }
             if (!hit && !suppressed)
                 foreach (var p in b.PadButtons) if (input.GetPadDown(p)) { hit = true; break; }
-            if (hit) b.Press();
+            if (hit && CanTakeTouches(b)) _keyHits.Add(b);
         }
+        // Press only what was on screen when the keys came: a button that a press brings up waits for the next key.
+        for (int i = 0; i < _keyHits.Count; i++) _keyHits[i].Press();
+        _keyHits.Clear();
         if (suppressed) return;
         int events = _pointerEvents.Count;
         for (int i = 0; i < events; i++)

@@ -138,6 +138,22 @@ public sealed class PointerDispatchTests : WidgetFixture
     }
 
     [Fact]
+    public void A_key_does_not_also_press_a_button_that_its_own_press_brought_on_screen()
+    {
+        var canvas = MakeCanvas();
+        var play = MakeButton(canvas, "play", 0, 0, 100, 50, Key.Enter);
+        var fight = MakeButton(canvas, "fight", 0, 100, 100, 50, Key.Enter);
+        fight.GameObject.SetActive(false);
+        play.OnClick.Add(() => { play.GameObject.SetActive(false); fight.GameObject.SetActive(true); });
+
+        Host.PressKey(Key.Enter);
+        Assert.Equal(new[] { "play" }, Clicks);
+        Host.Step();
+        Host.PressKey(Key.Enter);
+        Assert.Equal(new[] { "play", "fight" }, Clicks);
+    }
+
+    [Fact]
     public void While_input_is_suppressed_only_canvases_above_it_take_pointer_and_keys()
     {
         var game = MakeCanvas("game");
