@@ -1,5 +1,6 @@
 using StreetRumble.App.Hosting;
 using StreetRumble.Engine;
+using StreetRumble.Sdks;
 
 namespace StreetRumble.App.Bot;
 
@@ -22,6 +23,28 @@ public sealed class AutoplayBot : IBot
         _menu = new MenuBot(_hands, output);
     }
 
+    private double _adSince = -1;
+
+    /// <summary>A full-screen ad is up: look at it a moment, then close it as a player would.</summary>
+    private bool CloseAds(World world)
+    {
+        var presenter = SdkRuntime.For(world).Presenter;
+        if (!presenter.IsShowingFullScreen)
+        {
+            _adSince = -1;
+            return false;
+        }
+        _hands.ReleaseAll(world);
+        double now = world.Time.RealtimeSinceStartup;
+        if (_adSince < 0) _adSince = now;
+        if (now - _adSince > 1.5 && presenter.CloseButton != null)
+        {
+            BotHands.Click(world, presenter.CloseButton);
+            _adSince = now;
+        }
+        return true;
+    }
+
     public void Tick(World world)
     {
         _hands.Update(world);
@@ -34,6 +57,7 @@ public sealed class AutoplayBot : IBot
             _menu.Reset(world);
         }
         if (world.Time.FrameCount < 2) return;
+        if (CloseAds(world)) return;
         switch (_scene)
         {
             case "GamePlay":

@@ -1,12 +1,23 @@
+using System.Globalization;
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Menus;
 
 namespace StreetRumble.App.Bot;
 
-/// <summary>Goes through the main menu to a level. Filled in once the menus are in place.</summary>
+/// <summary>
+/// Walks the main menu as a player would: types a name once, goes to the fighter selection, buys the next fighter
+/// when the coins allow, chooses the first owned fighter, then the highest open level.
+/// </summary>
 public sealed class MenuBot
 {
+    private const float ActionGap = 0.6f;
     private readonly BotHands _hands;
     private readonly TextWriter _output;
+    private bool _named;
+    private bool _reported;
+    private bool _boughtThisVisit;
+    private double _nextAction;
 
     public MenuBot(BotHands hands, TextWriter output)
     {
@@ -16,13 +27,99 @@ public sealed class MenuBot
 
     public void Reset(World world)
     {
-        _ = world;
+        _reported = false;
+        _boughtThisVisit = false;
+        _nextAction = world.Time.RealtimeSinceStartup + 1.0;
     }
 
     public void Tick(World world)
     {
-        _ = world;
-        _ = _hands;
-        _ = _output;
+        double now = world.Time.RealtimeSinceStartup;
+        var menu = MenuManager.instance;
+        if (menu == null || menu.GameObject.IsDestroyed) return;
+        if (!_reported && Active(menu.MainMenuPanel))
+        {
+            _reported = true;
+            int open = Math.Min(world.Prefs.GetInt(PrefKeys.LevelManager) + 1, Game.GameSetup.LevelCount);
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: menu coins {world.Prefs.GetInt(PrefKeys.TotalCoins)} levels open {open}"));
+            _output.Flush();
+        }
+        if (now < _nextAction) return;
+        _nextAction = now + ActionGap;
+        if (Active(menu.loading)) return;
+
+        // Messages first: whatever popup is up gets its OK.
+        foreach (var ok in new[] { "CongratsOkButton", "NotAvailableOkButton", "InsufficientOkButton" })
+            if (Click(world, ok)) return;
+
+        if (Active(menu.MainMenuPanel))
+        {
+            if (!_named && world.Find("NameInput") is { } input)
+            {
+                BotHands.Click(world, input);
+                world.Input.AddTypedText("Rumble Bot");
+                _hands.Tap(world, Key.Enter);
+                _named = true;
+                return;
+            }
+            Click(world, "PlayButton");
+            return;
+        }
+        if (Active(menu.VehicleSelectionPanel))
+        {
+            ChooseFighter(world);
+            return;
+        }
+        if (Active(menu.LevelSelectionPanel))
+        {
+            int level = Math.Clamp(world.Prefs.GetInt(PrefKeys.LevelManager), 0, Game.GameSetup.LevelCount - 1);
+            Click(world, "LevelButton" + level.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void ChooseFighter(World world)
+    {
+        var selection = world.FindObjectOfType<VehicleSelectionController>();
+        if (selection == null) return;
+        if (!_boughtThisVisit)
+        {
+            _boughtThisVisit = true;
+            int coins = world.Prefs.GetInt(PrefKeys.TotalCoins);
+            for (int n = 0; n < selection.priceOfVehicles.Length; n++)
+            {
+                if (world.Prefs.GetInt(PrefKeys.Vehicle(n)) == 1 || n == 0) continue;
+                if (coins >= selection.priceOfVehicles[n])
+                {
+                    // Show the next fighter, then buy it; the purchase lands on the next step.
+                    Click(world, "FighterCard" + n.ToString(CultureInfo.InvariantCulture));
+                    _pendingBuy = true;
+                }
+                break;
+            }
+            return;
+        }
+        if (_pendingBuy)
+        {
+            _pendingBuy = false;
+            Click(world, "BuyButton");
+            return;
+        }
+        if (selection.count != 0)
+        {
+            Click(world, "FighterCard0");
+            return;
+        }
+        Click(world, "FighterPlayButton");
+    }
+
+    private bool _pendingBuy;
+
+    private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
+
+    private static bool Click(World world, string name)
+    {
+        var obj = world.Find(name);
+        return obj != null && BotHands.Click(world, obj);
     }
 }
