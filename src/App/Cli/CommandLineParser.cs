@@ -21,7 +21,7 @@ public sealed class CommandLineParser
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame to this PNG file before quitting", HelpName = "FILE" };
     private readonly Option<string?> _window = new("--window") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)" };
-    private readonly Option<bool> _noMsaa = new("--no-msaa") { Description = "Turn off 4x multisampling (faster on software rendering)" };
+    private readonly Option<string?> _msaa = new("--msaa") { Description = "4x multisampling: auto (off when drawing in software), on or off", HelpName = "MODE" };
     private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
     private readonly RootCommand _root;
@@ -29,7 +29,7 @@ public sealed class CommandLineParser
     public CommandLineParser()
     {
         _root = new RootCommand("Street Rumble: a single-player 3D street-fighting game.");
-        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _noMsaa, _ads, _seed })
+        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _seed })
             _root.Options.Add(o);
     }
 
@@ -82,6 +82,13 @@ public sealed class CommandLineParser
             problem = $"--ads must be fill, nofill or slow (got '{adsText}')";
             return null;
         }
+        var msaa = MsaaMode.Auto;
+        var msaaText = r.GetValue(_msaa);
+        if (msaaText != null && !TryReadMsaa(msaaText, out msaa))
+        {
+            problem = $"--msaa must be auto, on or off (got '{msaaText}')";
+            return null;
+        }
         return new LaunchOptions
         {
             Headless = r.GetValue(_headless),
@@ -96,10 +103,21 @@ public sealed class CommandLineParser
             ScreenshotPath = r.GetValue(_screenshot),
             Window = window,
             Fullscreen = r.GetValue(_fullscreen),
-            Msaa = !r.GetValue(_noMsaa),
+            Msaa = msaa,
             Ads = ads,
             Seed = r.GetValue(_seed),
         };
+    }
+
+    private static bool TryReadMsaa(string text, out MsaaMode mode)
+    {
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "auto": mode = MsaaMode.Auto; return true;
+            case "on": mode = MsaaMode.On; return true;
+            case "off": mode = MsaaMode.Off; return true;
+            default: mode = MsaaMode.Auto; return false;
+        }
     }
 
     private static bool TryReadAds(string text, out AdFillMode mode)

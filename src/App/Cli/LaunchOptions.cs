@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
 
     /// <summary>4x multisampling in the window.</summary>
-    public bool Msaa { get; init; } = true;
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 
     public AdFillMode Ads { get; init; } = AdFillMode.Fill;
     public int? Seed { get; init; }

@@ -8,38 +8,59 @@ namespace StreetRumble.App.Hosting;
 /// </summary>
 public sealed class RealTimePacer : IFramePacer
 {
-    private const int MaxFramesBehind = 5;
-    private readonly Stopwatch _watch = new();
+    /// <summary>Frames the loop may lag before the schedule is reset.</summary>
+    public const int MaxFramesBehind = 5;
+
     private readonly double _frameSeconds;
+    private readonly Func<double> _now;
+    private readonly Action<double> _sleep;
+    private double _start;
     private long _frame;
 
     public RealTimePacer(double framesPerSecond = 60)
+        : this(framesPerSecond, StopwatchSeconds(), SleepFor)
     {
-        if (framesPerSecond <= 0) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
+    }
+
+    /// <summary>A pacer on a given clock (seconds) and sleep (seconds), so the schedule can be checked without waiting.</summary>
+    public RealTimePacer(double framesPerSecond, Func<double> now, Action<double> sleep)
+    {
+        if (framesPerSecond <= 0 || double.IsNaN(framesPerSecond)) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
         _frameSeconds = 1.0 / framesPerSecond;
+        _now = now;
+        _sleep = sleep;
     }
 
     public void Start()
     {
         _frame = 0;
-        _watch.Restart();
+        _start = _now();
     }
 
     public void WaitForNextFrame()
     {
         _frame++;
         double due = _frame * _frameSeconds;
-        double now = _watch.Elapsed.TotalSeconds;
-        if (now - due > MaxFramesBehind * _frameSeconds)
+        double elapsed = _now() - _start;
+        if (elapsed - due > MaxFramesBehind * _frameSeconds)
         {
-            _frame = (long)(now / _frameSeconds);
+            _frame = (long)(elapsed / _frameSeconds);
             return;
         }
-        while ((now = _watch.Elapsed.TotalSeconds) < due)
-        {
-            double left = due - now;
-            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
-            else Thread.Yield();
-        }
+        if (elapsed < due) _sleep(due - elapsed);
+    }
+
+    private static Func<double> StopwatchSeconds()
+    {
+        var watch = Stopwatch.StartNew();
+        return () => watch.Elapsed.TotalSeconds;
+    }
+
+    private static void SleepFor(double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        // Sleep most of the way, then yield for the last bit: sleeps overshoot by up to a millisecond.
+        if (seconds > 0.002) Thread.Sleep(TimeSpan.FromSeconds(seconds - 0.0015));
+        while (watch.Elapsed.TotalSeconds < seconds) Thread.Yield();
     }
 }

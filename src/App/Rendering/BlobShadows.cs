@@ -14,8 +14,8 @@ internal sealed unsafe class BlobShadows : IDisposable
     public const float GroundHeight = 0f;
 
     private const float Lift = 0.015f;
-    private const float FadeHeight = 3f;
-    private const float Darkness = 0.5f;
+    private const float FadeHeight = 6f;
+    private const float Darkness = 0.6f;
     private GpuTexture _texture;
 
     public void Initialise()

@@ -51,7 +51,12 @@ public static class GameLauncher
             {
                 Size = options.Window ?? WindowSize.Default,
                 Fullscreen = options.Fullscreen,
-                Msaa = options.Msaa,
+                Msaa = options.Msaa switch
+                {
+                    MsaaMode.On => true,
+                    MsaaMode.Off => false,
+                    _ => !GraphicsProbe.LooksSoftware(),
+                },
                 DataFolder = folder,
                 FinalScreenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             }, quit, bot);

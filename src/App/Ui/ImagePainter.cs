@@ -75,12 +75,15 @@ internal sealed class ImagePainter
 
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
 
-    /// <summary>A fan of triangles (centre first) with texture coordinates taken from where each point sits in the rectangle.</summary>
+    /// <summary>
+    /// A fan of triangles (centre first) with texture coordinates taken from where each point sits in the rectangle.
+    /// Each triangle goes in as a quad with a repeated corner: raylib's batch keeps a texture only for quads.
+    /// </summary>
     private static void DrawFan(List<Vector2> fan, RectF r, GpuTexture tex, RColor color)
     {
         if (fan.Count < 3) return;
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var c = fan[0];
         for (int i = 1; i < fan.Count - 1; i++)
@@ -88,6 +91,7 @@ internal sealed class ImagePainter
             // The outline runs clockwise on screen; raylib wants counter-clockwise corners.
             Vertex(c, r);
             Vertex(fan[i + 1], r);
+            Vertex(fan[i], r);
             Vertex(fan[i], r);
         }
         Rlgl.End();

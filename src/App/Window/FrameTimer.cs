@@ -1,26 +1,69 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace StreetRumble.App.Window;
 
-/// <summary>Wall-clock length of each window frame, for the benchmarks and the log.</summary>
+/// <summary>Wall-clock time of each window frame and of its parts, for the log and the benchmarks.</summary>
 public sealed class FrameTimer
 {
-    private readonly Stopwatch _watch = Stopwatch.StartNew();
-    private double _last;
+    private static readonly int PartCount = Enum.GetValues<FramePart>().Length;
+    private readonly double[] _partTotals = new double[PartCount];
+    private readonly double[] _lastParts = new double[PartCount];
+    private long _frameStart;
+    private long _mark;
+
+    /// <summary>Frames timed so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Seconds of all timed frames.</summary>
+    public double TotalSeconds { get; private set; }
 
     /// <summary>Raised after each frame with its length in seconds.</summary>
     public event Action<double>? FrameEnded;
 
-    public void Restart()
+    /// <summary>Seconds the given part took in the last frame.</summary>
+    public double LastPart(FramePart part) => _lastParts[(int)part];
+
+    /// <summary>Mean seconds of a part over all timed frames.</summary>
+    public double MeanPart(FramePart part) => Frames == 0 ? 0 : _partTotals[(int)part] / Frames;
+
+    public void Reset()
     {
-        _watch.Restart();
-        _last = 0;
+        Array.Clear(_partTotals);
+        Frames = 0;
+        TotalSeconds = 0;
+    }
+
+    public void BeginFrame()
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _mark = _frameStart;
+        Array.Clear(_lastParts);
+    }
+
+    /// <summary>Ends a part: the time since the previous mark goes to it.</summary>
+    public void Mark(FramePart part)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _lastParts[(int)part] += (now - _mark) / (double)Stopwatch.Frequency;
+        _mark = now;
     }
 
     public void EndFrame()
     {
-        double now = _watch.Elapsed.TotalSeconds;
-        FrameEnded?.Invoke(now - _last);
-        _last = now;
+        if (_frameStart == 0) return;
+        double frame = (Stopwatch.GetTimestamp() - _frameStart) / (double)Stopwatch.Frequency;
+        for (int i = 0; i < PartCount; i++) _partTotals[i] += _lastParts[i];
+        Frames++;
+        TotalSeconds += frame;
+        FrameEnded?.Invoke(frame);
+    }
+
+    public string Summary()
+    {
+        if (Frames == 0) return "No frames drawn";
+        var ms = (double s) => (s * 1000).ToString("0.0", CultureInfo.InvariantCulture);
+        return $"Frames: {Frames}, mean {ms(TotalSeconds / Frames)} ms (update {ms(MeanPart(FramePart.Update))}, 3D {ms(MeanPart(FramePart.Scene))}, " +
+               $"overlay {ms(MeanPart(FramePart.Overlay))}, present {ms(MeanPart(FramePart.Present))})";
     }
 }

@@ -65,6 +65,7 @@ public sealed class WindowHost : IGameHost
     {
         var log = world.Log;
         textures.Initialise();
+        log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}");
         fonts.Load(log);
         scene.Initialise();
         var text = new TextPainter(fonts);
@@ -76,7 +77,6 @@ public sealed class WindowHost : IGameHost
         int loads = world.Scenes.LoadCount;
         int targetFps = -1;
         bool cursorHidden = false;
-        Timer.Restart();
         while (true)
         {
             if (WindowShouldClose()) _quit.RequestStop();
@@ -104,6 +104,7 @@ public sealed class WindowHost : IGameHost
             }
 
             _bot.Tick(world);
+            Timer.BeginFrame();
             world.RunFrame(GetFrameTime());
             world.Audio.Update();
             if (world.Scenes.LoadCount != loads)
@@ -112,6 +113,7 @@ public sealed class WindowHost : IGameHost
                 textures.Clear();
             }
             bool quitting = _quit.ShouldQuit(world);
+            Timer.Mark(FramePart.Update);
 
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
@@ -121,6 +123,7 @@ public sealed class WindowHost : IGameHost
                 LastMeshDrawCalls = scene.MeshDrawCalls;
             }
             catch (Exception ex) { ReportDrawFailure(log, "3D view", ex); }
+            Timer.Mark(FramePart.Scene);
             try { canvases.Draw(world); }
             catch (Exception ex) { ReportDrawFailure(log, "canvases", ex); }
             world.RunGui();
@@ -138,12 +141,15 @@ public sealed class WindowHost : IGameHost
                 ScreenCapture.Save(ScreenshotNames.Next(_settings.DataFolder), log);
             }
             if (quitting && _settings.FinalScreenshot != null) ScreenCapture.Save(_settings.FinalScreenshot, log);
+            Timer.Mark(FramePart.Overlay);
             EndDrawing();
+            Timer.Mark(FramePart.Present);
             if (screenshotKey) KeepRaylibScreenshot(log);
             world.Input.BeginFrame();
             Timer.EndFrame();
             if (quitting) break;
         }
+        log.Info(Timer.Summary());
         world.Prefs.Save();
         return 0;
     }

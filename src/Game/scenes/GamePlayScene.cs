@@ -37,7 +37,17 @@ public static class GamePlayScene
         var playersRoot = world.CreateObject("Players");
         var fighters = new List<BuiltFighter>();
         for (int n = 0; n < GameSetup.FighterCount; n++) fighters.Add(LevelCharacters.Fighter(world, n, playersRoot.Transform));
-        foreach (var f in fighters) f.Rig.GetComponent<ThirdPersonController>()!.stick = hud.Stick;
+        foreach (var f in fighters)
+        {
+            f.Rig.GetComponent<ThirdPersonController>()!.stick = hud.Stick;
+            var health = f.Rig.GetComponent<Health>();
+            f.Rig.GameObject.AddComponent<FighterHud>(h =>
+            {
+                h.health = health;
+                h.healthFill = hud.HealthFill;
+            });
+        }
+        mainCamera.GameObject.AddComponent<FollowChosenFighter>(c => c.fighters = fighters.ConvertAll(f => f.Rig.GameObject));
         WireCombatButtons(hud, fighters);
 
         var cutscenes = CutsceneBuilder.Build(world);
@@ -88,10 +98,12 @@ public static class GamePlayScene
         main.Transform.LookAt(new Vector3(0, 1.2f, -4f));
         var mainCamera = main.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 60f;
+            c.FieldOfView = 62f;
             c.Far = 160f;
             c.Depth = 0;
         });
+        // Looks over the fighter's head rather than at its chest, so the street ahead stays in view.
+        main.AddComponent<FollowCamera>(f => f.lookHeight = 1.9f);
 
         // The fence close-up: placed on the fence's view and switched on by the kick.
         var fence = world.CreateObject("FenceCamera");

@@ -9,8 +9,8 @@ namespace StreetRumble.App.Rendering.Geometry;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 16;
-    private const int Rings = 12;
+    private const int Segments = 12;
+    private const int Rings = 8;
     private static readonly MeshData[] Cache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
 
     public static MeshData Get(PrimitiveShape shape)

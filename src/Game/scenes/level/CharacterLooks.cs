@@ -4,50 +4,12 @@ using StreetRumble.Packages;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>
-/// How the people of the level scene look: the five fighters (bright, a little glow), each level's gang (dark clothes
-/// with the gang's one accent colour) and the bystanders (plain, muted).
+/// How the crowd of the level scene looks: each level's gang (dark clothes with the gang's one accent colour) and the
+/// bystanders (plain, muted). The fighters' bright looks are the roster's.
 /// </summary>
 public static class CharacterLooks
 {
     private static Color H(string hex) => Color.Hex(hex);
-
-    /// <summary>Glow that lifts the fighter above the crowd.</summary>
-    public const float FighterGlow = 0.18f;
-
-    /// <summary>The five fighters, index = fighter number.</summary>
-    public static FigureStyle Fighter(int n) => n switch
-    {
-        0 => new FigureStyle
-        {
-            skin = H("#D9A07A"), hair = H("#3B2416"), shirt = H("#FF6B1A"), trousers = H("#2E4C8C"), shoes = H("#F2F2F2"),
-            accent = H("#FFE14D"), height = 1.82f, bulk = 1.05f, hairShape = HairShape.Short, outfit = Outfit.Jacket,
-            glow = FighterGlow,
-        },
-        1 => new FigureStyle
-        {
-            skin = H("#8D5A3B"), hair = H("#101010"), shirt = H("#1FB5A8"), trousers = H("#1E2A3A"), shoes = H("#FFFFFF"),
-            accent = H("#FFFFFF"), height = 1.74f, bulk = 0.9f, hairShape = HairShape.Long, headwear = Headwear.Bandana,
-            outfit = Outfit.TShirt, glow = FighterGlow,
-        },
-        2 => new FigureStyle
-        {
-            skin = H("#C68863"), hair = H("#2A1A10"), shirt = H("#E63946"), trousers = H("#111111"), shoes = H("#E63946"),
-            accent = H("#FFD166"), height = 1.9f, bulk = 1.35f, hairShape = HairShape.Bald, outfit = Outfit.Tank,
-            glow = FighterGlow,
-        },
-        3 => new FigureStyle
-        {
-            skin = H("#F0C8A0"), hair = H("#8BD346"), shirt = H("#20232A"), trousers = H("#20232A"), shoes = H("#8BD346"),
-            accent = H("#8BD346"), height = 1.78f, bulk = 0.95f, hairShape = HairShape.Mohawk, outfit = Outfit.Jacket,
-            glow = FighterGlow,
-        },
-        _ => new FigureStyle
-        {
-            skin = H("#B07A55"), hair = H("#1A1A1A"), shirt = H("#FFC93C"), trousers = H("#5A3E8C"), shoes = H("#222222"),
-            accent = H("#7B2CBF"), height = 1.95f, bulk = 1.25f, hairShape = HairShape.Short, headwear = Headwear.Cap,
-            outfit = Outfit.TShirt, glow = FighterGlow,
-        },
-    };
 
     private static readonly Color[] GangShirts =
     {

@@ -33,7 +33,7 @@ public static class GangBuilder
         var list = new List<EnemyAI>();
         float first = layout.SpawnZ - 14f;
         float last = layout.BarrierZ + 8f;
-        int groups = Math.Max(1, (quota + 1) / 2);
+        int groups = quota <= 4 ? quota : (quota + 1) / 2;
         int made = 0;
         for (int g = 0; g < groups && made < quota; g++)
         {

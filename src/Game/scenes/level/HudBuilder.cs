@@ -143,12 +143,12 @@ public static class HudBuilder
         }
 
         // Objective panel, shown once after the cutscene.
-        var objective = Modal(world, "ObjectivePanel", root, new Color(0, 0, 0, 0.35f));
+        var objective = Modal(world, "ObjectivePanel", root, new Color(0, 0, 0, 0.2f));
         objective.SetActive(false);
-        Panel(world, "Box", objective.Transform, new Vector2(640, 330), new Vector2(700, 260));
-        Label(world, "Title", objective.Transform, new Vector2(640, 245), new Vector2(600, 50), "OBJECTIVE", 40, Gold);
-        var objectiveText = Label(world, "ObjectiveText", objective.Transform, new Vector2(640, 320), new Vector2(640, 90), "", 28);
-        var objectiveClose = UiKit.Button(world, "OkButton", objective.Transform, new Vector2(640, 410), new Vector2(220, 64), "FIGHT!",
+        Panel(world, "Box", objective.Transform, new Vector2(640, 240), new Vector2(700, 240));
+        Label(world, "Title", objective.Transform, new Vector2(640, 160), new Vector2(600, 50), "OBJECTIVE", 40, Gold);
+        var objectiveText = Label(world, "ObjectiveText", objective.Transform, new Vector2(640, 228), new Vector2(640, 90), "", 28);
+        var objectiveClose = UiKit.Button(world, "OkButton", objective.Transform, new Vector2(640, 310), new Vector2(220, 64), "FIGHT!",
             Go, new[] { Key.Enter, Key.Space }, new[] { PadButton.Select });
 
         // The cutscene's skip button.

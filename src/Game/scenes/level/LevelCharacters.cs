@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Menus;
 using StreetRumble.Packages;
 using static StreetRumble.Game.Scenes.SceneKit;
 using HitHandler = StreetRumble.Packages.MeleeHitHandler;
@@ -28,10 +29,14 @@ public static class LevelCharacters
     /// <summary>A fighter, inactive, with its pointing arrow and the three weapons it can hold (all inactive).</summary>
     public static BuiltFighter Fighter(World world, int number, Transform parent)
     {
-        var style = CharacterLooks.Fighter(number);
-        var rig = CharacterKit.Fighter<HitHandler>(world, style, parent, $"Fighter{number}");
+        var entry = FighterRoster.Fighters[number];
+        var style = FighterRoster.Style(number);
+        var rig = CharacterKit.Fighter<HitHandler>(world, style, parent, $"Fighter{number}", Tuning(entry));
         var root = rig.GameObject;
         root.SetActive(false);
+        var controller = root.GetComponent<ThirdPersonController>()!;
+        controller.walkSpeed = 2.0f + 0.5f * entry.Speed;
+        controller.runSpeed = 4.6f + 1.4f * entry.Speed;
 
         var held = new List<GameObject>();
         for (int w = 0; w < WeaponModels.Names.Length; w++)
@@ -44,6 +49,15 @@ public static class LevelCharacters
         }
         return new BuiltFighter(rig, PointingArrow(world, root.Transform, style.height), held);
     }
+
+    /// <summary>A fighter's strength from its roster bars: power adds to every blow.</summary>
+    public static FighterTuning Tuning(FighterEntry entry) => new()
+    {
+        health = 100f,
+        punchDamage = 8f + 5f * entry.Power,
+        kickDamage = 10f + 6f * entry.Power,
+        roundKickDamage = 15f + 8f * entry.Power,
+    };
 
     /// <summary>The arrow over the fighter's head; its forward (-Z) is what points.</summary>
     private static GameObject PointingArrow(World world, Transform fighter, float height)

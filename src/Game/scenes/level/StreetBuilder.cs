@@ -191,10 +191,16 @@ public sealed class StreetBuilder
         float doorZ = shopW / 2 + 0.9f;
         if (doorZ + 0.6f > w / 2 - 0.4f) doorZ = w / 2 - 1f;
         bool lit = Chance(0.8);
-        Box(_world, b, "ShopWindow", P(-0.05f, 1.75f, -0.5f), new Vector3(0.1f, 2.3f, shopW), lit ? WarmWindow : DarkWindow,
-            emission: lit ? 0.55f : 0.08f);
+        Box(_world, b, "ShopWindow", P(-0.05f, 1.75f, -0.5f), new Vector3(0.1f, 2.3f, shopW), lit ? Color.Hex("#E8A35C") : DarkWindow,
+            emission: lit ? 0.45f : 0.08f);
         Box(_world, b, "WindowFrame", P(-0.07f, 0.55f, -0.5f), new Vector3(0.12f, 0.12f, shopW + 0.2f), Metal);
         Box(_world, b, "WindowFrame", P(-0.07f, 2.95f, -0.5f), new Vector3(0.12f, 0.12f, shopW + 0.2f), Metal);
+        for (int m = 1; m < 3; m++)
+            Box(_world, b, "Mullion", P(-0.1f, 1.75f, -0.5f - shopW / 2 + shopW * m / 3), new Vector3(0.06f, 2.3f, 0.08f), Metal);
+        if (lit)
+            for (int k = 0; k < 3; k++)
+                Box(_world, b, "Display", P(-0.11f, R(0.75f, 1.3f), -0.5f - shopW / 2 + shopW * (k + 0.5f) / 3),
+                    new Vector3(0.04f, R(0.4f, 0.9f), shopW / 3 * R(0.35f, 0.7f)), SceneKit.Shade(Pick(t.Awnings), 0.7f));
         Box(_world, b, "Door", P(-0.06f, 1.15f, doorZ), new Vector3(0.12f, 2.3f, 1.1f), SceneKit.Shade(Pick(t.Awnings), 0.6f));
         Box(_world, b, "DoorLight", P(-0.3f, 2.55f, doorZ), new Vector3(0.2f, 0.12f, 0.3f), LitWindow, emission: 0.9f);
 
@@ -348,11 +354,13 @@ public sealed class StreetBuilder
                 for (int i = 0; i < 6; i++)
                 {
                     bool lit = Chance(0.45);
-                    Box(_world, ends, "Window", new Vector3(-7.5f + i * 3f, 5.8f + f * 3.2f, z + 0.04f * facing),
+                    Box(_world, ends, "Window", new Vector3(-7.5f + i * 3f, 5.8f + f * 3.2f, z - 0.04f * facing),
                         new Vector3(1.2f, 1.5f, 0.08f), lit ? LitWindow : DarkWindow, emission: lit ? 0.75f : 0.05f);
                 }
-            Box(_world, ends, "Gate", new Vector3(0, 1.8f, z + 0.05f * facing), new Vector3(5f, 3.6f, 0.1f), Color.Hex("#3B3F47"));
-            Box(_world, ends, "GateLight", new Vector3(0, 4f, z + 0.2f * facing), new Vector3(1.2f, 0.2f, 0.3f), LitWindow, emission: 1f);
+            Box(_world, ends, "Gate", new Vector3(0, 1.8f, z - 0.05f * facing), new Vector3(5f, 3.6f, 0.1f), Color.Hex("#3B3F47"));
+            for (int k = 1; k < 6; k++)
+                Box(_world, ends, "GateSlat", new Vector3(0, k * 0.6f, z - 0.11f * facing), new Vector3(5f, 0.05f, 0.02f), Color.Hex("#2A2D33"));
+            Box(_world, ends, "GateLight", new Vector3(0, 4f, z - 0.2f * facing), new Vector3(1.2f, 0.2f, 0.3f), LitWindow, emission: 1f);
         }
     }
 
@@ -369,9 +377,6 @@ public sealed class StreetBuilder
             Prim(_world, pole, "Foot", PrimitiveShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.32f, 0.6f, 0.32f), Metal, true);
             Box(_world, pole, "Arm", new Vector3(-side * 0.7f, 5.15f, 0), new Vector3(1.5f, 0.1f, 0.1f), Metal);
             Box(_world, pole, "Head", new Vector3(-side * 1.35f, 5.0f, 0), new Vector3(0.6f, 0.18f, 0.35f), _theme.Lamp, emission: 1f);
-            // The pool of light on the road.
-            Prim(_world, pole, "Glow", PrimitiveShape.Cylinder, new Vector3(-side * 1.4f, 0.014f, 0), new Vector3(4.5f, 0.005f, 4.5f),
-                SceneKit.Shade(_theme.Lamp, 0.45f), true, 0.35f);
             PointLight(_world, pole, "LampLight", new Vector3(-side * 1.35f, 4.8f, 0), _theme.Lamp, 1.6f, 15f);
             Solid(_world, pole, "PoleSolid", new Vector3(0, 2.5f, 0), new Vector3(0.3f, 5, 0.3f));
         }

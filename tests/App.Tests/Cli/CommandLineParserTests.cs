@@ -1,0 +1,129 @@
+using StreetRumble.App.Cli;
+using StreetRumble.Game;
+
+namespace StreetRumble.App.Tests.Cli;
+
+public class CommandLineParserTests
+{
+    private static (CommandLineResult Result, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var result = new CommandLineParser().Parse(args, output, error);
+        return (result, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_start_the_first_scene_in_a_window_with_defaults()
+    {
+        var (result, _, error) = Parse();
+
+        Assert.True(result.ShouldStart, error);
+        var o = result.Options!;
+        Assert.Equal("Startup", o.StartScene);
+        Assert.False(o.Headless);
+        Assert.Null(o.Window);
+        Assert.Equal(MsaaMode.Auto, o.Msaa);
+        Assert.Equal(AdFillMode.Fill, o.Ads);
+        Assert.Null(o.Seconds);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (result, _, error) = Parse("--headless", "--fast", "--data-dir", "/tmp/sr", "--config-url", "https://example.org/ads.json",
+            "--scene", "GamePlay", "--level", "11", "--fighter", "4", "--autoplay", "--seconds", "2.5", "--screenshot", "shot.png",
+            "--window", "1600x900", "--fullscreen", "--msaa", "off", "--ads", "nofill", "--seed", "42");
+
+        Assert.True(result.ShouldStart, error);
+        var o = result.Options!;
+        Assert.True(o.Headless);
+        Assert.True(o.Fast);
+        Assert.Equal("/tmp/sr", o.DataDir);
+        Assert.Equal("https://example.org/ads.json", o.ConfigUrl);
+        Assert.Equal("GamePlay", o.StartScene);
+        Assert.Equal(11, o.Level);
+        Assert.Equal(4, o.Fighter);
+        Assert.True(o.Autoplay);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal(new WindowSize(1600, 900), o.Window);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(MsaaMode.Off, o.Msaa);
+        Assert.Equal(AdFillMode.NoFill, o.Ads);
+        Assert.Equal(42, o.Seed);
+
+        var game = o.ToGameOptions();
+        Assert.Equal(("https://example.org/ads.json", AdFillMode.NoFill, 11, 4, true), (game.ConfigUrl, game.Ads, game.Level, game.Fighter, game.Autoplay));
+    }
+
+    [Theory]
+    [InlineData("fill", AdFillMode.Fill)]
+    [InlineData("nofill", AdFillMode.NoFill)]
+    [InlineData("slow", AdFillMode.Slow)]
+    [InlineData("SLOW", AdFillMode.Slow)]
+    public void Ad_modes_are_read(string text, AdFillMode expected)
+    {
+        var (result, _, _) = Parse("--ads", text);
+        Assert.Equal(expected, result.Options!.Ads);
+    }
+
+    [Theory]
+    [InlineData("unknown scene 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData("unknown scene 'mainmenu'", "--scene", "mainmenu")]
+    [InlineData("--level must be 0 to 11 (got 12)", "--level", "12")]
+    [InlineData("--level must be 0 to 11 (got -1)", "--level", "-1")]
+    [InlineData("--fighter must be 0 to 4 (got 5)", "--fighter", "5")]
+    [InlineData("--fighter must be 0 to 4 (got -3)", "--fighter", "-3")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "wide")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "1280x")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "100x100")]
+    [InlineData("--window must be WIDTHxHEIGHT", "--window", "-1280x720")]
+    [InlineData("--fast only works together with --headless", "--fast")]
+    [InlineData("--seconds must be", "--seconds", "0")]
+    [InlineData("--seconds must be", "--seconds", "-4")]
+    [InlineData("--ads must be fill, nofill or slow", "--ads", "sometimes")]
+    [InlineData("--msaa must be auto, on or off", "--msaa", "8")]
+    [InlineData("--config-url must be an http or https address", "--config-url", "file:///etc/passwd")]
+    [InlineData("--config-url must be an http or https address", "--config-url", "not a url")]
+    [InlineData("--screenshot needs a file name", "--screenshot", " ")]
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("--level", "--level", "two")]
+    public void Bad_values_are_refused_before_anything_starts(string message, params string[] args)
+    {
+        var (result, _, error) = Parse(args);
+
+        Assert.False(result.ShouldStart);
+        Assert.Equal(CommandLineParser.UsageError, result.ExitCode);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void Unknown_scene_message_lists_the_scenes()
+    {
+        var (_, _, error) = Parse("--scene", "Nowhere");
+        foreach (var name in GameSetup.SceneNames) Assert.Contains(name, error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_does_not_start()
+    {
+        var (result, output, _) = Parse("--help");
+
+        Assert.False(result.ShouldStart);
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--headless", "--fast", "--data-dir", "--config-url", "--scene", "--level", "--fighter", "--autoplay",
+                     "--seconds", "--screenshot", "--window", "--fullscreen", "--msaa", "--ads", "--seed", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(GameSetup.LevelCount - 1)]
+    public void Levels_at_the_ends_of_the_range_are_accepted(int level)
+    {
+        var (result, _, error) = Parse("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(result.ShouldStart, error);
+        Assert.Equal(level, result.Options!.Level);
+    }
+}

@@ -1,0 +1,28 @@
+using StreetRumble.App.Startup;
+
+namespace StreetRumble.App.Tests.Startup;
+
+public class DataFolderLocatorTests
+{
+    [Theory]
+    [InlineData("/srv/rumble", "/xdg", "/srv/rumble")]
+    [InlineData(null, "/xdg/data", "/xdg/data/StreetRumble")]
+    [InlineData(null, null, "/home/p/.local/share/StreetRumble")]
+    [InlineData(null, "", "/home/p/.local/share/StreetRumble")]
+    [InlineData(null, "relative/data", "/home/p/.local/share/StreetRumble")]
+    [InlineData("  ", "/xdg", "/xdg/StreetRumble")]
+    public void Chooses_the_folder_in_order_of_precedence(string? dataDir, string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
+        var folder = DataFolderLocator.Resolve(dataDir, k => env.GetValueOrDefault(k), "/home/p");
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void A_relative_data_dir_is_made_absolute()
+    {
+        var folder = DataFolderLocator.Resolve("rumble-data", _ => null, "/home/p");
+        Assert.True(Path.IsPathRooted(folder));
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "rumble-data"), folder);
+    }
+}
