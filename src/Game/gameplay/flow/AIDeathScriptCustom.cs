@@ -1,0 +1,107 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>
+/// Turns deaths into level progress. On an enemy (bound to the AI's death notification) each death counts towards
+/// the quota, and the quota opens the way to the fence; on the fighter (bound to its health's death notification)
+/// the death fails the level a moment later.
+/// </summary>
+public sealed class AIDeathScriptCustom : Component
+{
+    public const string UntaggedTag = "Untagged";
+    public const string DeadParameter = "Dead";
+
+    /// <summary>How long a defeated enemy lies in the street, seconds.</summary>
+    public const float RemovalDelay = 5.5f;
+
+    /// <summary>From the fighter's death to the failure panel, seconds.</summary>
+    public const float FailureDelay = 2.3f;
+
+    /// <summary>Puts the defeat count on an enemy: its AI's death notification runs <see cref="AIDied"/>.</summary>
+    public static AIDeathScriptCustom AttachToEnemy(GameObject enemy)
+    {
+        var script = enemy.GetComponent<AIDeathScriptCustom>() ?? enemy.AddComponent<AIDeathScriptCustom>();
+        enemy.GetComponent<EnemyAI>()?.OnDeath.Add(script.AIDied);
+        return script;
+    }
+
+    /// <summary>Puts the failure on the fighter: its health's death notification runs <see cref="PlayerDied"/>.</summary>
+    public static AIDeathScriptCustom AttachToFighter(GameObject fighter)
+    {
+        var script = fighter.GetComponent<AIDeathScriptCustom>() ?? fighter.AddComponent<AIDeathScriptCustom>();
+        fighter.GetComponent<Health>()?.OnDeath.Add(script.PlayerDied);
+        return script;
+    }
+
+    /// <summary>The enemy this sits on is down: it stops, falls, and counts.</summary>
+    public void AIDied()
+    {
+        Switch<BoxCollider>(false);
+        Switch<NavigationAgent>(false);
+        Switch<EnemyAI>(false);
+        Switch<EnemyBehaviours>(false);
+        Switch<AnimationEventReceiver>(false);
+
+        var animator = GetComponent<Animator>();
+        if (animator != null)
+        {
+            animator.ApplyRootMotion = true;
+            animator.SetBool(DeadParameter, true);
+        }
+
+        SoundManager.instance?.PlayEnemyDeathSound();
+        Tag = UntaggedTag;
+
+        Constants.counter++;
+        GamePlayUIController.instance?.UpdateEnemiesCounter();
+        Invoke(nameof(DestroyObject), RemovalDelay);
+
+        if (Constants.counter == Constants.targetEnemies) OpenTheWayOut();
+    }
+
+    /// <summary>The defeated enemy leaves the scene.</summary>
+    public void DestroyObject() => Destroy(GameObject);
+
+    /// <summary>Switches off the enemy's box collider and animation controller (for scene bindings).</summary>
+    public void WaitForAnimator()
+    {
+        Switch<BoxCollider>(false);
+        Switch<Animator>(false);
+    }
+
+    /// <summary>The fighter this sits on is down: its cry now, the failure a little later.</summary>
+    public void PlayerDied()
+    {
+        SoundManager.instance?.PlayPlayerDeathSound();
+        Invoke(nameof(LevelFailed), FailureDelay);
+    }
+
+    /// <summary>Shows the failure and forgets the level's defeats.</summary>
+    public void LevelFailed()
+    {
+        GamePlayUIController.instance?.LevelFailed();
+        Constants.counter = 0;
+        Constants.targetEnemies = 0;
+    }
+
+    // The quota is reached: the arrow shows the fence and the barrier in front of it goes.
+    private static void OpenTheWayOut()
+    {
+        var manager = GamePlayManager.instance;
+        int fighter = Constants.selectedPlayer;
+        if (manager != null && !manager.IsDestroyed && fighter >= 0 && fighter < manager.pointingArrows.Count)
+            manager.pointingArrows[fighter]?.SetActive(true);
+        Level.instance?.fenceCollider?.SetActive(false);
+        Constants.counter = 0;
+        Constants.targetEnemies = 0;
+    }
+
+    private void Switch<T>(bool on) where T : Component
+    {
+        var c = GetComponent<T>();
+        if (c != null) c.Enabled = on;
+    }
+}

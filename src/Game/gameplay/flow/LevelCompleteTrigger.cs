@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using StreetRumble.Engine;
+using StreetRumble.Game.Core;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Game.Gameplay;
+
+/// <summary>
+/// On every fighter model: the kick through the exit fence once the quota is down (close-up, kick, victory, then the
+/// level result), the bystanders who appear when the fighter reaches their trigger, and the follow camera that
+/// comes close in narrow places.
+/// </summary>
+public sealed class LevelCompleteTrigger : Component
+{
+    public const string FenceTag = "Fence";
+    public const string CivilianTriggerTag = "CivilianEnableCollider";
+
+    /// <summary>Physics layer of the camera zones.</summary>
+    public const int CameraZoneLayer = 12;
+
+    /// <summary>Force of the kick on the fence, newtons, along the fighter's facing.</summary>
+    public const float KickForce = 300f;
+
+    /// <summary>From the kick to the victory pose, and from there to the result, seconds.</summary>
+    public const float VictoryDelay = 0.7f;
+    public const float ResultDelay = 1.8f;
+
+    /// <summary>Follow camera in a camera zone and elsewhere, metres.</summary>
+    public const float CloseDistance = 0.5f;
+    public const float CloseHeight = 2.0f;
+    public const float NormalDistance = 2.53f;
+    public const float NormalHeight = 2.86f;
+
+    public const string KickState = "Kick1";
+    public const string VictoryState = "Victory";
+
+    /// <summary>How long the fighter takes to turn to the close-up for the victory pose, seconds.</summary>
+    public float victoryTurnTime = 0.35f;
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!IsFence(collision) || !ArrowShown()) return;
+        KickTheFence(collision.Collider.AttachedRigidbody);
+    }
+
+    /// <summary>The victory pose; the result follows.</summary>
+    public void Wait()
+    {
+        Animator()?.Play(VictoryState);
+        var camera = GamePlayManager.instance?.cutSceneCamera;
+        if (camera != null && camera.GameObject.ActiveInHierarchy) StartCoroutine(TurnTowards(camera.Transform.Position));
+        Invoke(nameof(Wait1), ResultDelay);
+    }
+
+    /// <summary>The level result.</summary>
+    public void Wait1() => GamePlayUIController.instance?.LevelCompleted();
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var volume = other.GameObject;
+        if (!volume.CompareTag(CivilianTriggerTag)) return;
+        Level.instance?.civilians?.SetActive(true);
+        Destroy(volume);
+    }
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Layer == CameraZoneLayer) SetFollow(CloseDistance, CloseHeight);
+    }
+
+    public override void OnTriggerExit(Collider other) => SetFollow(NormalDistance, NormalHeight);
+
+    private void KickTheFence(Rigidbody? fence)
+    {
+        SoundManager.instance?.PlayFenceBreakingSound();
+
+        var push = Transform.Forward * KickForce;
+        if (fence != null)
+        {
+            // The fence stands pinned until it is kicked; the kick lets physics have it.
+            fence.IsKinematic = false;
+            fence.AddForce(push);
+            FenceKnockdown.Begin(fence, push);
+        }
+
+        var manager = GamePlayManager.instance;
+        var view = Level.instance?.fence;
+        var camera = manager?.cutSceneCamera;
+        if (camera != null && view != null)
+        {
+            camera.Transform.Position = view.Position;
+            camera.Transform.Rotation = view.Rotation;
+            camera.GameObject.SetActive(true);
+            CloseUpShot.Begin(camera, Transform, fence?.Transform ?? view);
+        }
+
+        Animator()?.Play(KickState);
+        var body = GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        Invoke(nameof(Wait), VictoryDelay);
+    }
+
+    private static bool IsFence(Collision collision)
+    {
+        if (collision.GameObject.CompareTag(FenceTag)) return true;
+        var body = collision.Collider.AttachedRigidbody;
+        return body != null && body.GameObject.CompareTag(FenceTag);
+    }
+
+    private static bool ArrowShown()
+    {
+        var manager = GamePlayManager.instance;
+        int n = Constants.selectedPlayer;
+        if (manager == null || manager.IsDestroyed || n < 0 || n >= manager.pointingArrows.Count) return false;
+        var arrow = manager.pointingArrows[n];
+        return arrow != null && arrow.ActiveSelf;
+    }
+
+    private Animator? Animator() => GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+
+    private static void SetFollow(float distance, float height)
+    {
+        var follow = GamePlayManager.instance?.mainCamera?.GetComponent<FollowCamera>();
+        if (follow == null) return;
+        follow.distance = distance;
+        follow.height = height;
+    }
+
+    // Turns the fighter about the vertical to face a point, in game time.
+    private IEnumerator TurnTowards(Vector3 point)
+    {
+        var flat = MathUtil.Flat(point - Transform.Position);
+        if (flat.LengthSquared() < 1e-6f) yield break;
+        var from = Transform.Rotation;
+        var to = MathUtil.LookRotation(Vector3.Normalize(flat));
+        float t = 0;
+        while (t < victoryTurnTime)
+        {
+            t += Time.DeltaTime;
+            float k = Math.Clamp(t / MathF.Max(victoryTurnTime, 1e-4f), 0f, 1f);
+            Transform.Rotation = Quaternion.Slerp(from, to, 1f - (1f - k) * (1f - k));
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
+using StreetRumble.Game.Analytics;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Gameplay;
+using StreetRumble.Packages;
+using StreetRumble.Sdks;
+
+namespace StreetRumble.Game.Tests.Flow;
+
+/// <summary>
+/// The real level scene "GamePlay" in a headless game, with the defeat count, the failure and the fence exit on
+/// its enemies and fighters (as the scene binds them), started and past its first frame. Sound effects are on.
+/// The game statics are put back before and after.
+/// </summary>
+internal sealed class LevelFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+
+    public LevelFixture(int level = 0, int fighter = 0, Action<Preferences>? prefs = null, int? quota = null, int seed = 12345)
+    {
+        ResetStatics();
+        Host = new HeadlessHost(seed: seed);
+        GameSetup.Install(Host.World, new GameOptions());
+        Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
+        prefs?.Invoke(Prefs);
+        Constants.selectedLevel = level;
+        Constants.selectedPlayer = fighter;
+        Host.LoadScene("GamePlay");
+        Wire();
+        if (quota is int q) LevelObject(level).totalEnemies = q;
+        Host.Step(0.02f);
+        Host.Step(0.02f);
+    }
+
+    public World World => Host.World;
+    public Preferences Prefs => World.Prefs;
+    public SdkRuntime Sdk => SdkRuntime.For(World);
+    public GamePlayUIController Hud => GamePlayUIController.instance!;
+    public GamePlayManager Manager => GamePlayManager.instance!;
+    public GameObject Fighter => Manager.player[Constants.selectedPlayer];
+    public Health FighterHealth => Fighter.GetComponent<Health>()!;
+    public Rigidbody FighterBody => Fighter.GetComponent<Rigidbody>()!;
+    public Animator FighterAnimator => Fighter.GetComponent<Animator>()!;
+    public GameObject Arrow => Manager.pointingArrows[Constants.selectedPlayer];
+    public Level Level => Level.instance!;
+    public double Now => World.Time.Time;
+    public List<string> Played => Host.Audio.Played;
+    public string Counter => Hud.targetEnemiesCount!.Value;
+
+    /// <summary>The name of a clip of the scene's sound manager, as the audio output records it.</summary>
+    public static string Clip(Func<SoundManager, AudioClip?> pick) => pick(SoundManager.instance!)!.Name;
+
+    public bool Heard(Func<SoundManager, AudioClip?> pick) => Played.Contains(Clip(pick));
+
+    public Level LevelObject(int level) =>
+        World.FindObjectOfType<LevelManager>(true)!.levels[level].GetComponent<Level>()!;
+
+    /// <summary>The enemies of the running level that are still standing.</summary>
+    public List<EnemyAI> Enemies() =>
+        Level.GameObject.GetComponentsInChildren<EnemyAI>(true).Where(e => !e.IsDestroyed && e.State != EnemyState.Dead).ToList();
+
+    public Rigidbody FenceBody => Level.GameObject.Transform.FindDeep("Fence")!.GameObject.GetComponent<Rigidbody>()!;
+
+    /// <summary>What the scene binds for the level flow: deaths and the fence exit.</summary>
+    private void Wire()
+    {
+        World.Physics.IgnoreLayerCollision(CharacterKit.StrikeLayer, LevelCompleteTrigger.CameraZoneLayer);
+        foreach (var enemy in World.FindObjectsOfType<EnemyAI>(true)) AIDeathScriptCustom.AttachToEnemy(enemy.GameObject);
+        foreach (var fighter in World.FindObjectOfType<GamePlayManager>(true)!.player)
+        {
+            AIDeathScriptCustom.AttachToFighter(fighter);
+            if (fighter.GetComponent<LevelCompleteTrigger>() == null) fighter.AddComponent<LevelCompleteTrigger>();
+        }
+    }
+
+    public void Defeat(EnemyAI enemy) => enemy.Health!.Damage(10_000f);
+
+    /// <summary>Defeats enemies one frame apart.</summary>
+    public void Defeat(int count)
+    {
+        foreach (var e in Enemies().Take(count))
+        {
+            Defeat(e);
+            Host.Step(0.02f);
+        }
+    }
+
+    /// <summary>Runs frames until the game clock reaches <paramref name="time"/>.</summary>
+    public void RunUntilTime(double time, float dt = 1f / 60f)
+    {
+        while (World.Time.Time < time - 1e-9)
+        {
+            if (World.Time.TimeScale == 0f) throw new InvalidOperationException($"The game stands still at {World.Time.Time:0.###} s");
+            Host.Step(dt);
+        }
+    }
+
+    /// <summary>Real seconds of frames, whatever the time scale.</summary>
+    public void RunReal(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>Puts the fighter just in front of the fence, facing it, so its body presses on it in the next step.</summary>
+    public void WalkIntoFence()
+    {
+        var fence = FenceBody.Transform.Position;
+        Fighter.Transform.Position = new Vector3(fence.X, fence.Y, fence.Z + 0.4f);
+        Fighter.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 0, -1));
+    }
+
+    /// <summary>Takes the fighter back from the fence for a moment, so the next press is a new contact.</summary>
+    public void StepBackFromFence()
+    {
+        var fence = FenceBody.Transform.Position;
+        Fighter.Transform.Position = new Vector3(fence.X, fence.Y, fence.Z + 2.5f);
+        Host.Step(0.02f);
+    }
+
+    public IEnumerable<string> Events(string name) =>
+        Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
+
+    public static void ResetStatics()
+    {
+        Constants.ResetForTests();
+        AdConstants.ResetForTests();
+        AdController.ResetRewardListsForTests();
+        AnalyticsManager.ResetForTests();
+        SingletonWorld.Reset();
+        SoundManager.ResetForTests();
+        HealthWatch.ResetForTests();
+        GamePlayUIController.instance = null;
+        GamePlayManager.instance = null;
+        Level.instance = null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+    }
+}
