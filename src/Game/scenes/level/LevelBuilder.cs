@@ -75,8 +75,8 @@ public static class LevelBuilder
             c.Size = new Vector3(StreetLayout.RoadHalfWidth * 2, 2.6f, 0.3f);
             c.Center = new Vector3(0, 1.3f, 0);
         });
-        var wood = Color.Hex("#8A5A34");
-        var dark = Color.Hex("#5C3B22");
+        var wood = Color.Hex("#B07A45");
+        var dark = Color.Hex("#6E4628");
         var ft = fence.Transform;
         for (int i = 0; i < 18; i++)
         {
@@ -99,9 +99,13 @@ public static class LevelBuilder
             Solid(world, root, "FenceWallSolid", new Vector3(xc, 1.6f, z), new Vector3(3.2f, 3.2f, 0.5f));
         }
 
+        // A floodlight over the exit.
+        Box(world, root, "Floodlight", new Vector3(0, 4.2f, z - 0.6f), new Vector3(1.4f, 0.3f, 0.4f), Color.Hex("#FFF3D6"), emission: 1f);
+        PointLight(world, root, "FenceLight", new Vector3(0, 3.9f, z + 0.8f), Color.Hex("#FFE9C4"), 2.2f, 11f);
+
         // The close-up stands beside the road and looks at the fence; the arrow points here too.
         var view = world.CreateObject("FenceView", root).Transform;
-        view.LocalPosition = new Vector3(3.0f, 1.7f, z + 4.6f);
+        view.LocalPosition = new Vector3(3.6f, 1.9f, z + 5.6f);
         view.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.1f, z) - view.LocalPosition);
 
         // The barrier in front of the fence, gone once the quota is reached.

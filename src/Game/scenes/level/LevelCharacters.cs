@@ -63,12 +63,16 @@ public static class LevelCharacters
     private static GameObject PointingArrow(World world, Transform fighter, float height)
     {
         var arrow = world.CreateObject("PointingArrow", fighter);
-        arrow.Transform.LocalPosition = new Vector3(0, height + 0.55f, 0);
+        arrow.Transform.LocalPosition = new Vector3(0, height + 0.7f, 0);
         arrow.SetActive(false);
         var colour = Color.Hex("#FFEA00");
+        var edge = Color.Hex("#FF8F00");
         var t = arrow.Transform;
-        Prim(world, t, "Shaft", PrimitiveShape.Cube, new Vector3(0, 0, 0.15f), new Vector3(0.14f, 0.1f, 0.6f), colour, false, 0.9f);
-        Prim(world, t, "Tip", PrimitiveShape.Cone, new Vector3(0, 0, -0.3f), new Vector3(0.42f, 0.45f, 0.16f), colour, false, 1f,
+        Prim(world, t, "Shaft", PrimitiveShape.Cube, new Vector3(0, 0, 0.25f), new Vector3(0.16f, 0.07f, 0.7f), colour, false, 0.9f);
+        // A flat head, wide enough to read from the camera above and behind.
+        Prim(world, t, "Tip", PrimitiveShape.Cone, new Vector3(0, 0, -0.3f), new Vector3(0.6f, 0.5f, 0.08f), colour, false, 1f,
+            new Vector3(-90, 0, 0));
+        Prim(world, t, "TipEdge", PrimitiveShape.Cone, new Vector3(0, -0.02f, -0.28f), new Vector3(0.7f, 0.58f, 0.05f), edge, false, 0.8f,
             new Vector3(-90, 0, 0));
         return arrow;
     }
@@ -81,7 +85,7 @@ public static class LevelCharacters
         bar.AddComponent<Canvas>(c =>
         {
             c.Mode = CanvasMode.World;
-            c.WorldSize = new Vector2(90, 12);
+            c.WorldSize = new Vector2(72, 10);
             c.WorldUnitsPerMetre = 100f;
         });
         var back = world.CreateObject("Back", bar);

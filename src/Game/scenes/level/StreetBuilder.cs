@@ -458,7 +458,7 @@ public sealed class StreetBuilder
                     Color.Hex("#1F6F8B"), emission: 0.05f);
             }
             for (int k = 0; k < 4; k++)
-                Prim(_world, site, "Cone", PrimitiveShape.Cone, new Vector3(R(-1.4f, 1.4f) > 0 ? 1.6f : -1.6f, 0.35f, -half - 1.5f - k * 1.2f),
+                Prim(_world, site, "Cone", PrimitiveShape.Cone, new Vector3((k % 2 == 0 ? 1 : -1) * R(2.6f, 4.2f), 0.35f, (k < 2 ? -1 : 1) * (half + 1.2f + R(0, 1.5f))),
                     new Vector3(0.4f, 0.7f, 0.4f), Color.Hex("#FF6F00"), true, 0.2f);
         }
     }
