@@ -22,6 +22,7 @@ public sealed class LevelBot
     private bool _reported;
     private double _nextStrike;
     private double _blockUntil;
+    private double _nextBlockAllowed;
     private double _nextDecision;
     private double _stuckCheckAt;
     private Vector3 _stuckFrom;
@@ -36,6 +37,13 @@ public sealed class LevelBot
         _output = output;
         _wholeRoad = wholeRoad;
     }
+
+    /// <summary>Where the bot explains itself every two seconds (STREETRUMBLE_BOT_TRACE=1), or null.</summary>
+    public TextWriter? Trace { get; set; }
+
+    private double _nextTrace;
+    private string _lastAction = "";
+    private string _traceEnemy = "";
 
     /// <summary>Home was pressed after a result on the whole road (the menu bot takes over).</summary>
     public bool WentHome { get; private set; }
@@ -74,6 +82,13 @@ public sealed class LevelBot
         if (hud.mobileControlls != null && !hud.mobileControlls.ActiveInHierarchy) return; // cutscene still on
 
         Fight(world, hud, manager, fighter, now);
+        if (Trace != null && now >= _nextTrace)
+        {
+            _nextTrace = now + 2;
+            var p = fighter.Transform.Position;
+            Trace.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={world.FindGameObjectsWithTag("Respawn").Count} counter={Constants.counter}/{Constants.targetEnemies} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
+        }
     }
 
     private static GameObject? Fighter(GamePlayManager manager)
@@ -191,6 +206,12 @@ public sealed class LevelBot
             }
         }
 
+        if (enemy != null)
+        {
+            var ai = enemy.GetComponent<EnemyAI>();
+            _traceEnemy = string.Create(CultureInfo.InvariantCulture,
+                $"{enemy.Name} d={enemyDistance:0.0} ai={ai?.State} anim={enemy.GetComponent<Animator>()?.CurrentState} hp={enemy.GetComponent<Health>()?.CurrentHealth:0}");
+        }
         Vector3? goal = null;
         bool fighting = false;
         if (quotaDone && Level.instance?.fence != null)
@@ -220,10 +241,12 @@ public sealed class LevelBot
         {
             // Face the enemy with a light push and strike.
             _hands.Stick(world, StickToward(world, enemy.Transform.Position - me) * 0.25f);
-            if (Threatened(world, me) && _random.NextDouble() < 0.5 && Ready(hud, 2))
+            if (now >= _nextBlockAllowed && Threatened(world, me) && _random.NextDouble() < 0.5 && Ready(hud, 2))
             {
                 _hands.Hold(world, Key.L, 0.45f);
+                _lastAction = "block";
                 _blockUntil = now + 0.45;
+                _nextBlockAllowed = now + 2.0;
                 return;
             }
             if (now >= _nextStrike) Strike(world, hud, me, now);
@@ -251,12 +274,19 @@ public sealed class LevelBot
         int near = 0;
         foreach (var e in world.FindGameObjectsWithTag("Respawn"))
             if (Flat(e.Transform.Position - me).Length() < 3f) near++;
-        if (near >= 2 && Ready(hud, 3)) { _hands.Tap(world, Key.U); _nextStrike = now + 1.0; return; }
-        if (near >= 2 && Ready(hud, 4)) { _hands.Tap(world, Key.I); _nextStrike = now + 1.0; return; }
-        if (WeaponHeld(hud) && hud.pickUpAnimationButton!.Interactable) { _hands.Tap(world, Key.O); _nextStrike = now + 0.85; return; }
-        if (Ready(hud, 1) && _random.NextDouble() < 0.45) { _hands.Tap(world, Key.K); _nextStrike = now + 0.65; return; }
+        if (near >= 2 && Ready(hud, 3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
+        if (near >= 2 && Ready(hud, 4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
+        if (WeaponHeld(hud) && hud.pickUpAnimationButton!.Interactable) { Act(world, Key.O, "swing"); _nextStrike = now + 0.85; return; }
+        if (Ready(hud, 1) && _random.NextDouble() < 0.45) { Act(world, Key.K, "kick"); _nextStrike = now + 0.65; return; }
         _hands.Tap(world, Key.J);
+        _lastAction = "punch";
         _nextStrike = now + 0.8;
+    }
+
+    private void Act(World world, Key key, string what)
+    {
+        _hands.Tap(world, key);
+        _lastAction = what;
     }
 
     private static bool Ready(GamePlayUIController hud, int position) =>
