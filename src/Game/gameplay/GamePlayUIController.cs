@@ -96,6 +96,7 @@ public sealed partial class GamePlayUIController : Component
         Time.TimeScale = 1f;
         if (userName != null) userName.Value = Prefs.GetString(PrefKeys.PlayerName);
         if (objectiveText != null) objectiveText.Value = objectiveTexts[Constants.selectedLevel];
+        LevelStartReport();
     }
 
     /// <summary>Shows the enemies still to defeat: the quota minus the defeats.</summary>

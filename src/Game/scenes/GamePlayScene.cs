@@ -33,6 +33,8 @@ public static class GamePlayScene
         var levels = new List<BuiltLevel>();
         for (int level = 0; level < GameSetup.LevelCount; level++) levels.Add(LevelBuilder.Build(world, levelsRoot.Transform, level));
         levelsRoot.AddComponent<LevelManager>(m => m.levels = levels.ConvertAll(l => l.Root));
+        foreach (var spot in levels.SelectMany(l => l.PickUpSpots))
+            CombatWiring.PickUpSpot(spot, spot.Transform.Children.Select(c => c.GameObject));
 
         var playersRoot = world.CreateObject("Players");
         var fighters = new List<BuiltFighter>();
@@ -41,11 +43,12 @@ public static class GamePlayScene
         {
             f.Rig.GetComponent<ThirdPersonController>()!.stick = hud.Stick;
             var health = f.Rig.GetComponent<Health>();
-            f.Rig.GameObject.AddComponent<FighterHud>(h =>
+            var bar = f.Rig.GameObject.AddComponent<FighterHud>(h =>
             {
                 h.health = health;
                 h.healthFill = hud.HealthFill;
             });
+            CombatWiring.Watch(bar);
         }
         mainCamera.GameObject.AddComponent<FollowChosenFighter>(c => c.fighters = fighters.ConvertAll(f => f.Rig.GameObject));
         WireCombatButtons(hud, fighters);
@@ -117,18 +120,15 @@ public static class GamePlayScene
         return (mainCamera, fenceCamera);
     }
 
-    /// <summary>The combat buttons start the chosen fighter's blows.</summary>
+    /// <summary>The combat buttons start the chosen fighter's blows and the HUD's rhythm around them.</summary>
     private static void WireCombatButtons(BuiltHud hud, List<BuiltFighter> fighters)
     {
         MeleeAttacker? Attacker() =>
             Constants.selectedPlayer >= 0 && Constants.selectedPlayer < fighters.Count
                 ? fighters[Constants.selectedPlayer].Rig.GetComponent<MeleeAttacker>()
                 : null;
-        hud.Punch.OnClick.Add(() => Attacker()?.Attack(AttackKind.Punch));
-        hud.Kick.OnClick.Add(() => Attacker()?.Attack(AttackKind.Kick));
-        hud.Combo1.OnClick.Add(() => Attacker()?.StartCombo(0));
-        hud.Combo2.OnClick.Add(() => Attacker()?.StartCombo(1));
-        hud.Weapon.OnClick.Add(() => Attacker()?.Attack(AttackKind.WeaponSwing));
+        CombatWiring.Buttons(hud.Controller, Attacker, hud.Punch, hud.Kick, hud.Block, hud.Combo1, hud.Combo2, hud.Weapon);
+        CombatWiring.Captions(hud.Controller.hittingText);
         hud.Skip.OnClick.Add(hud.Controller.SkipCutScene);
     }
 }

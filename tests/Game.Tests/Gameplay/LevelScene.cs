@@ -1,4 +1,6 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
+using StreetRumble.Game.Analytics;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Scenes;
@@ -42,6 +44,10 @@ internal sealed class LevelScene : IDisposable
     public static void ResetStatics()
     {
         Constants.ResetForTests();
+        AdConstants.ResetForTests();
+        AdController.ResetRewardListsForTests();
+        AnalyticsManager.ResetForTests();
+        SingletonWorld.Reset();
         SoundManager.ResetForTests();
         HealthWatch.ResetForTests();
         GamePlayUIController.instance = null;

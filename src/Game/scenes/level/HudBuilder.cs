@@ -49,6 +49,9 @@ public static class HudBuilder
     /// <summary>Texts of the hit captions.</summary>
     public static readonly string[] Captions = { "POW!", "BAM!", "WHAM!", "CRACK!", "BOOM!", "SMASH!", "KAPOW!" };
 
+    /// <summary>Reward kind the refill offer's video button asks for.</summary>
+    public const string RefillReward = "RefillHealth";
+
     /// <summary>Coins by result slot: three, two, one star on a first win; any other win.</summary>
     public static readonly int[] RewardedCoins = { 300, 200, 100, 50 };
 
@@ -203,14 +206,22 @@ public static class HudBuilder
             c.loading = loading;
         });
 
-        // Panels that no HUD operation opens or closes.
+        // The panels' buttons, and the showing and hiding that no HUD operation does.
+        pause.OnClick.Add(controller.PauseButtonPressed);
         pause.OnClick.Add(() => pausePanel.SetActive(true));
         pause.OnClick.Add(() => pause.GameObject.SetActive(false));
+        resume.OnClick.Add(controller.ResumeButtonPressed);
         resume.OnClick.Add(() => pausePanel.SetActive(false));
         resume.OnClick.Add(() => pause.GameObject.SetActive(true));
+        foreach (var home in new[] { pauseHome, completedHome, failedHome }) home.OnClick.Add(controller.HomeButtonPressed);
+        foreach (var restart in new[] { pauseRestart, completedRestart, failedRestart }) restart.OnClick.Add(controller.RestartButtonPressed);
+        next.OnClick.Add(controller.NextButtonPressed);
+        refillCoins.OnClick.Add(controller.RefillByCoins);
+        refillVideo.OnClick.Add(() => controller.WatchAdToRefillHealth(RefillReward));
+        refillClose.OnClick.Add(controller.TimeScaleSetting);
+        refillClose.OnClick.Add(() => refill.SetActive(false));
         objectiveClose.OnClick.Add(() => objective.SetActive(false));
         notAvailableClose.OnClick.Add(() => notAvailable.SetActive(false));
-        refillClose.OnClick.Add(() => refill.SetActive(false));
 
         return new BuiltHud
         {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Menus;
 using StreetRumble.Packages;
 using static StreetRumble.Game.Scenes.SceneKit;
-using HitHandler = StreetRumble.Packages.MeleeHitHandler;
+using HitHandler = StreetRumble.Game.Gameplay.MeleeHitReactions;
 
 namespace StreetRumble.Game.Scenes;
 
@@ -12,7 +13,7 @@ public sealed record BuiltFighter(FigureRig Rig, GameObject Arrow, List<GameObje
 
 /// <summary>
 /// The people who fight in the level scene: the fighters and the gang members, built from the fighting kit, with
-/// the game's hit handler next to every striking volume.
+/// the game's hit reactions next to every striking volume and the combat rules' pieces on them.
 /// </summary>
 public static class LevelCharacters
 {
@@ -22,7 +23,9 @@ public static class LevelCharacters
     public static FigureRig Enemy(World world, FigureStyle style, Transform parent, string name, EnemyTuning tuning)
     {
         var rig = CharacterKit.Enemy<HitHandler>(world, style, parent, name, tuning);
-        FloatingBar(world, rig, style.height);
+        CombatWiring.Enemy(rig.GameObject);
+        var (bar, fill) = FloatingBar(world, rig, style.height);
+        CombatWiring.FloatingBar(bar, fill, colourByHealth: true);
         return rig;
     }
 
@@ -47,6 +50,7 @@ public static class LevelCharacters
                 new Vector3(0, WeaponModels.StrikePoint(w), 0));
             held.Add(weapon);
         }
+        CombatWiring.Fighter(root, held);
         return new BuiltFighter(rig, PointingArrow(world, root.Transform, style.height), held);
     }
 
@@ -78,7 +82,7 @@ public static class LevelCharacters
     }
 
     /// <summary>The bar that hangs over an enemy and shows its health.</summary>
-    private static void FloatingBar(World world, FigureRig rig, float height)
+    private static (GameObject Bar, Image Fill) FloatingBar(World world, FigureRig rig, float height)
     {
         var bar = world.CreateObject("HealthBar", rig.GameObject);
         bar.Transform.LocalPosition = new Vector3(0, height + 0.3f, 0);
@@ -97,12 +101,13 @@ public static class LevelCharacters
         });
         var fill = world.CreateObject("Fill", bar);
         fill.AddComponent<RectTransform>(r => r.Stretch(2, 2, 2, 2));
-        fill.AddComponent<Image>(i =>
+        var image = fill.AddComponent<Image>(i =>
         {
             i.Color = Color.Hex("#E53935");
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 1f;
             i.RaycastTarget = false;
         });
+        return (bar, image);
     }
 }
