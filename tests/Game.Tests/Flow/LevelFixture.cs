@@ -116,6 +116,31 @@ internal sealed class LevelFixture : IDisposable
         Host.Step(0.02f);
     }
 
+    /// <summary>The persistent ad controller (tagged "UI"), as the start-up scene leaves it, with its networks loaded.</summary>
+    public AdController StartAds()
+    {
+        AdDocumentApplier.Apply(PackagedAdDocument.Parse(PackagedAdDocument.Read(), out _));
+        Sdk.Serving.MinLatency = 1;
+        Sdk.Serving.MaxLatency = 1;
+        World.Instantiate("AdController");
+        Host.Step(0);
+        Host.RunFor(1.1f);
+        return AdController.Find(World)!;
+    }
+
+    /// <summary>What the health watch does when the bar falls below 21: the offer shows and the game stops.</summary>
+    public void OpenRefillOffer(float healthLeft = 15f)
+    {
+        FighterHealth.Damage(FighterHealth.CurrentHealth - healthLeft);
+        foreach (var watch in World.FindObjectsOfType<HealthWatch>()) watch.armed = false;
+        Hud.healthRefill!.SetActive(true);
+        Fighter.Tag = "Untagged";
+        World.Time.TimeScale = 0f;
+        Host.Step(0.02f);
+    }
+
+    public int Coins => Prefs.GetInt(PrefKeys.TotalCoins);
+
     public IEnumerable<string> Events(string name) =>
         Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
 
