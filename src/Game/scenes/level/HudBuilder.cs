@@ -320,7 +320,7 @@ public static class HudBuilder
         var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(450, 500), new Vector2(170, 70), "MENU", Neutral, new[] { Key.H });
         var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(640, 500), new Vector2(170, 70), "RETRY", Neutral, new[] { Key.R });
         var next = UiKit.Button(world, "NextButton", panel.Transform, new Vector2(830, 500), new Vector2(170, 70), "NEXT", Go,
-            new[] { Key.N, Key.Enter }, new[] { PadButton.Start });
+            new[] { Key.N, Key.Enter }, new[] { PadButton.Select });
         panel.SetActive(false);
         return (panel, stars, coins, home, restart, next);
     }
@@ -345,7 +345,7 @@ public static class HudBuilder
         Label(world, "Text", panel.Transform, new Vector2(640, 320), new Vector2(560, 40), "The gang holds the street. Try again?", 26);
         var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(530, 430), new Vector2(190, 70), "MENU", Neutral, new[] { Key.H });
         var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(750, 430), new Vector2(190, 70), "RETRY", Go,
-            new[] { Key.R, Key.Enter }, new[] { PadButton.Start });
+            new[] { Key.R, Key.Enter }, new[] { PadButton.Select });
         panel.SetActive(false);
         return (panel, home, restart);
     }
