@@ -37,14 +37,23 @@ public static class DrawBenchmark
             var frames = new Stats();
             var present = new Stats();
             int seen = 0;
+            var process = System.Diagnostics.Process.GetCurrentProcess();
+            TimeSpan cpuStart = TimeSpan.Zero;
             host.Timer.FrameEnded += seconds =>
             {
-                if (++seen <= WarmUpFrames) return;
+                if (++seen <= WarmUpFrames)
+                {
+                    process.Refresh();
+                    cpuStart = process.TotalProcessorTime;
+                    return;
+                }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
             };
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
             if (code != 0) return code;
+            process.Refresh();
+            double cpuPerFrame = frames.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -52,6 +61,8 @@ public static class DrawBenchmark
             output.WriteLine($"  frame {frames.Milliseconds()}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
+            // Processor time of all threads (the software rasteriser's included) varies less with a busy machine than the clock does.
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time, all threads: {cpuPerFrame:0.00} ms per frame"));
             return 0;
         }
         finally

@@ -11,6 +11,8 @@ namespace StreetRumble.App.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Ambient, the directional light and the fog distance are worked out per vertex (faces are flat, so this loses
+    // nothing on boxes); the point lights per pixel, so lamp light pools on large walls and the road.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,18 +23,26 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
         out vec3 fragNormal;
-        out float fragEmission;
+        out vec4 fragColor;
+        out vec3 fragTexCoord;
+        out vec4 fragLight;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = position;
+            fragNormal = n;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragEmission = vertexTexCoord2.x;
+            fragTexCoord = vec3(vertexTexCoord, vertexTexCoord2.x);
+            // Wrapped diffuse keeps the unlit side from going flat black.
+            vec3 light = ambient + sunColor * max(dot(n, -sunDir) * 0.85 + 0.15, 0.0);
+            fragLight = vec4(light, length(viewPos - position));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,16 +51,12 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         #define MAX_POINTS 8
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
         in vec3 fragNormal;
-        in float fragEmission;
+        in vec4 fragColor;
+        in vec3 fragTexCoord;
+        in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
         uniform int pointCount;
         uniform vec3 pointPos[MAX_POINTS];
         uniform vec3 pointColor[MAX_POINTS];
@@ -61,23 +67,26 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            // Wrapped diffuse keeps the unlit side from going flat black.
-            vec3 light = ambient + sunColor * max(dot(n, -sunDir) * 0.85 + 0.15, 0.0);
-            for (int i = 0; i < MAX_POINTS; i++)
+            vec4 base = texture(texture0, fragTexCoord.xy) * colDiffuse * fragColor;
+            vec3 light = fragLight.rgb;
+            if (pointCount > 0)
             {
-                if (i >= pointCount) break;
-                vec3 d = pointPos[i] - fragPosition;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                float facing = max(dot(n, d / max(dist, 0.0001)) * 0.8 + 0.2, 0.0);
-                light += pointColor[i] * facing * fall * fall;
+                vec3 n = normalize(fragNormal);
+                for (int i = 0; i < MAX_POINTS; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 d = pointPos[i] - fragPosition;
+                    float r = pointRange[i];
+                    float d2 = dot(d, d);
+                    if (d2 >= r * r) continue;
+                    float dist = sqrt(d2);
+                    float fall = 1.0 - dist / r;
+                    float facing = max(dot(n, d / max(dist, 0.0001)) * 0.8 + 0.2, 0.0);
+                    light += pointColor[i] * facing * fall * fall;
+                }
             }
-            float e = clamp(fragEmission, 0.0, 1.0);
-            vec3 lit = base.rgb * mix(light, vec3(1.0), e);
-            float f = clamp((length(viewPos - fragPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            vec3 lit = base.rgb * mix(light, vec3(1.0), clamp(fragTexCoord.z, 0.0, 1.0));
+            float f = clamp((fragLight.a - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), base.a);
         }
         """;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using StreetRumble.App.Rendering.Geometry;
 using StreetRumble.Engine;
@@ -20,13 +21,21 @@ internal sealed class MeshBatches : IDisposable
         _dynamic = dynamic;
     }
 
-    /// <summary>Replaces the content with these renderers and sends it to the card.</summary>
-    public void Build(List<MeshRenderer> renderers)
+    private readonly List<(float Distance, MeshRenderer Renderer)> _sorted = new();
+
+    /// <summary>
+    /// Replaces the content with these renderers and sends it to the card, nearest to <paramref name="eye"/> first:
+    /// what is hidden behind then fails the depth test before it is shaded.
+    /// </summary>
+    public void Build(List<MeshRenderer> renderers, Vector3 eye)
     {
         foreach (var g in _order) g.Geometry.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        _sorted.Clear();
+        foreach (var r in renderers) _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+        _sorted.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < _sorted.Count; i++)
         {
-            var r = renderers[i];
+            var r = _sorted[i].Renderer;
             var group = GroupFor(r.Texture, r.Color.A < 0.999f);
             group.Geometry.Append(PrimitiveMeshes.Get(r.Shape), r.Transform.LocalToWorld, r.Color, r.Emission);
         }

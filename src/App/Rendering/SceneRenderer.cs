@@ -54,17 +54,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = EngineCamera.Main(world);
         if (cam == null) return;
         _contents.Collect(world);
+        var t = cam.Transform;
+        var position = t.Position;
         var key = (world.Scenes.LoadCount, sky.StaticVersion, _contents.Static.Count);
         if (key != _staticKey)
         {
             _staticKey = key;
-            _static.Build(_contents.Static);
+            _static.Build(_contents.Static, position);
             RebuiltStatic = true;
         }
-        _moving.Build(_contents.Moving);
+        _moving.Build(_contents.Moving, position);
 
-        var t = cam.Transform;
-        var position = t.Position;
         var view = new Camera3D
         {
             Position = position,
