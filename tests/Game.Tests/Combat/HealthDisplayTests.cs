@@ -63,7 +63,7 @@ public sealed class HealthDisplayTests : IDisposable
         RunBar();
         Assert.True(_f.Offer.ActiveSelf);
 
-        _f.Watch.RefillHealth();
+        _f.Hud.HudRefill();
         _f.World.Time.TimeScale = 1;
         Assert.False(_f.Offer.ActiveSelf);
         Assert.Equal(100f, _f.FighterHealth.CurrentHealth);

@@ -71,13 +71,18 @@ public static class CombatWiring
     /// </summary>
     public static HealthWatch HealthBar(GameObject host, Image fill, Health? fighterHealth)
     {
-        var go = host;
-        var bar = go.AddComponent<FighterHud>(h =>
+        var bar = host.AddComponent<FighterHud>(h =>
         {
             h.health = fighterHealth;
             h.healthFill = fill;
         });
-        go.AddComponent<HudBarColour>(c => c.hud = bar);
-        return go.AddComponent<HealthWatch>(w => w.hud = bar);
+        return Watch(bar);
+    }
+
+    /// <summary>The health watch and the bar's colours on a fighter's HUD bar.</summary>
+    public static HealthWatch Watch(FighterHud bar)
+    {
+        bar.GameObject.AddComponent<HudBarColour>(c => c.hud = bar);
+        return bar.GameObject.AddComponent<HealthWatch>(w => w.hud = bar);
     }
 }
