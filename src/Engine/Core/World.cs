@@ -10,6 +10,10 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _guiUsers = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -222,6 +226,11 @@ public sealed class World
         c.GameObject = go;
         go.ComponentList.Add(c);
         _components.Add(c);
+        var hooks = HookTable.Of(c.GetType());
+        if ((hooks & HookKinds.Update) != 0) _updaters.Add(c);
+        if ((hooks & HookKinds.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((hooks & HookKinds.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((hooks & HookKinds.Gui) != 0) _guiUsers.Add(c);
         if (c is Collider col) Physics.Register(col);
         if (c is Rigidbody rb) Physics.Register(rb);
         if (c is Canvas or Button or PointerEvents) Ui.Register(c);
@@ -361,10 +370,10 @@ public sealed class World
         try
         {
             Gui.BeginFrame();
-            int count = _components.Count;
+            int count = _guiUsers.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _guiUsers[i];
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try { c.OnGUI(Gui); }
                 catch (Exception ex) { ReportException(c, "OnGUI", ex); }
@@ -408,10 +417,10 @@ public sealed class World
             Time.FixedAccumulator -= Time.FixedDeltaTime;
             Time.AdvanceFixed();
             Time.InFixedStep = true;
-            int count = _components.Count;
+            int count = _fixedUpdaters.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _fixedUpdaters[i];
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try { c.FixedUpdate(); }
                 catch (Exception ex) { ReportException(c, "FixedUpdate", ex); }
@@ -425,10 +434,10 @@ public sealed class World
 
     private void RunUpdate()
     {
-        int count = _components.Count;
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception ex) { ReportException(c, "Update", ex); }
@@ -437,10 +446,10 @@ public sealed class World
 
     private void RunLateUpdate()
     {
-        int count = _components.Count;
+        int count = _lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.LateUpdate(); }
             catch (Exception ex) { ReportException(c, "LateUpdate", ex); }
@@ -498,6 +507,10 @@ public sealed class World
         _compactNeeded = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _guiUsers.RemoveAll(static c => c.IsDestroyed);
         Scheduler.DropDestroyed();
         Physics.DropDestroyed();
         Ui.DropDestroyed();
