@@ -215,4 +215,22 @@ public class DefeatAndExitTests
         f.Host.Step(0.02f);
         Assert.Equal((2.53f, 2.86f), (follow.distance, follow.height));
     }
+
+    [Fact]
+    public void A_death_during_the_fence_sequence_fails_first_and_the_pending_victory_waits_with_the_game()
+    {
+        using var f = new LevelFixture();
+        f.Defeat(3);
+        f.WalkIntoFence();
+        f.Host.Step(0.02f);
+        double kick = f.Now;
+        f.RunUntilTime(kick + 0.1);
+        f.FighterHealth.Damage(10_000f);
+
+        Assert.True(f.Host.RunUntil(() => f.Hud.failedPanel!.ActiveSelf, 3f));
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.RunReal(5f);
+        Assert.False(f.Hud.completedPanel!.ActiveSelf);
+        Assert.True(f.Fighter.GetComponent<LevelCompleteTrigger>()!.IsInvoking(nameof(LevelCompleteTrigger.Wait1)));
+    }
 }

@@ -243,3 +243,48 @@ public class PauseAndRefillTests
         Assert.Equal(0f, f.World.Time.TimeScale);
     }
 }
+
+public class FlowWiringTests
+{
+    [Fact]
+    public void The_wired_panel_buttons_reach_the_hud()
+    {
+        using var f = new LevelFixture(level: 3, prefs: p => p.SetInt(PrefKeys.TotalCoins, 80));
+        var canvas = f.World.CreateObject("TestButtons");
+        canvas.AddComponent<Canvas>(c => c.SortOrder = 30000);
+        int placed = 0;
+        Button Make(string name)
+        {
+            var go = f.World.CreateObject(name, canvas);
+            var at = new System.Numerics.Vector2(80 + 120 * placed++, 80);
+            go.AddComponent<RectTransform>(r => r.Place(System.Numerics.Vector2.Zero, at, new System.Numerics.Vector2(100, 100)));
+            go.AddComponent<Image>();
+            return go.AddComponent<Button>();
+        }
+        Button pause = Make("Pause"), resume = Make("Resume"), home = Make("Home"), restart = Make("Restart"), next = Make("Next"),
+            coins = Make("Coins"), video = Make("Video"), close = Make("Close");
+        FlowWiring.Buttons(f.Hud, pause, resume, new[] { home }, new[] { restart }, next, coins, video, close);
+
+        f.Host.Click(pause);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Host.Click(resume);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+
+        f.OpenRefillOffer();
+        f.Host.Click(video);
+        Assert.Equal(new[] { "state=HEALTH_INCREASE" }, f.Events("rewarded_watch"));
+        f.Host.Click(coins);
+        Assert.Equal(30, f.Coins);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+
+        f.OpenRefillOffer();
+        f.Host.Click(close);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.True(f.Hud.IsInvoking(nameof(GamePlayUIController.Tag)));
+
+        f.Host.Click(home);
+        Assert.True(f.Hud.loading!.ActiveSelf);
+        f.Host.Click(next);
+        Assert.Equal(4, Constants.selectedLevel);
+    }
+}
