@@ -135,7 +135,7 @@ public class DefeatAndExitTests
         Assert.NotEmpty(planks);
         f.RunUntilTime(f.Now + 3);
         Assert.All(planks, p => Assert.True(p.IsResting));
-        Assert.All(planks, p => Assert.InRange(p.Transform.Position.Y, -0.01f, 0.1f));
+        Assert.All(planks, p => Assert.InRange(p.Transform.Position.Y, -0.01f, 0.25f));
     }
 
     [Fact]

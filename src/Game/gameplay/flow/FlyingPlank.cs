@@ -16,7 +16,7 @@ public sealed class FlyingPlank : Component
     public Vector3 spinAxis = Vector3.UnitX;
     public float spin = 540f;
 
-    /// <summary>Height of the ground it lands on, metres.</summary>
+    /// <summary>Height of the ground it lands on where nothing solid lies below it, metres.</summary>
     public float groundHeight;
 
     /// <summary>Share of the falling speed kept by a bounce.</summary>
@@ -55,7 +55,8 @@ public sealed class FlyingPlank : Component
         var position = Transform.Position + velocity * dt;
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spinAxis), spin * dt * MathF.PI / 180f) * Transform.Rotation;
 
-        float rest = groundHeight + RestHeight();
+        float ground = GroundBelow(position);
+        float rest = ground + RestHeight();
         if (position.Y <= rest && velocity.Y < 0)
         {
             position.Y = rest;
@@ -66,14 +67,14 @@ public sealed class FlyingPlank : Component
             }
             else
             {
-                Settle(position);
+                Settle(position, ground);
             }
         }
         Transform.Position = position;
     }
 
     // Lying flat: the plank's thin side (its local Z) up, its length along the ground where it points now.
-    private void Settle(Vector3 position)
+    private void Settle(Vector3 position, float ground)
     {
         var along = Transform.Up;
         float yaw = MathF.Atan2(along.X, along.Z);
@@ -82,7 +83,18 @@ public sealed class FlyingPlank : Component
         _settled = 0f;
         velocity = Vector3.Zero;
         _settleFromPosition = position;
-        _restPosition = new Vector3(position.X, groundHeight + Thickness() * 0.5f, position.Z);
+        _restPosition = new Vector3(position.X, ground + Thickness() * 0.5f, position.Z);
+    }
+
+    // The top of the fixed solid under the plank (the road, a kerb), else the given ground; moving bodies do not count.
+    private float GroundBelow(Vector3 position)
+    {
+        var from = position + new Vector3(0, 0.5f, 0);
+        // A ray that starts inside a solid (the plank flew into a wall) says nothing about the ground.
+        return World.Physics.Raycast(from, -Vector3.UnitY, 3f, out var hit) && hit.Distance > 0.05f &&
+               hit.Collider.AttachedRigidbody == null && hit.Point.Y > groundHeight - 0.5f
+            ? hit.Point.Y
+            : groundHeight;
     }
 
     // Half the plank's largest extent while it tumbles, so it does not sink into the ground.
