@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Packages;
@@ -52,6 +53,8 @@ public static class GamePlayScene
         }
         mainCamera.GameObject.AddComponent<FollowChosenFighter>(c => c.fighters = fighters.ConvertAll(f => f.Rig.GameObject));
         WireCombatButtons(hud, fighters);
+
+        WireFlow(world, levels, fighters);
 
         var cutscenes = CutsceneBuilder.Build(world);
 
@@ -118,6 +121,18 @@ public static class GamePlayScene
         });
         fence.SetActive(false);
         return (mainCamera, fenceCamera);
+    }
+
+    /// <summary>
+    /// The level's flow: enemy deaths count, the fighter's death fails the level, its contacts kick the fence and
+    /// steer the camera; the reward dispatch applies a refill video. (The HUD builder binds the panels' buttons.)
+    /// </summary>
+    private static void WireFlow(World world, List<BuiltLevel> levels, List<BuiltFighter> fighters)
+    {
+        FlowWiring.Zones(world);
+        foreach (var enemy in levels.SelectMany(l => l.Enemies)) FlowWiring.Enemy(enemy.GameObject);
+        foreach (var f in fighters) FlowWiring.Fighter(f.Rig.GameObject);
+        if (world.FindObjectOfType<PluginCallBacksManager>(true) == null) PluginCallBacksManager.AddTo(world);
     }
 
     /// <summary>The combat buttons start the chosen fighter's blows and the HUD's rhythm around them.</summary>

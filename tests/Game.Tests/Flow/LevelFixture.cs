@@ -10,8 +10,7 @@ using StreetRumble.Sdks;
 namespace StreetRumble.Game.Tests.Flow;
 
 /// <summary>
-/// The real level scene "GamePlay" in a headless game, with the defeat count, the failure and the fence exit on
-/// its enemies and fighters (as the scene binds them), started and past its first frame. Sound effects are on.
+/// The real level scene "GamePlay" in a headless game, started and past its spawn step. Sound effects are on.
 /// The game statics are put back before and after.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
@@ -28,7 +27,6 @@ internal sealed class LevelFixture : IDisposable
         Constants.selectedLevel = level;
         Constants.selectedPlayer = fighter;
         Host.LoadScene("GamePlay");
-        Wire();
         if (quota is int q) LevelObject(level).totalEnemies = q;
         Host.Step(0.02f);
         Host.Step(0.02f);
@@ -62,18 +60,6 @@ internal sealed class LevelFixture : IDisposable
         Level.GameObject.GetComponentsInChildren<EnemyAI>(true).Where(e => !e.IsDestroyed && e.State != EnemyState.Dead).ToList();
 
     public Rigidbody FenceBody => Level.GameObject.Transform.FindDeep("Fence")!.GameObject.GetComponent<Rigidbody>()!;
-
-    /// <summary>What the scene binds for the level flow: deaths and the fence exit.</summary>
-    private void Wire()
-    {
-        World.Physics.IgnoreLayerCollision(CharacterKit.StrikeLayer, LevelCompleteTrigger.CameraZoneLayer);
-        foreach (var enemy in World.FindObjectsOfType<EnemyAI>(true)) AIDeathScriptCustom.AttachToEnemy(enemy.GameObject);
-        foreach (var fighter in World.FindObjectOfType<GamePlayManager>(true)!.player)
-        {
-            AIDeathScriptCustom.AttachToFighter(fighter);
-            if (fighter.GetComponent<LevelCompleteTrigger>() == null) fighter.AddComponent<LevelCompleteTrigger>();
-        }
-    }
 
     public void Defeat(EnemyAI enemy) => enemy.Health!.Damage(10_000f);
 

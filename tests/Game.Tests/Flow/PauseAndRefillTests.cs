@@ -2,6 +2,7 @@ using StreetRumble.Engine;
 using StreetRumble.Game.Ads;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
+using StreetRumble.Packages;
 
 namespace StreetRumble.Game.Tests.Flow;
 
@@ -246,45 +247,90 @@ public class PauseAndRefillTests
 
 public class FlowWiringTests
 {
+    private static Button Under(GameObject panel, string name) =>
+        panel.Transform.FindDeep(name)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException(name);
+
     [Fact]
-    public void The_wired_panel_buttons_reach_the_hud()
+    public void The_level_scenes_pause_and_refill_buttons_reach_the_hud()
     {
         using var f = new LevelFixture(level: 3, prefs: p => p.SetInt(PrefKeys.TotalCoins, 80));
-        var canvas = f.World.CreateObject("TestButtons");
-        canvas.AddComponent<Canvas>(c => c.SortOrder = 30000);
-        int placed = 0;
-        Button Make(string name)
-        {
-            var go = f.World.CreateObject(name, canvas);
-            var at = new System.Numerics.Vector2(80 + 120 * placed++, 80);
-            go.AddComponent<RectTransform>(r => r.Place(System.Numerics.Vector2.Zero, at, new System.Numerics.Vector2(100, 100)));
-            go.AddComponent<Image>();
-            return go.AddComponent<Button>();
-        }
-        Button pause = Make("Pause"), resume = Make("Resume"), home = Make("Home"), restart = Make("Restart"), next = Make("Next"),
-            coins = Make("Coins"), video = Make("Video"), close = Make("Close");
-        FlowWiring.Buttons(f.Hud, pause, resume, new[] { home }, new[] { restart }, next, coins, video, close);
+        f.Host.Click(f.Hud.skipButton!);
+        f.Hud.objectivePanel!.SetActive(false);
 
-        f.Host.Click(pause);
+        f.Host.PressKey(Key.P);
         Assert.Equal(0f, f.World.Time.TimeScale);
-        f.Host.Click(resume);
+        var pausePanel = f.Hud.GameObject.Transform.FindDeep("PausePanel")!.GameObject;
+        Assert.True(pausePanel.ActiveSelf);
+        f.Host.Click(Under(pausePanel, "ResumeButton"));
         Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.False(pausePanel.ActiveSelf);
 
         f.OpenRefillOffer();
-        f.Host.Click(video);
+        var offer = f.Hud.healthRefill!;
+        f.Host.Click(Under(offer, "VideoButton"));
         Assert.Equal(new[] { "state=HEALTH_INCREASE" }, f.Events("rewarded_watch"));
-        f.Host.Click(coins);
+        f.Host.Click(Under(offer, "CoinsButton"));
         Assert.Equal(30, f.Coins);
+        Assert.Equal(100f, f.FighterHealth.CurrentHealth);
         Assert.Equal(1f, f.World.Time.TimeScale);
 
         f.OpenRefillOffer();
-        f.Host.Click(close);
+        f.Host.Click(Under(offer, "CloseButton"));
+        Assert.False(offer.ActiveSelf);
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.True(f.Hud.IsInvoking(nameof(GamePlayUIController.Tag)));
+    }
 
-        f.Host.Click(home);
+    [Theory]
+    [InlineData(true, "NextButton", 4)]
+    [InlineData(true, "RestartButton", 3)]
+    [InlineData(false, "RestartButton", 3)]
+    public void The_result_and_failure_panels_buttons_load_the_level_scene(bool won, string button, int level)
+    {
+        using var f = new LevelFixture(level: 3);
+        int loads = f.World.Scenes.LoadCount;
+        GameObject panel;
+        if (won)
+        {
+            f.Hud.LevelCompleted();
+            panel = f.Hud.completedPanel!;
+        }
+        else
+        {
+            f.Hud.LevelFailed();
+            panel = f.Hud.failedPanel!;
+        }
+        f.RunReal(0.5f);
+
+        f.Host.Click(Under(panel, button));
+        f.Host.Step(0.02f);
+        Assert.Equal(loads + 1, f.World.Scenes.LoadCount);
+        Assert.Equal(level, Constants.selectedLevel);
+    }
+
+    [Fact]
+    public void The_failure_panels_home_button_opens_the_loading_screen()
+    {
+        using var f = new LevelFixture();
+        f.Hud.LevelFailed();
+        f.Host.Click(Under(f.Hud.failedPanel!, "HomeButton"));
         Assert.True(f.Hud.loading!.ActiveSelf);
-        f.Host.Click(next);
-        Assert.Equal(4, Constants.selectedLevel);
+    }
+
+    [Fact]
+    public void Each_enemy_counts_once_and_each_fighter_fails_and_kicks_through_the_scenes_own_wiring()
+    {
+        using var f = new LevelFixture();
+        foreach (var fighter in f.Manager.player)
+        {
+            Assert.NotNull(fighter.GetComponent<LevelCompleteTrigger>());
+            Assert.NotNull(fighter.GetComponent<AIDeathScriptCustom>());
+        }
+        // Wiring again changes nothing: a death still counts once.
+        foreach (var e in f.Enemies()) FlowWiring.Enemy(e.GameObject);
+        f.Defeat(1);
+        Assert.Equal(1, Constants.counter);
+        Assert.True(f.World.Physics.GetIgnoreLayerCollision(9, LevelCompleteTrigger.CameraZoneLayer));
+        Assert.NotNull(f.World.FindObjectOfType<PluginCallBacksManager>());
     }
 }

@@ -20,18 +20,22 @@ public sealed class AIDeathScriptCustom : Component
     /// <summary>From the fighter's death to the failure panel, seconds.</summary>
     public const float FailureDelay = 2.3f;
 
-    /// <summary>Puts the defeat count on an enemy: its AI's death notification runs <see cref="AIDied"/>.</summary>
+    /// <summary>Puts the defeat count on an enemy: its AI's death notification runs <see cref="AIDied"/>. Once per enemy.</summary>
     public static AIDeathScriptCustom AttachToEnemy(GameObject enemy)
     {
-        var script = enemy.GetComponent<AIDeathScriptCustom>() ?? enemy.AddComponent<AIDeathScriptCustom>();
+        var script = enemy.GetComponent<AIDeathScriptCustom>();
+        if (script != null) return script;
+        script = enemy.AddComponent<AIDeathScriptCustom>();
         enemy.GetComponent<EnemyAI>()?.OnDeath.Add(script.AIDied);
         return script;
     }
 
-    /// <summary>Puts the failure on the fighter: its health's death notification runs <see cref="PlayerDied"/>.</summary>
+    /// <summary>Puts the failure on the fighter: its health's death notification runs <see cref="PlayerDied"/>. Once per fighter.</summary>
     public static AIDeathScriptCustom AttachToFighter(GameObject fighter)
     {
-        var script = fighter.GetComponent<AIDeathScriptCustom>() ?? fighter.AddComponent<AIDeathScriptCustom>();
+        var script = fighter.GetComponent<AIDeathScriptCustom>();
+        if (script != null) return script;
+        script = fighter.AddComponent<AIDeathScriptCustom>();
         fighter.GetComponent<Health>()?.OnDeath.Add(script.PlayerDied);
         return script;
     }
