@@ -214,9 +214,10 @@ public sealed class LevelBot
         }
         Vector3? goal = null;
         bool fighting = false;
-        if (quotaDone && Level.instance?.fence != null)
+        if (quotaDone && (world.FindWithTag("Fence") ?? Level.instance?.fence?.GameObject) is { } fence)
         {
-            goal = Level.instance.fence.Position;
+            // Walk through the fence's middle: the body of the fence, not the close-up camera's spot.
+            goal = FenceCentre(fence);
         }
         else if (enemy != null)
         {
@@ -267,6 +268,14 @@ public sealed class LevelBot
             _nextStrike = now + 0.8;
         }
         CheckStuck(me, now);
+    }
+
+    private static Vector3 FenceCentre(GameObject fence)
+    {
+        var box = fence.GetComponentInChildren<BoxCollider>();
+        if (box == null) return fence.Transform.Position;
+        var (min, max) = box.Bounds;
+        return (min + max) / 2;
     }
 
     private void Strike(World world, GamePlayUIController hud, Vector3 me, double now)
