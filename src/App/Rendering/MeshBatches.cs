@@ -7,13 +7,20 @@ using Material = Raylib_cs.Material;
 namespace StreetRumble.App.Rendering;
 
 /// <summary>
-/// Mesh renderers merged by texture and blend mode. The static set is built once per scene and kept on the card; the
-/// moving set is refilled every frame into the same buffers, so a crowd of figures costs a handful of draw calls.
+/// Mesh renderers merged by texture and blend mode. The static set is built once per scene, split into cells of
+/// the street so the card only works on the cells in view, and kept on the card; the moving set is refilled every
+/// frame into the same buffers, so a crowd of figures costs a handful of draw calls. Nearer geometry is drawn first,
+/// so what it hides fails the depth test before it is shaded.
 /// </summary>
 internal sealed class MeshBatches : IDisposable
 {
-    private readonly Dictionary<(int Texture, bool Transparent), BatchGroup> _groups = new();
+    /// <summary>Side of a static cell, metres.</summary>
+    public const float CellSize = 24f;
+
+    private readonly Dictionary<(int Texture, bool Transparent, int CellX, int CellZ), BatchGroup> _groups = new();
     private readonly List<BatchGroup> _order = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _sorted = new();
+    private readonly List<(float Distance, GeometryChunk Chunk, GpuMesh Mesh, BatchGroup Group)> _drawList = new();
     private readonly bool _dynamic;
 
     public MeshBatches(bool dynamic)
@@ -21,14 +28,10 @@ internal sealed class MeshBatches : IDisposable
         _dynamic = dynamic;
     }
 
-    private readonly List<(float Distance, MeshRenderer Renderer)> _sorted = new();
-
-    /// <summary>
-    /// Replaces the content with these renderers and sends it to the card, nearest to <paramref name="eye"/> first:
-    /// what is hidden behind then fails the depth test before it is shaded.
-    /// </summary>
+    /// <summary>Replaces the content with these renderers and sends it to the card.</summary>
     public void Build(List<MeshRenderer> renderers, Vector3 eye)
     {
+        if (!_dynamic) Dispose();
         foreach (var g in _order) g.Geometry.Clear();
         _sorted.Clear();
         foreach (var r in renderers) _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
@@ -36,15 +39,17 @@ internal sealed class MeshBatches : IDisposable
         for (int i = 0; i < _sorted.Count; i++)
         {
             var r = _sorted[i].Renderer;
-            var group = GroupFor(r.Texture, r.Color.A < 0.999f);
+            var at = r.Transform.Position;
+            var cell = _dynamic ? (0, 0) : ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            var group = GroupFor(r.Texture, r.Color.A < 0.999f, cell);
             group.Geometry.Append(PrimitiveMeshes.Get(r.Shape), r.Transform.LocalToWorld, r.Color, r.Emission);
         }
         foreach (var g in _order) Upload(g);
     }
 
-    private BatchGroup GroupFor(Engine.Texture2D? texture, bool transparent)
+    private BatchGroup GroupFor(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell)
     {
-        var key = (texture?.Id ?? 0, transparent);
+        var key = (texture?.Id ?? 0, transparent, cell.X, cell.Z);
         if (!_groups.TryGetValue(key, out var group))
         {
             group = new BatchGroup(texture, transparent);
@@ -68,22 +73,31 @@ internal sealed class MeshBatches : IDisposable
         for (int i = 0; i < geometry.ChunkCount; i++) g.Meshes[i].Update(geometry.Chunk(i));
     }
 
-    /// <summary>Draws the opaque or the see-through groups; returns the number of draw calls.</summary>
-    public unsafe int Draw(ref Material material, TextureCache textures, bool transparent)
+    /// <summary>Draws the opaque or the see-through groups that the view can see, nearest first; returns the number of draw calls.</summary>
+    public unsafe int Draw(ref Material material, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
     {
-        int calls = 0;
+        _drawList.Clear();
         foreach (var g in _order)
         {
             if (g.Transparent != transparent) continue;
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(g.Texture);
-            int used = _dynamic ? g.Geometry.ChunkCount : g.Meshes.Count;
-            for (int i = 0; i < used && i < g.Meshes.Count; i++)
+            int used = Math.Min(g.Geometry.ChunkCount, g.Meshes.Count);
+            for (int i = 0; i < used; i++)
             {
-                g.Meshes[i].Draw(material);
-                calls++;
+                var chunk = g.Geometry.Chunk(i);
+                if (chunk.VertexCount == 0 || !view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
+                var nearest = Vector3.Clamp(eye, chunk.BoundsMin, chunk.BoundsMax);
+                _drawList.Add((Vector3.DistanceSquared(nearest, eye), chunk, g.Meshes[i], g));
             }
         }
-        return calls;
+        // Opaque work goes near to far; see-through work far to near, so it blends over what lies behind.
+        if (transparent) _drawList.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        else _drawList.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, _, mesh, group) in _drawList)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(group.Texture);
+            mesh.Draw(material);
+        }
+        return _drawList.Count;
     }
 
     public void Dispose()

@@ -77,15 +77,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lights.Gather(_contents.Lights, position);
         _shader?.Apply(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
 
+        var frustum = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, size.X / MathF.Max(1, size.Y), cam.Near, cam.Far);
         BeginMode3D(view);
-        MeshDrawCalls += _static.Draw(ref _material, _textures, transparent: false);
-        MeshDrawCalls += _moving.Draw(ref _material, _textures, transparent: false);
+        MeshDrawCalls += _static.Draw(ref _material, _textures, false, frustum, position);
+        MeshDrawCalls += _moving.Draw(ref _material, _textures, false, default, position);
         _shadows.Draw(_contents.ShadowCasters);
         DrawSprites(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        MeshDrawCalls += _static.Draw(ref _material, _textures, transparent: true);
-        MeshDrawCalls += _moving.Draw(ref _material, _textures, transparent: true);
+        MeshDrawCalls += _static.Draw(ref _material, _textures, true, frustum, position);
+        MeshDrawCalls += _moving.Draw(ref _material, _textures, true, default, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();

@@ -89,6 +89,20 @@ public class GeometryBatchTests
     }
 
     [Fact]
+    public void A_chunk_knows_the_box_around_its_vertices_and_forgets_it_when_cleared()
+    {
+        var chunk = new GeometryChunk();
+        chunk.Append(Cube, Matrix4x4.CreateTranslation(10, 0, 0), Color.White, 0);
+        chunk.Append(Cube, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(0, 5, -3), Color.White, 0);
+
+        Assert.Equal(new Vector3(-1, -0.5f, -4), chunk.BoundsMin);
+        Assert.Equal(new Vector3(10.5f, 6, 0.5f), chunk.BoundsMax);
+        chunk.Clear();
+        chunk.Append(Cube, Matrix4x4.Identity, Color.White, 0);
+        Assert.Equal(new Vector3(-0.5f), chunk.BoundsMin);
+    }
+
+    [Fact]
     public void An_object_scaled_to_nothing_adds_nothing()
     {
         var chunk = new GeometryChunk();

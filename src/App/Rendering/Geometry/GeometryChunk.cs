@@ -20,6 +20,10 @@ public sealed class GeometryChunk
     public ushort[] Indices = new ushort[384];
 
     public int VertexCount { get; private set; }
+
+    /// <summary>World-space box around every vertex added (empty while there are none).</summary>
+    public Vector3 BoundsMin { get; private set; } = new(float.MaxValue);
+    public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
     public int IndexCount { get; private set; }
     public int TriangleCount => IndexCount / 3;
 
@@ -29,6 +33,8 @@ public sealed class GeometryChunk
     {
         VertexCount = 0;
         IndexCount = 0;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
     }
 
     /// <summary>Adds a primitive moved by <paramref name="localToWorld"/> (row-vector convention). False when it does not fit.</summary>
@@ -43,9 +49,13 @@ public sealed class GeometryChunk
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         float e = Math.Clamp(emission, 0f, 1f);
         int v0 = VertexCount;
+        var lo = BoundsMin;
+        var hi = BoundsMax;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             var p = Vector3.Transform(mesh.Positions[i], localToWorld);
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             float len = n.Length();
             if (len > 1e-12f) n /= len;
@@ -67,6 +77,8 @@ public sealed class GeometryChunk
         }
         VertexCount += mesh.VertexCount;
         IndexCount = at;
+        BoundsMin = lo;
+        BoundsMax = hi;
         return true;
     }
 
