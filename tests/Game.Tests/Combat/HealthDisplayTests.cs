@@ -147,7 +147,7 @@ public sealed class HealthDisplayTests : IDisposable
     [Theory]
     [InlineData(150f, 0f, 1f)]
     [InlineData(150f, 70f, 0.8f)]
-    [InlineData(100f, 100f, 0f)]
+    [InlineData(100f, 99.5f, 0.005f)]
     public void A_floating_bar_measures_against_100_and_stays_within_empty_and_full(float maxHealth, float damage, float fill)
     {
         var body = _f.Body("Big", new Vector3(-3, 0, -4), maxHealth: maxHealth);
@@ -155,6 +155,25 @@ public sealed class HealthDisplayTests : IDisposable
         var bar = FloatingBar(body);
         _f.Host.Step();
         Assert.Equal(fill, bar.healthSlider!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void A_floating_bar_measured_against_its_characters_scale_fills_and_goes_once_the_character_is_down()
+    {
+        var enemy = _f.Body("Thug", new Vector3(3, 0, -4), maxHealth: 40f);
+        var health = enemy.GetComponent<Health>()!;
+        var bar = FloatingBar(enemy);
+        bar.fullHealth = 40f;
+        _f.Host.RunFor(0.25f);
+        Assert.Equal(1f, bar.healthSlider!.FillAmount, 4);
+        health.Damage(10);
+        _f.Host.RunFor(0.25f);
+        Assert.Equal(0.75f, bar.healthSlider.FillAmount, 4);
+
+        health.Damage(30);
+        _f.Host.RunFor(0.25f);
+        Assert.Equal(0f, bar.healthSlider.FillAmount);
+        Assert.False(bar.GameObject.ActiveSelf);
     }
 
     [Fact]

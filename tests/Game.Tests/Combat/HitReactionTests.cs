@@ -211,8 +211,13 @@ public sealed class HitReactionTests : IDisposable
         Assert.Equal(0f, attacker.Speed);
         Assert.Equal(0f, struck.Speed);
         Assert.Equal(1f, _f.World.Time.TimeScale);
+        // The burst shows over the contact on screen, brought towards the camera so the bodies do not hide it.
         var spark = Assert.Single(_f.World.FindObjectsOfType<HitSpark>());
-        Assert.True(Vector3.Distance(spark.Transform.Position, striker.Transform.Position) < 1f);
+        var eye = _f.MainCamera.Transform.Position;
+        var toContact = striker.Transform.Position - eye;
+        var toSpark = spark.Transform.Position - eye;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toContact), Vector3.Normalize(toSpark)) > 0.995f);
+        Assert.InRange(toContact.Length() - toSpark.Length(), 0.5f, HitSparks.CameraPull + 0.01f);
 
         _f.Host.RunFor(0.2f);
         Assert.Equal(1f, attacker.Speed);

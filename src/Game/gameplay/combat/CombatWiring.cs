@@ -57,12 +57,17 @@ public static class CombatWiring
     public static PickUpGenerator PickUpSpot(GameObject spot, IEnumerable<GameObject> weapons) =>
         spot.AddComponent<PickUpGenerator>(g => g.allPickUps.AddRange(weapons));
 
-    /// <summary>A bar over a character that faces the camera and shows its health.</summary>
-    public static HealthController FloatingBar(GameObject bar, Image fill, bool colourByHealth) =>
+    /// <summary>
+    /// A bar over a character that faces the camera and shows its health, full at <paramref name="fullHealth"/>
+    /// (100 unless the character's health is on another scale).
+    /// </summary>
+    public static HealthController FloatingBar(GameObject bar, Image fill, bool colourByHealth,
+        float fullHealth = HealthController.FullHealth) =>
         bar.AddComponent<HealthController>(h =>
         {
             h.healthSlider = fill;
             h.colourByHealth = colourByHealth;
+            h.fullHealth = fullHealth;
         });
 
     /// <summary>

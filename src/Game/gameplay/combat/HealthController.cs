@@ -13,7 +13,7 @@ public sealed class HealthController : Component
     /// <summary>Seconds between two refreshes.</summary>
     public const float Interval = 0.2f;
 
-    /// <summary>Health the fill is measured against.</summary>
+    /// <summary>Health a full bar stands for, unless the scene sets <see cref="fullHealth"/>.</summary>
     public const float FullHealth = 100f;
 
     public static readonly Color HighColor = Color.Hex("#4CD964");
@@ -23,8 +23,14 @@ public sealed class HealthController : Component
     /// <summary>The bar; its fill amount (0 to 1) shows the health.</summary>
     public Image? healthSlider;
 
+    /// <summary>Health a full bar stands for; the fill is the health divided by it.</summary>
+    public float fullHealth = FullHealth;
+
     /// <summary>Colours the bar by the health it shows.</summary>
     public bool colourByHealth = true;
+
+    /// <summary>Hides the bar once its character is down, so empty bars do not hang over the fallen.</summary>
+    public bool hideWhenDead = true;
 
     // Restarts each time the bar becomes active again.
     public override void OnEnable() => StartCoroutine(HealthChecker());
@@ -46,9 +52,10 @@ public sealed class HealthController : Component
         if (camera != null && !camera.IsDestroyed) Transform.LookAt(camera.Transform.Position);
         var health = GetComponentInParent<Health>();
         if (health == null || healthSlider == null) return;
-        float fill = MathUtil.Clamp01(health.CurrentHealth / FullHealth);
+        float fill = fullHealth > 0 ? MathUtil.Clamp01(health.CurrentHealth / fullHealth) : 0f;
         healthSlider.FillAmount = fill;
         if (colourByHealth) healthSlider.Color = ColourFor(fill).WithAlpha(healthSlider.Color.A);
+        if (hideWhenDead && health.IsDead) GameObject.SetActive(false);
     }
 
     /// <summary>Green when full, yellow at half, red when nearly gone.</summary>

@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 public sealed class HitSpark : Component
 {
     /// <summary>Seconds the burst lasts.</summary>
-    public float lifetime = 0.16f;
+    public float lifetime = 0.18f;
 
     /// <summary>Size at the start and at the end, metres.</summary>
     public float startSize = 0.15f;
@@ -27,7 +27,7 @@ public sealed class HitSpark : Component
     {
         Transform.Position = at;
         color = tint;
-        startSize = size * 0.25f;
+        startSize = size * 0.45f;
         endSize = size;
         _age = 0;
         GameObject.SetActive(true);
@@ -53,6 +53,6 @@ public sealed class HitSpark : Component
         float grow = 1 - (1 - t) * (1 - t);
         float s = MathUtil.Lerp(startSize, endSize, grow);
         _sprite.Size = new Vector2(s, s);
-        _sprite.Color = color.WithAlpha(color.A * (1 - t * t));
+        _sprite.Color = color.WithAlpha(color.A * (1 - t * t * t));
     }
 }

@@ -30,6 +30,7 @@ public sealed class HitSparks : Component
 
     public void Show(Vector3 at, Color color, float size)
     {
+        (at, size) = TowardsCamera(at, size);
         HitSpark? spark = null;
         foreach (var s in _sparks)
             if (!s.GameObject.ActiveSelf) { spark = s; break; }
@@ -42,6 +43,22 @@ public sealed class HitSparks : Component
         }
         spark ??= _sparks[_next++ % _sparks.Count];
         spark.Burst(at, color, size);
+    }
+
+    /// <summary>Metres a burst is brought towards the camera, at most, so the bodies at the contact do not hide it.</summary>
+    public const float CameraPull = 1.5f;
+
+    // The burst moves along the line of sight (so it stays on the contact on screen) and shrinks to keep its look.
+    private (Vector3 At, float Size) TowardsCamera(Vector3 at, float size)
+    {
+        var camera = Camera.Main(World);
+        if (camera == null) return (at, size);
+        var eye = camera.Transform.Position;
+        float distance = Vector3.Distance(eye, at);
+        if (distance < 1e-3f) return (at, size);
+        float pull = MathF.Min(CameraPull, MathF.Max(0, distance - camera.Near - 0.3f) * 0.6f);
+        float kept = (distance - pull) / distance;
+        return (eye + (at - eye) * kept, size * kept);
     }
 
     private static Texture2D MakeTexture()
@@ -59,8 +76,8 @@ public sealed class HitSparks : Component
                 float rays = MathF.Pow(MathF.Abs(MathF.Cos(angle * 4)), 6) * 0.9f;
                 float reach = 0.35f + rays * 0.65f;
                 float a = MathUtil.Clamp01(1 - r / reach);
-                float core = MathUtil.Clamp01(1 - r / 0.3f);
-                tex.SetPixel(x, y, new Color(1, 1, MathUtil.Lerp(0.75f, 1f, core), a * a));
+                float core = MathUtil.Clamp01(1 - r / 0.35f);
+                tex.SetPixel(x, y, new Color(1, 1, MathUtil.Lerp(0.7f, 1f, core), MathUtil.Clamp01(a * 1.4f)));
             }
         }
         tex.Apply();

@@ -32,8 +32,8 @@ public sealed class MeleeHitReactions : MeleeHitHandler
     public const int CaptionCount = 7;
 
     /// <summary>Size of the burst at a landed and at a blocked blow, metres.</summary>
-    public float landedSparkSize = 0.7f;
-    public float blockedSparkSize = 0.45f;
+    public float landedSparkSize = 1.1f;
+    public float blockedSparkSize = 0.7f;
 
     /// <summary>The enemy that took this volume's last round kick.</summary>
     public GameObject? followUpTarget;
