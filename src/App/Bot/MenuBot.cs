@@ -29,6 +29,7 @@ public sealed class MenuBot
     {
         _reported = false;
         _boughtThisVisit = false;
+        _sawFighters = false;
         _nextAction = world.Time.RealtimeSinceStartup + 1.0;
     }
 
@@ -37,7 +38,7 @@ public sealed class MenuBot
         double now = world.Time.RealtimeSinceStartup;
         var menu = MenuManager.instance;
         if (menu == null || menu.GameObject.IsDestroyed) return;
-        if (!_reported && Active(menu.MainMenuPanel))
+        if (!_reported && menu.GameObject.ActiveInHierarchy)
         {
             _reported = true;
             int open = Math.Min(world.Prefs.GetInt(PrefKeys.LevelManager) + 1, Game.GameSetup.LevelCount);
@@ -68,11 +69,18 @@ public sealed class MenuBot
         }
         if (Active(menu.VehicleSelectionPanel))
         {
+            _sawFighters = true;
             ChooseFighter(world);
             return;
         }
         if (Active(menu.LevelSelectionPanel))
         {
+            // Back from a level the menu may open on the levels: look in at the fighters first, to shop.
+            if (!_sawFighters)
+            {
+                Click(world, "LevelBackButton");
+                return;
+            }
             int level = Math.Clamp(world.Prefs.GetInt(PrefKeys.LevelManager), 0, Game.GameSetup.LevelCount - 1);
             Click(world, "LevelButton" + level.ToString(CultureInfo.InvariantCulture));
         }
@@ -114,6 +122,7 @@ public sealed class MenuBot
     }
 
     private bool _pendingBuy;
+    private bool _sawFighters;
 
     private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
 
