@@ -52,6 +52,18 @@ public sealed class LevelSceneCombatTests : IDisposable
     }
 
     [Fact]
+    public void An_enemys_floating_bar_is_full_while_it_is_unhurt_and_follows_its_health()
+    {
+        var enemy = World.FindObjectsOfType<EnemyAI>()[0];
+        var bar = enemy.GetComponentInChildren<HealthController>()!;
+        Assert.Equal(1f, bar.healthSlider!.FillAmount, 4);
+        var health = enemy.GetComponent<Health>()!;
+        health.Damage(health.maxHealth / 2);
+        _host.RunFor(0.25f);
+        Assert.Equal(0.5f, bar.healthSlider.FillAmount, 3);
+    }
+
+    [Fact]
     public void The_punch_key_throws_the_punch_and_runs_its_cool_down()
     {
         double start = World.Time.Time;

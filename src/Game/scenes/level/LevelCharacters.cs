@@ -25,7 +25,8 @@ public static class LevelCharacters
         var rig = CharacterKit.Enemy<HitHandler>(world, style, parent, name, tuning);
         CombatWiring.Enemy(rig.GameObject);
         var (bar, fill) = FloatingBar(world, rig, style.height);
-        CombatWiring.FloatingBar(bar, fill, colourByHealth: true);
+        // The gang's health is not on a 0..100 scale, so their bars are full at their own maximum.
+        CombatWiring.FloatingBar(bar, fill, colourByHealth: true, fullHealth: tuning.health);
         return rig;
     }
 
