@@ -96,6 +96,8 @@ public class DefeatAndExitTests
     public void The_fence_kick_cuts_to_the_close_up_kicks_poses_and_shows_the_result_2_5_s_after_the_contact()
     {
         using var f = new LevelFixture(prefs: p => p.SetInt(PrefKeys.TotalCoins, 10));
+        f.Host.Click(f.Hud.skipButton!);
+        Assert.True(f.Hud.mobileControlls!.ActiveSelf);
         f.Defeat(3);
         Assert.True(f.Arrow.ActiveSelf);
         var fence = f.FenceBody;
@@ -113,6 +115,9 @@ public class DefeatAndExitTests
         Assert.Equal(f.Level.fence!.Position, camera.Transform.Position);
         Assert.Equal("Kick1", f.FighterAnimator.CurrentState);
         Assert.True(f.FighterBody.IsKinematic);
+        // The finale plays by itself: no touch controls, no walking.
+        Assert.False(f.Hud.mobileControlls!.ActiveSelf);
+        Assert.False(f.Fighter.GetComponent<ThirdPersonController>()!.Enabled);
 
         f.RunUntilTime(kick + 0.65);
         Assert.Equal("Kick1", f.FighterAnimator.CurrentState);

@@ -34,6 +34,7 @@ public sealed class LevelCompleteTrigger : Component
 
     public const string KickState = "Kick1";
     public const string VictoryState = "Victory";
+    public const string DefendParameter = "Defend";
 
     /// <summary>How long the fighter takes to turn to the close-up for the victory pose, seconds.</summary>
     public float victoryTurnTime = 0.35f;
@@ -95,14 +96,27 @@ public sealed class LevelCompleteTrigger : Component
             CloseUpShot.Begin(camera, Transform, fence?.Transform ?? view);
         }
 
-        Animator()?.Play(KickState);
+        var animator = Animator();
+        // A block held into the fence would keep its pose over the kick.
+        animator?.SetBool(DefendParameter, false);
+        animator?.Play(KickState);
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {
             body.Velocity = Vector3.Zero;
             body.IsKinematic = true;
         }
+        HandOverToTheFinale();
         Invoke(nameof(Wait), VictoryDelay);
+    }
+
+    // The finale plays by itself: the touch controls go (their keys with them) and the fighter no longer walks, so
+    // neither a late blow nor a held key takes it out of the kick and the victory pose.
+    private void HandOverToTheFinale()
+    {
+        GamePlayUIController.instance?.mobileControlls?.SetActive(false);
+        var controller = GetComponent<ThirdPersonController>();
+        if (controller != null) controller.Enabled = false;
     }
 
     private static bool IsFence(Collision collision)
