@@ -108,18 +108,26 @@ internal sealed class CanvasRenderer
         return EngineColor.White;
     }
 
-    private void DrawSlider(Slider slider, RectF r, float alpha)
+    /// <summary>
+    /// A bar with its fill; a slider the player can drag (interactable, with a graphic that takes the pointer) also
+    /// gets its knob. One that cannot be dragged is a progress bar (loading) and shows no knob.
+    /// </summary>
+    private static void DrawSlider(Slider slider, RectF r, float alpha)
     {
         float barHeight = MathF.Max(2, r.Height * 0.35f);
         var bar = new Rectangle(r.X, r.Y + (r.Height - barHeight) / 2, r.Width, barHeight);
-        float dim = slider.Interactable ? 1f : 0.6f;
-        DrawRectangleRounded(bar, 1f, 8, ColorConvert.ToRaylib(slider.BackColor, alpha * dim));
+        bool draggable = slider.Interactable && slider.GetComponentInChildren<Graphic>() is { RaycastTarget: true, Enabled: true };
+        if (!draggable) bar = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float roundness = 1f;
+        DrawRectangleRounded(bar, roundness, 8, ColorConvert.ToRaylib(slider.BackColor, alpha));
         float t = Math.Clamp(slider.NormalizedValue, 0, 1);
-        if (t > 0) DrawRectangleRounded(bar with { Width = MathF.Max(barHeight, r.Width * t) }, 1f, 8, ColorConvert.ToRaylib(slider.FillColor, alpha * dim));
+        float minimum = MathF.Min(bar.Height, bar.Width);
+        if (t > 0) DrawRectangleRounded(bar with { Width = MathF.Max(minimum, bar.Width * t) }, roundness, 8, ColorConvert.ToRaylib(slider.FillColor, alpha));
+        if (!draggable) return;
         var knob = new Vector2(r.X + r.Width * t, r.Y + r.Height / 2);
         float radius = MathF.Max(3, r.Height * 0.45f);
         DrawCircleV(knob + new Vector2(0, radius * 0.1f), radius, new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
-        DrawCircleV(knob, radius, ColorConvert.ToRaylib(EngineColor.White, alpha * dim));
+        DrawCircleV(knob, radius, ColorConvert.ToRaylib(EngineColor.White, alpha));
     }
 
     private void DrawField(InputField field, RectF r, float alpha, float scale, double now, bool drawBox)
