@@ -315,8 +315,9 @@ public static class HudBuilder
             picture.SetActive(false);
             stars.Add(image);
         }
-        Label(world, "CoinsLabel", panel.Transform, new Vector2(580, 370), new Vector2(200, 50), "COINS", 30, Gold, TextAlign.Right);
-        var coins = Label(world, "RewardedCoinsText", panel.Transform, new Vector2(740, 370), new Vector2(200, 60), "0", 44, align: TextAlign.Left);
+        // The label ends left of the centre line and the amount starts right of it, with a gap between them.
+        Label(world, "CoinsLabel", panel.Transform, new Vector2(540, 370), new Vector2(200, 50), "COINS", 30, Gold, TextAlign.Right);
+        var coins = Label(world, "RewardedCoinsText", panel.Transform, new Vector2(760, 370), new Vector2(200, 60), "0", 44, align: TextAlign.Left);
         var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(450, 500), new Vector2(170, 70), "MENU", Neutral, new[] { Key.H });
         var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(640, 500), new Vector2(170, 70), "RETRY", Neutral, new[] { Key.R });
         var next = UiKit.Button(world, "NextButton", panel.Transform, new Vector2(830, 500), new Vector2(170, 70), "NEXT", Go,
