@@ -38,14 +38,6 @@ public sealed class MenuBot
         double now = world.Time.RealtimeSinceStartup;
         var menu = MenuManager.instance;
         if (menu == null || menu.GameObject.IsDestroyed) return;
-        if (!_reported && menu.GameObject.ActiveInHierarchy)
-        {
-            _reported = true;
-            int open = Math.Min(world.Prefs.GetInt(PrefKeys.LevelManager) + 1, Game.GameSetup.LevelCount);
-            _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"autoplay: menu coins {world.Prefs.GetInt(PrefKeys.TotalCoins)} levels open {open}"));
-            _output.Flush();
-        }
         if (now < _nextAction) return;
         _nextAction = now + ActionGap;
         if (Active(menu.loading)) return;
@@ -82,6 +74,15 @@ public sealed class MenuBot
                 return;
             }
             int level = Math.Clamp(world.Prefs.GetInt(PrefKeys.LevelManager), 0, Game.GameSetup.LevelCount - 1);
+            // One line per visit, once the shopping is done, so its coins are what the next level starts with.
+            if (!_reported)
+            {
+                _reported = true;
+                int open = Math.Min(world.Prefs.GetInt(PrefKeys.LevelManager) + 1, Game.GameSetup.LevelCount);
+                _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"autoplay: menu coins {world.Prefs.GetInt(PrefKeys.TotalCoins)} levels open {open}"));
+                _output.Flush();
+            }
             Click(world, "LevelButton" + level.ToString(CultureInfo.InvariantCulture));
         }
     }
