@@ -75,7 +75,7 @@ public sealed class PluginCallBacksManager : Component
 
     private void RefillFighterHealth()
     {
-        Live(HealthWatch.instance)?.RefillHealth();
+        Live(GamePlayUIController.instance)?.HudRefill();
         Time.TimeScale = 1f;
     }
 
@@ -86,8 +86,7 @@ public sealed class PluginCallBacksManager : Component
         Live(MainMenuUIController.instance)?.unlockNextLevelPanel?.SetActive(false);
     }
 
-    private void OpenLevelNotAvailablePanel() =>
-        Live(GamePlayUIController.instance)?.rewardedVideoNotAvailablePanel?.SetActive(true);
+    private void OpenLevelNotAvailablePanel() => Live(GamePlayUIController.instance)?.NotAvailableVideo();
 
     /// <summary>The published component when it still belongs to the running scene.</summary>
     private T? Live<T>(T? component) where T : Component =>

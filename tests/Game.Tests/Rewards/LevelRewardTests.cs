@@ -37,7 +37,7 @@ public class LevelRewardTests
     public void The_refill_reward_restores_the_fighter_and_resumes_the_paused_offer()
     {
         using var f = OpenLevel(new MenuFixture());
-        var watch = HealthWatch.instance ?? AddWatch(f);
+        var watch = HealthWatch.instance!;
         var health = watch.hud!.health!;
         health.Damage(health.CurrentHealth - 15f);
         f.Host.RunFor(1f);
@@ -52,18 +52,7 @@ public class LevelRewardTests
         Assert.False(GamePlayUIController.instance!.healthRefill!.ActiveSelf);
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.False(AdConstants.sawRewardedAd);
-        Assert.True(watch.IsInvoking(nameof(HealthWatch.Retag)));
-    }
-
-    /// <summary>A fighter health with its HUD bar and watch, while the level scene does not bring its own yet.</summary>
-    private static HealthWatch AddWatch(MenuFixture f)
-    {
-        var go = f.World.CreateObject("FighterHealth");
-        var health = go.AddComponent<Packages.Health>();
-        var hud = go.AddComponent<Packages.FighterHud>(h => h.health = health);
-        var watch = go.AddComponent<HealthWatch>(w => w.hud = hud);
-        f.Host.Step();
-        return watch;
+        Assert.True(GamePlayUIController.instance!.IsInvoking(nameof(GamePlayUIController.Tag)));
     }
 
     [Fact]

@@ -17,12 +17,6 @@ public sealed class HealthWatch : Component
     /// <summary>Bar value below which the refill offer opens.</summary>
     public const float OfferThreshold = 21f;
 
-    /// <summary>Health a refill gives (capped at the maximum).</summary>
-    public const float RefillAmount = 100f;
-
-    /// <summary>Seconds after a refill during which the fighter stays untagged.</summary>
-    public const float RetagDelay = 3f;
-
     /// <summary>The HUD bar watched; the one on this object when empty.</summary>
     public FighterHud? hud;
 
@@ -61,21 +55,6 @@ public sealed class HealthWatch : Component
         CombatFighter.Tag(CombatFighter.UntaggedTag);
         Time.TimeScale = 0f;
     }
-
-    /// <summary>
-    /// The refill: the fighter's health goes up to 100 (capped at its maximum), the offer is hidden, and the fighter
-    /// is "Player" again 3 s later. The caller sets the time scale back to 1.
-    /// </summary>
-    public void RefillHealth()
-    {
-        hud?.health?.Refill(RefillAmount);
-        GamePlayUIController.instance?.healthRefill?.SetActive(false);
-        CancelInvoke(nameof(Retag));
-        Invoke(nameof(Retag), RetagDelay);
-    }
-
-    /// <summary>The fighter can be hit again.</summary>
-    public void Retag() => CombatFighter.Tag(CombatFighter.PlayerTag);
 
     /// <summary>Forgets the published watch (test fixtures).</summary>
     public static void ResetForTests() => instance = null;
