@@ -23,6 +23,10 @@ public sealed class LevelBot
     private double _nextStrike;
     private double _blockUntil;
     private double _nextBlockAllowed;
+    private GameObject? _stallTarget;
+    private float _stallHealth;
+    private double _stallSince;
+    private double _backOffUntil;
     private double _nextDecision;
     private double _stuckCheckAt;
     private Vector3 _stuckFrom;
@@ -240,6 +244,25 @@ public sealed class LevelBot
 
         if (fighting && enemy != null)
         {
+            // Blows that stop landing (too close, or a bad angle): step back and come in again.
+            float hp = enemy.GetComponent<Health>()?.CurrentHealth ?? 0;
+            if (enemy != _stallTarget || hp != _stallHealth)
+            {
+                _stallTarget = enemy;
+                _stallHealth = hp;
+                _stallSince = now;
+            }
+            else if (now - _stallSince > 3.0)
+            {
+                _stallSince = now;
+                _backOffUntil = now + 0.6;
+                _lastAction = "back off";
+            }
+            if (now < _backOffUntil)
+            {
+                _hands.Stick(world, -StickToward(world, enemy.Transform.Position - me));
+                return;
+            }
             // Face the enemy with a light push and strike.
             _hands.Stick(world, StickToward(world, enemy.Transform.Position - me) * 0.25f);
             if (now >= _nextBlockAllowed && Threatened(world, me) && _random.NextDouble() < 0.5 && Ready(hud, 2))
@@ -285,7 +308,7 @@ public sealed class LevelBot
             if (Flat(e.Transform.Position - me).Length() < 3f) near++;
         if (near >= 2 && Ready(hud, 3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
         if (near >= 2 && Ready(hud, 4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
-        if (WeaponHeld(hud) && hud.pickUpAnimationButton!.Interactable) { Act(world, Key.O, "swing"); _nextStrike = now + 0.85; return; }
+        if (WeaponHeld(hud) && hud.pickUpAnimationButton!.Interactable && _random.NextDouble() < 0.5) { Act(world, Key.O, "swing"); _nextStrike = now + 0.85; return; }
         if (Ready(hud, 1) && _random.NextDouble() < 0.45) { Act(world, Key.K, "kick"); _nextStrike = now + 0.65; return; }
         _hands.Tap(world, Key.J);
         _lastAction = "punch";
