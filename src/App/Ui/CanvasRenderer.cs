@@ -27,7 +27,7 @@ internal sealed class CanvasRenderer
     private readonly List<Canvas> _canvases = new();
     private readonly List<(Canvas Canvas, WorldCanvasPlacement Place)> _world = new();
     private readonly Dictionary<Graphic, Button> _buttonTargets = new();
-    private readonly List<(RectF Rect, string Hint, float Alpha)> _badges = new();
+    private readonly List<(RectF Rect, string Hint, float Alpha, bool Round)> _badges = new();
 
     public CanvasRenderer(ImagePainter images, TextPainter text)
     {
@@ -83,12 +83,23 @@ internal sealed class CanvasRenderer
             if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text)
             {
                 float align = text.Align switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
-                _text.DrawInBox(text.Value, r, text.FontSize * scale, align, text.VerticalAlign, ColorConvert.ToRaylib(text.Color, alpha), text.Shadow);
+                var color = ColorConvert.ToRaylib(text.Color, alpha);
+                // The rectangle comes scaled about the pivot; lay the text out in the unscaled box and scale the drawing.
+                var s = e.Scale;
+                var at = new Vector2(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
+                if (MathF.Abs(s.X) >= 1e-3f && MathF.Abs(s.Y) >= 1e-3f)
+                {
+                    var size = new Vector2(r.Width / s.X, r.Height / s.Y);
+                    var box = new RectF(at.X - size.X * pivot.X, at.Y - size.Y * pivot.Y, size.X, size.Y);
+                    _text.DrawInBox(text.Value, box, text.FontSize * scale, align, text.VerticalAlign, color, text.Shadow, at, rotation, s);
+                }
             }
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } button) _badges.Add((r, button.KeyHint, alpha));
-            else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } events) _badges.Add((r, events.KeyHint, alpha));
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } button)
+                _badges.Add((r, button.KeyHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>())));
+            else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } events)
+                _badges.Add((r, events.KeyHint, alpha, IsRound(obj.GetComponent<Graphic>())));
         }
-        foreach (var (r, hint, alpha) in _badges) DrawBadge(r, hint, alpha, scale);
+        foreach (var (r, hint, alpha, round) in _badges) DrawBadge(r, hint, alpha, scale, round);
     }
 
     /// <summary>Engine angles turn counter-clockwise for positive values, as a y-up canvas shows them; raylib turns clockwise.</summary>
@@ -157,14 +168,29 @@ internal sealed class CanvasRenderer
         }
     }
 
-    private void DrawBadge(RectF r, string hint, float alpha, float scale)
+    private static bool IsRound(Graphic? g) => g is EngineImage { Roundness: >= 0.9f };
+
+    /// <summary>
+    /// The key of a button in a dark chip: in the top-right corner of a box, or on the rim of a round button at half
+    /// past one, where the corner of its box would float off the button.
+    /// </summary>
+    private void DrawBadge(RectF r, string hint, float alpha, float scale, bool round)
     {
         float size = Math.Clamp(MathF.Min(r.Width, r.Height) * 0.26f, 9f, 22f * MathF.Max(scale, 0.5f));
         float w = _text.Measure(hint, size) + size * 0.7f;
         float h = size * 1.3f;
         float pad = MathF.Max(2, size * 0.25f);
-        var box = new RectF(r.XMax - w - pad, r.Y + pad, w, h);
-        DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.45f, 6, new RColor((byte)10, (byte)10, (byte)16, (byte)(170 * alpha)));
+        RectF box;
+        if (round)
+        {
+            float radius = MathF.Min(r.Width, r.Height) / 2;
+            var rim = r.Center + new Vector2(0.7071f, -0.7071f) * radius;
+            box = new RectF(rim.X - w / 2, rim.Y - h / 2, w, h);
+        }
+        else box = new RectF(r.XMax - w - pad, r.Y + pad, w, h);
+        var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        DrawRectangleRounded(rect, 0.45f, 6, new RColor((byte)10, (byte)10, (byte)16, (byte)(215 * alpha)));
+        DrawRectangleRoundedLinesEx(rect, 0.45f, 6, MathF.Max(1, 1.5f * scale), new RColor((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));
         _text.DrawInBox(hint, box, size, 0.5f, 0.5f, ColorConvert.ToRaylib(new EngineColor(1f, 0.93f, 0.75f), alpha), shadow: false, wrap: false);
     }
 }

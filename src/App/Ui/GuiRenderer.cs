@@ -31,8 +31,7 @@ internal sealed class GuiRenderer
                     Quad(r, c.Rotation, c.Pivot, color);
                     break;
                 case GuiCommandKind.Label:
-                    if (c.Rotation != 0) _text.DrawRotated(c.Text ?? "", r.Min, c.Pivot, c.Rotation, c.FontSize, color);
-                    else _text.DrawInBox(c.Text ?? "", r, c.FontSize, 0, 0, color, shadow: true);
+                    _text.DrawInBox(c.Text ?? "", r, c.FontSize, 0, 0, color, shadow: true, c.Pivot, c.Rotation, Vector2.One);
                     break;
                 case GuiCommandKind.Button:
                     var face = c.Color;

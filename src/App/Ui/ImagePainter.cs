@@ -34,7 +34,7 @@ internal sealed class ImagePainter
 
         if (image.FillMethod == FillMethod.Radial)
         {
-            if (amount > 0) DrawFan(RadialFill.Fan(r, amount), r, tex, color);
+            if (amount > 0) DrawFan(RadialFill.Fan(r, amount, roundness), r, tex, color);
             return;
         }
 

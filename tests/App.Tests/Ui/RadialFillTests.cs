@@ -48,4 +48,34 @@ public class RadialFillTests
         for (int i = 0; i < expected.Length; i++)
             Assert.True(Vector2.Distance(expected[i], actual[i]) < 1e-3f, $"point {i}: expected {expected[i]}, got {actual[i]}");
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.3f)]
+    public void A_rounded_fan_stays_inside_the_rounded_shape(float roundness)
+    {
+        var box = new RectF(10, 20, 100, 60);
+        float radius = 30 * roundness;
+        var fan = RadialFill.Fan(box, 1f, roundness);
+        Assert.True(fan.Count > 10);
+        foreach (var p in fan.Skip(1))
+        {
+            // Distance outside the rounded rectangle (negative inside).
+            var q = Vector2.Abs(p - box.Center) - new Vector2(50 - radius, 30 - radius);
+            float outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
+            Assert.True(MathF.Abs(outside) < 1e-2f, $"{p} is {outside} off the outline");
+        }
+    }
+
+    [Fact]
+    public void A_round_quarter_ends_at_three_oclock_on_the_circle()
+    {
+        var fan = RadialFill.Fan(Box, 0.25f, 1f);
+        Assert.Equal(new Vector2(50, 50), fan[0]);
+        Assert.True(Vector2.Distance(new Vector2(50, 0), fan[1]) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(100, 50), fan[^1]) < 1e-3f);
+        // Half-way it is on the circle, well inside the square's corner.
+        var mid = fan[fan.Count / 2 + 1];
+        Assert.InRange(Vector2.Distance(new Vector2(50, 50), mid), 49.9f, 50.1f);
+    }
 }

@@ -14,8 +14,8 @@ internal static class MainMenuPanelBuilder
         var panel = MenuUi.Fill(frame, "MainMenuPanel");
         refs.PanelGroups.Add(panel.AddComponent<CanvasGroup>());
 
-        // Left column shade so the buttons read over the street.
-        MenuUi.Box(panel, "Shade", 0, 0, 520, 720, new Color(0.04f, 0.05f, 0.12f, 0.55f));
+        // Left column shade so the buttons read over the street; it runs past the frame to the window's edges.
+        MenuUi.Box(panel, "Shade", -1280, -720, 1800, 2160, new Color(0.04f, 0.05f, 0.12f, 0.55f));
         MenuUi.Label(panel, "TitleTop", "STREET", 60, 36, 460, 80, 80, MenuStyle.Orange, TextAlign.Left);
         MenuUi.Label(panel, "TitleBottom", "RUMBLE", 60, 106, 460, 80, 80, MenuStyle.Text, TextAlign.Left);
         MenuUi.Label(panel, "Tagline", "TAKE BACK THE STREETS", 62, 184, 460, 28, MenuStyle.SmallSize, MenuStyle.Yellow, TextAlign.Left);
@@ -33,10 +33,10 @@ internal static class MainMenuPanelBuilder
         MenuUi.Label(panel, "QuitHint", "ESC  QUIT GAME", 62, 660, 300, 30, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
 
         refs.MainCoins = MenuUi.CoinChip(panel, 1040, 30, "50");
-        refs.MainSettingsButton = MenuUi.Button(panel, "SettingsButton", "SETTINGS", 600, 628, 200, 62, MenuStyle.Slate,
-            new[] { Key.S }, "S", 24, MenuIcons.Gear);
-        refs.RateUsButton = MenuUi.Button(panel, "RateUsButton", "RATE US", 820, 628, 200, 62, MenuStyle.Slate,
-            new[] { Key.R }, "R", 24, MenuIcons.StarFull, iconTint: Color.White);
+        refs.MainSettingsButton = MenuUi.Button(panel, "SettingsButton", "SETTINGS", 560, 628, 220, 62, MenuStyle.Slate,
+            new[] { Key.S }, "S", 22, MenuIcons.Gear);
+        refs.RateUsButton = MenuUi.Button(panel, "RateUsButton", "RATE US", 800, 628, 220, 62, MenuStyle.Slate,
+            new[] { Key.R }, "R", 22, MenuIcons.StarFull, iconTint: Color.White);
         refs.MoreGamesButton = MenuUi.Button(panel, "MoreGamesButton", "MORE GAMES", 1040, 628, 210, 62, MenuStyle.Slate,
             new[] { Key.G }, "G", 22);
         return panel;
