@@ -17,7 +17,8 @@ public static class CharacterKit
     public const int StrikeLayer = 9;
 
     /// <summary>A fighter tagged "Player": Rigidbody, CapsuleCollider, Health, ThirdPersonController, MeleeAttacker,
-    /// AnimationEventReceiver, and volumes "Punch" (right fist), "Kick" and "RoundKick" (right foot) against "Respawn".</summary>
+    /// AnimationEventReceiver, and volumes "Punch" (right forearm to fist), "Kick" and "RoundKick" (right shin to foot)
+    /// against "Respawn".</summary>
     public static FigureRig Fighter<THandler>(World world, FigureStyle style, Transform? parent = null, string name = "Fighter",
         FighterTuning? tuning = null) where THandler : MeleeHitHandler, new()
     {
@@ -28,9 +29,9 @@ public static class CharacterKit
         AddBody(root, style, t.mass, box: false);
         root.AddComponent<Health>(h => h.maxHealth = t.health);
         root.AddComponent<ThirdPersonController>();
-        var punch = AddStrikingVolume<THandler>(rig.fistR, "Punch", t.punchDamage, 0.16f, EnemyTag);
-        var kick = AddStrikingVolume<THandler>(rig.footR, "Kick", t.kickDamage, 0.18f, EnemyTag);
-        var round = AddStrikingVolume<THandler>(rig.footR, "RoundKick", t.roundKickDamage, 0.22f, EnemyTag);
+        var punch = AddStrikingVolume<THandler>(rig.fistR, rig.elbowR, "Punch", t.punchDamage, 0.16f, EnemyTag);
+        var kick = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, "Kick", t.kickDamage, 0.18f, EnemyTag);
+        var round = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, "RoundKick", t.roundKickDamage, 0.22f, EnemyTag);
         root.AddComponent<MeleeAttacker>(a =>
         {
             a.punch = new MeleeBlow(FigureStates.Punch, 0, punch);
@@ -53,8 +54,8 @@ public static class CharacterKit
         root.Tag = EnemyTag;
         AddBody(root, style, t.mass, t.boxBody);
         root.AddComponent<Health>(h => h.maxHealth = t.health);
-        var fist = AddStrikingVolume<THandler>(rig.fistR, "EnemyPunch", t.punchDamage, 0.16f, FighterTag);
-        var foot = AddStrikingVolume<THandler>(rig.footR, "EnemyKick", t.kickDamage, 0.18f, FighterTag);
+        var fist = AddStrikingVolume<THandler>(rig.fistR, rig.elbowR, "EnemyPunch", t.punchDamage, 0.16f, FighterTag);
+        var foot = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, "EnemyKick", t.kickDamage, 0.18f, FighterTag);
         var punch = new MeleeBlow(FigureStates.Attack, 0, fist);
         var kick = new MeleeBlow(FigureStates.Attack, 1, foot);
         root.AddComponent<NavigationAgent>(n =>
@@ -79,30 +80,46 @@ public static class CharacterKit
 
     /// <summary>A striking volume at an attach point: a child with a trigger sphere (off until a blow), the volume and its handler.</summary>
     public static StrikingVolume AddStrikingVolume<THandler>(Transform at, string damageType, float damage, float radius,
-        params string[] targetTags) where THandler : MeleeHitHandler, new()
+        params string[] targetTags) where THandler : MeleeHitHandler, new() =>
+        AddStrikingVolume<THandler>(at, null, damageType, damage, radius, targetTags);
+
+    /// <summary>A striking volume that covers a limb or weapon: a trigger capsule of <paramref name="radius"/> from the
+    /// attach point back to <paramref name="reachFrom"/> (an elbow, a knee, a grip; null for a sphere at the point).</summary>
+    public static StrikingVolume AddStrikingVolume<THandler>(Transform at, Transform? reachFrom, string damageType, float damage,
+        float radius, params string[] targetTags) where THandler : MeleeHitHandler, new()
     {
         var go = at.GameObject.World.CreateObject("Strike" + damageType, at);
         go.Layer = StrikeLayer;
-        go.AddComponent<SphereCollider>(c =>
-        {
-            c.Radius = radius;
-            c.IsTrigger = true;
-        });
+        if (reachFrom == null)
+            go.AddComponent<SphereCollider>(c =>
+            {
+                c.Radius = radius;
+                c.IsTrigger = true;
+            });
+        else
+            go.AddComponent<CapsuleCollider>(c =>
+            {
+                c.Radius = radius;
+                c.Height = 2 * radius;
+                c.IsTrigger = true;
+            });
         var volume = go.AddComponent<StrikingVolume>(v =>
         {
             v.damageType = damageType;
             v.damage = damage;
             v.targetTags.AddRange(targetTags);
+            v.reachFrom = reachFrom;
         });
         go.AddComponent<THandler>();
         return volume;
     }
 
-    /// <summary>Makes a held weapon hurt: a "PickUpHit" volume on it (against "Respawn"), switched on by the fighter's weapon swing.</summary>
+    /// <summary>Makes a held weapon hurt: a "PickUpHit" volume on it (against "Respawn") that covers the weapon from its
+    /// grip to <paramref name="localCentre"/>, switched on by the fighter's weapon swing.</summary>
     public static StrikingVolume AddWeaponVolume<THandler>(FigureRig fighter, Transform weapon, float damage, float radius,
         Vector3 localCentre) where THandler : MeleeHitHandler, new()
     {
-        var volume = AddStrikingVolume<THandler>(weapon, "PickUpHit", damage, radius, EnemyTag);
+        var volume = AddStrikingVolume<THandler>(weapon, weapon, "PickUpHit", damage, radius, EnemyTag);
         volume.Transform.LocalPosition = localCentre;
         fighter.GetComponent<MeleeAttacker>()?.weaponSwing.volumes.Add(volume);
         return volume;

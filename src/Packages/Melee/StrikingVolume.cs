@@ -1,10 +1,13 @@
+using System.Numerics;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Packages;
 
 /// <summary>
 /// A fist, foot or held weapon that hurts during a blow. Its trigger collider (on the same object) is switched on
-/// only during the blow's active window; each blow hits each target once.
+/// only during the blow's active window; each blow hits each target once. With <see cref="reachFrom"/> set and a
+/// capsule collider, the volume covers the whole limb or weapon from that joint to its own point, so a body standing
+/// closer than the blow's full reach is struck too.
 /// </summary>
 public sealed class StrikingVolume : Component
 {
@@ -16,6 +19,9 @@ public sealed class StrikingVolume : Component
 
     /// <summary>Hit points taken from a target per blow.</summary>
     public float damage = 10f;
+
+    /// <summary>The joint the blow reaches out from (an elbow, a knee, a weapon's grip), or null for a volume at its point only.</summary>
+    public Transform? reachFrom;
 
     private readonly HashSet<Collider> _touched = new();
     private readonly HashSet<Health> _hurt = new();
@@ -41,6 +47,33 @@ public sealed class StrikingVolume : Component
         }
     }
 
+    // Before the physics step: the capsule follows the limb as the pose moves it.
+    public override void FixedUpdate()
+    {
+        if (IsStriking) FollowReach();
+    }
+
+    /// <summary>Lays the capsule from this volume's point back to <see cref="reachFrom"/>.</summary>
+    private void FollowReach()
+    {
+        if (reachFrom == null || reachFrom.GameObject.IsDestroyed || Collider is not CapsuleCollider capsule) return;
+        var t = Transform;
+        var back = reachFrom.Position - t.Position;
+        float length = back.Length();
+        if (length > 1e-4f)
+        {
+            var dir = back / length;
+            var axis = Vector3.Cross(Vector3.UnitY, dir);
+            float dot = Math.Clamp(dir.Y, -1f, 1f);
+            t.Rotation = axis.LengthSquared() > 1e-8f
+                ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot))
+                : dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+        float scale = MathF.Max(MathF.Abs(t.LossyScale.Y), 1e-4f);
+        capsule.Center = new Vector3(0, length / scale / 2, 0);
+        capsule.Height = length / scale + 2 * capsule.Radius;
+    }
+
     public bool Damages(string tag)
     {
         for (int i = 0; i < targetTags.Count; i++)
@@ -55,6 +88,7 @@ public sealed class StrikingVolume : Component
         _touched.Clear();
         _hurt.Clear();
         IsStriking = true;
+        FollowReach();
         if (Collider is { } c) c.Enabled = true;
     }
 
