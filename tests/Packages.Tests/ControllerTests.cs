@@ -69,6 +69,14 @@ public class ControllerTests
         Assert.Equal(facing, rig.Transform.Rotation);
         Assert.Equal(FigureStates.Idle, rig.Animator.CurrentState);
 
+        // The stick still turns a pinned fighter on the spot, toward where the next blow should go.
+        arena.Host.ReleaseKey(Key.W);
+        arena.Host.HoldKey(Key.D);
+        arena.Run(0.5f);
+        Assert.Equal(pinnedAt, rig.Transform.Position);
+        Assert.True(Vector3.Dot(rig.Transform.Forward, MathUtil.Right) > 0.99f);
+        arena.Host.ReleaseKey(Key.D);
+
         body.IsKinematic = false;
         rig.GetComponent<ThirdPersonController>()!.Enabled = false;
         arena.Run(0.5f);

@@ -26,6 +26,9 @@ public sealed class ThirdPersonController : Component
     /// <summary>Turning speed, degrees per second.</summary>
     public float turnSpeed = 720f;
 
+    /// <summary>Whether the stick turns (never moves) a pinned, kinematic fighter.</summary>
+    public bool turnWhilePinned = true;
+
     /// <summary>Change of velocity, metres per second squared.</summary>
     public float acceleration = 30f;
 
@@ -70,18 +73,27 @@ public sealed class ThirdPersonController : Component
     {
         ReadInput();
         var body = _body;
-        if (body == null || body.IsKinematic) return;
+        if (body == null) return;
         float dt = Time.DeltaTime;
+        if (body.IsKinematic)
+        {
+            // Pinned by a blow: the stick still turns the fighter on the spot, so the next blow goes where it points.
+            if (turnWhilePinned) Turn(dt);
+            return;
+        }
         var v = body.Velocity;
         var want = IsDead ? Vector3.Zero : MoveDirection * (IsRunning ? runSpeed : walkSpeed);
         var flat = MathUtil.MoveTowards(new Vector3(v.X, 0, v.Z), want, acceleration * dt);
         body.Velocity = new Vector3(flat.X, v.Y, flat.Z);
-        if (MoveDirection.LengthSquared() > 1e-4f && !IsDead)
-        {
-            float yaw = Transform.EulerAngles.Y;
-            float target = MathUtil.YawOf(MoveDirection);
-            Transform.Rotation = MathUtil.Euler(0, MathUtil.MoveTowardsAngle(yaw, target, turnSpeed * dt), 0);
-        }
+        Turn(dt);
+    }
+
+    private void Turn(float dt)
+    {
+        if (MoveDirection.LengthSquared() <= 1e-4f || IsDead) return;
+        float yaw = Transform.EulerAngles.Y;
+        float target = MathUtil.YawOf(MoveDirection);
+        Transform.Rotation = MathUtil.Euler(0, MathUtil.MoveTowardsAngle(yaw, target, turnSpeed * dt), 0);
     }
 
     public override void Update()
