@@ -6,6 +6,7 @@ using static Raylib_cs.Raylib;
 using EngineColor = StreetRumble.Engine.Color;
 using EngineImage = StreetRumble.Engine.Image;
 using RColor = Raylib_cs.Color;
+using Transform = StreetRumble.Engine.Transform;
 
 namespace StreetRumble.App.Ui;
 
@@ -27,7 +28,7 @@ internal sealed class CanvasRenderer
     private readonly List<Canvas> _canvases = new();
     private readonly List<(Canvas Canvas, WorldCanvasPlacement Place)> _world = new();
     private readonly Dictionary<Graphic, Button> _buttonTargets = new();
-    private readonly List<(RectF Rect, string Hint, float Alpha, bool Round)> _badges = new();
+    private readonly List<(Transform Owner, RectF Rect, string Hint, float Alpha, bool Round)> _badges = new();
 
     public CanvasRenderer(ImagePainter images, TextPainter text)
     {
@@ -65,6 +66,7 @@ internal sealed class CanvasRenderer
         foreach (var e in elements)
         {
             var obj = e.Object;
+            DrawFinishedBadges(obj.Transform, scale);
             var r = new RectF(offset.X + e.Rect.X * scale, offset.Y + e.Rect.Y * scale, e.Rect.Width * scale, e.Rect.Height * scale);
             float alpha = Math.Clamp(e.Alpha, 0, 1);
             if (alpha <= 0) continue;
@@ -95,11 +97,33 @@ internal sealed class CanvasRenderer
                 }
             }
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } button)
-                _badges.Add((r, button.KeyHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>())));
+                _badges.Add((obj.Transform, r, button.KeyHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>())));
             else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } events)
-                _badges.Add((r, events.KeyHint, alpha, IsRound(obj.GetComponent<Graphic>())));
+                _badges.Add((obj.Transform, r, events.KeyHint, alpha, IsRound(obj.GetComponent<Graphic>())));
         }
-        foreach (var (r, hint, alpha, round) in _badges) DrawBadge(r, hint, alpha, scale, round);
+        DrawFinishedBadges(null, scale);
+    }
+
+    /// <summary>
+    /// A badge goes on top of its button's own children but under whatever is drawn after them (a panel and its dimmer
+    /// over the HUD), so it is drawn once the widgets that follow are no longer inside its button.
+    /// </summary>
+    private void DrawFinishedBadges(Transform? next, float scale)
+    {
+        while (_badges.Count > 0)
+        {
+            var (owner, r, hint, alpha, round) = _badges[^1];
+            if (next != null && IsInside(next, owner)) return;
+            _badges.RemoveAt(_badges.Count - 1);
+            DrawBadge(r, hint, alpha, scale, round);
+        }
+    }
+
+    private static bool IsInside(Transform t, Transform owner)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == owner) return true;
+        return false;
     }
 
     /// <summary>Engine angles turn counter-clockwise for positive values, as a y-up canvas shows them; raylib turns clockwise.</summary>
@@ -171,8 +195,8 @@ internal sealed class CanvasRenderer
     private static bool IsRound(Graphic? g) => g is EngineImage { Roundness: >= 0.9f };
 
     /// <summary>
-    /// The key of a button in a dark chip: in the top-right corner of a box, or on the rim of a round button at half
-    /// past one, where the corner of its box would float off the button.
+    /// The key of a button in a dark chip: astride the top edge of a box near its right corner, clear of the label, or
+    /// on the rim of a round button at half past one, where the corner of its box would float off the button.
     /// </summary>
     private void DrawBadge(RectF r, string hint, float alpha, float scale, bool round)
     {
@@ -187,7 +211,7 @@ internal sealed class CanvasRenderer
             var rim = r.Center + new Vector2(0.7071f, -0.7071f) * radius;
             box = new RectF(rim.X - w / 2, rim.Y - h / 2, w, h);
         }
-        else box = new RectF(r.XMax - w - pad, r.Y + pad, w, h);
+        else box = new RectF(r.XMax - w - pad * 2, MathF.Max(1, r.Y - h * 0.5f), w, h);
         var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
         DrawRectangleRounded(rect, 0.45f, 6, new RColor((byte)10, (byte)10, (byte)16, (byte)(215 * alpha)));
         DrawRectangleRoundedLinesEx(rect, 0.45f, 6, MathF.Max(1, 1.5f * scale), new RColor((byte)255, (byte)255, (byte)255, (byte)(70 * alpha)));

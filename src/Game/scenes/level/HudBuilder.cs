@@ -177,6 +177,14 @@ public static class HudBuilder
 
         var loading = LoadingScreen(world, root);
 
+        // On a window of another shape the bars and buttons hold to their edges and the panels stay in the middle.
+        PinChildren(hud);
+        PinChildren(touch);
+        PinToNearestEdge(skip.GameObject);
+        PinToNearestEdge(insufficient);
+        foreach (var centred in new[] { captions, objective, pausePanel, completed, failed, refill, notAvailable, loading })
+            PinChildren(centred, new Vector2(0.5f));
+
         var controller = canvas.AddComponent<GamePlayUIController>(c =>
         {
             c.targetEnemiesCount = counter;

@@ -22,6 +22,39 @@ public static class UiKit
     public static GameObject At(World world, string name, Transform parent, Vector2 centre, Vector2 size) =>
         Node(world, name, parent, r => r.Place(Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f)));
 
+    /// <summary>
+    /// Keeps a widget placed from the canvas's top-left corner at the same distance from another point of its parent
+    /// (0,0 top-left to 1,1 bottom-right), so it holds to that edge on a window of another shape.
+    /// </summary>
+    public static void Pin(GameObject go, Vector2 anchor)
+    {
+        var r = go.GetComponent<RectTransform>();
+        if (r == null || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero) return;
+        r.AnchoredPosition -= anchor * Canvas.ReferenceSize;
+        r.AnchorMin = anchor;
+        r.AnchorMax = anchor;
+    }
+
+    /// <summary>Pins a widget to the corner, edge or middle of the third of the canvas its centre lies in.</summary>
+    public static void PinToNearestEdge(GameObject go)
+    {
+        var r = go.GetComponent<RectTransform>();
+        if (r == null) return;
+        var c = r.AnchoredPosition + (new Vector2(0.5f) - r.Pivot) * r.SizeDelta;
+        static float Band(float v, float size) => v < size / 3 ? 0f : v > size * 2 / 3 ? 1f : 0.5f;
+        Pin(go, new Vector2(Band(c.X, Canvas.ReferenceSize.X), Band(c.Y, Canvas.ReferenceSize.Y)));
+    }
+
+    /// <summary>Pins every child of a container: to its nearest edge, or all to one point (a panel's contents, together).</summary>
+    public static void PinChildren(GameObject container, Vector2? anchor = null)
+    {
+        foreach (var child in container.Transform.Children)
+        {
+            if (anchor is { } a) Pin(child.GameObject, a);
+            else PinToNearestEdge(child.GameObject);
+        }
+    }
+
     public static GameObject Stretch(World world, string name, Transform parent) => Node(world, name, parent, r => r.Stretch());
 
     public static Image Picture(GameObject go, Color colour, float roundness = 0f, bool raycast = false) =>

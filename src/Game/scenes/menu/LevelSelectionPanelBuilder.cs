@@ -59,7 +59,7 @@ internal static class LevelSelectionPanelBuilder
         // 1: the number.
         MenuUi.Label(go, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), 0, 30, Width, 84, 76, MenuStyle.Text);
         // 2: locked look, hidden when open.
-        MenuUi.Box(go, "Locked", 0, 0, Width, Height, new Color(0.09f, 0.11f, 0.19f, 0.92f), 0.2f);
+        MenuUi.Box(go, "Locked", 0, 0, Width, Height, new Color(0.09f, 0.11f, 0.19f, 1f), 0.2f);
         // 3: caption.
         MenuUi.Label(go, "Caption", "LEVEL", 0, 8, Width, 26, MenuStyle.SmallSize, new Color(1, 1, 1, 0.8f));
         // 4: lock mark, hidden when open.

@@ -102,20 +102,10 @@ internal static class MenuUi
         {
             float s = h * 0.55f;
             Icon(go, "Icon", icon, 18, (h - s) / 2, s, s, iconTint ?? textColor ?? MenuStyle.Text);
-            left = 18 + s;
+            left = 18 + s + 6;
         }
-        // On a low button the key badge in the top-right corner sits beside the label: keep the label clear of it.
-        float right = icon != null ? 12 : 0;
-        if (keyHint.Length > 0 && h < 80) right = MathF.Max(right, BadgeWidth(keyHint, h) + 8);
-        Label(go, "Label", label, left, 0, w - left - right, h, textSize, textColor ?? MenuStyle.Text);
+        Label(go, "Label", label, left, 0, w - left - (icon != null ? 12 : 0), h, textSize, textColor ?? MenuStyle.Text);
         return button;
-    }
-
-    /// <summary>About how wide the window draws a key badge on a button of this height (canvas units).</summary>
-    private static float BadgeWidth(string keyHint, float h)
-    {
-        float size = Math.Clamp(h * 0.26f, 9f, 22f);
-        return size * (0.65f * keyHint.Length + 0.7f) + MathF.Max(2, size * 0.25f);
     }
 
     /// <summary>A round icon button (arrows, settings).</summary>
