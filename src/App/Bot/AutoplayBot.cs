@@ -20,8 +20,12 @@ public sealed class AutoplayBot : IBot
     public AutoplayBot(TextWriter output, bool wholeRoad)
     {
         _level = new LevelBot(_hands, output, wholeRoad);
-        if (Environment.GetEnvironmentVariable("STREETRUMBLE_BOT_TRACE") == "1") _level.Trace = Console.Error;
         _menu = new MenuBot(_hands, output);
+        if (Environment.GetEnvironmentVariable("STREETRUMBLE_BOT_TRACE") == "1")
+        {
+            _level.Trace = Console.Error;
+            _menu.Trace = Console.Error;
+        }
     }
 
     private double _adSince = -1;

@@ -25,6 +25,9 @@ public sealed class MenuBot
         _output = output;
     }
 
+    /// <summary>Where the bot explains itself (STREETRUMBLE_BOT_TRACE=1), or null.</summary>
+    public TextWriter? Trace { get; set; }
+
     public void Reset(World world)
     {
         _reported = false;
@@ -114,7 +117,7 @@ public sealed class MenuBot
             Click(world, "BuyButton");
             return;
         }
-        if (selection.count != 0)
+        if (selection.selectedVehicle != 0)
         {
             Click(world, "FighterCard0");
             return;
@@ -127,9 +130,10 @@ public sealed class MenuBot
 
     private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
 
-    private static bool Click(World world, string name)
+    private bool Click(World world, string name)
     {
         var obj = world.Find(name);
+        Trace?.WriteLine($"bot: menu click {name}{(obj == null ? " (not on screen)" : "")}");
         return obj != null && BotHands.Click(world, obj);
     }
 }

@@ -43,6 +43,11 @@ public sealed class InputState
     public bool RawPointerReleased => _pointerReleased;
     public bool RawKeyPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>Spends this frame's press of a key (a button took it); holding and release are unchanged.</summary>
+    public void ConsumeKeyDown(Key key) => _pressed.Remove(key);
+
+    public void ConsumePadDown(PadButton b) => _padPressed.Remove(b);
+
     public bool GetKey(Key key) => !IsSuppressed && _down.Contains(key);
     public bool GetKeyDown(Key key) => !IsSuppressed && _pressed.Contains(key);
     public bool GetKeyUp(Key key) => !IsSuppressed && _released.Contains(key);

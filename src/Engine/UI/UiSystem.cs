@@ -291,6 +291,14 @@ public sealed class UiSystem
 
     private readonly List<Button> _keyHits = new();
 
+    /// <summary>Whether the pointer would reach the button at its centre: a button under a panel takes no keys.</summary>
+    private bool Uncovered(Button b, bool suppressed)
+    {
+        var centre = RectOf(b.GameObject).Center * Scale;
+        var top = HitTest(centre, suppressed);
+        return top != null && top.GetComponentInParent<Button>() == b;
+    }
+
     private void DispatchKeys(InputState input, bool suppressed)
     {
         bool typing = FocusedField != null;
@@ -307,10 +315,16 @@ public sealed class UiSystem
                 foreach (var k in b.Keys) if (input.RawKeyPressed(k)) { hit = true; break; }
             if (!hit && !suppressed)
                 foreach (var p in b.PadButtons) if (input.GetPadDown(p)) { hit = true; break; }
-            if (hit && CanTakeTouches(b)) _keyHits.Add(b);
+            if (hit && CanTakeTouches(b) && Uncovered(b, suppressed)) _keyHits.Add(b);
         }
         // Press only what was on screen when the keys came: a button that a press brings up waits for the next key.
         for (int i = 0; i < _keyHits.Count; i++) _keyHits[i].Press();
+        // A key that pressed a button is spent: game code reading the same key this frame does not see it again.
+        for (int i = 0; i < _keyHits.Count; i++)
+        {
+            foreach (var k in _keyHits[i].Keys) input.ConsumeKeyDown(k);
+            foreach (var p in _keyHits[i].PadButtons) input.ConsumePadDown(p);
+        }
         _keyHits.Clear();
         if (suppressed) return;
         int events = _pointerEvents.Count;

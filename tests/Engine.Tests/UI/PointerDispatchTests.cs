@@ -138,6 +138,31 @@ public sealed class PointerDispatchTests : WidgetFixture
     }
 
     [Fact]
+    public void A_button_under_a_panel_takes_no_key_and_a_key_that_pressed_a_button_is_spent()
+    {
+        var canvas = MakeCanvas();
+        MakeButton(canvas, "pause", 0, 0, 100, 50, Key.P);
+        var panel = Widget(canvas, "panel", 0, 0, 1280, 720); // a full-screen dimmer that takes the pointer
+        MakeButton(panel, "resume", 500, 300, 100, 50, Key.P);
+        var reader = World.CreateObject("reader").AddComponent<KeyReader>();
+
+        Host.PressKey(Key.P);
+        Assert.Equal(new[] { "resume" }, Clicks);
+        Assert.False(reader.sawP, "game code does not see the key a button took");
+
+        panel.SetActive(false);
+        Host.Step();
+        Host.PressKey(Key.P);
+        Assert.Equal(new[] { "resume", "pause" }, Clicks);
+    }
+
+    private sealed class KeyReader : Component
+    {
+        public bool sawP;
+        public override void Update() => sawP |= Input.GetKeyDown(Key.P);
+    }
+
+    [Fact]
     public void A_key_does_not_also_press_a_button_that_its_own_press_brought_on_screen()
     {
         var canvas = MakeCanvas();

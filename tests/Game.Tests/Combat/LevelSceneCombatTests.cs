@@ -19,6 +19,9 @@ public sealed class LevelSceneCombatTests : IDisposable
         _host.RunFor(0.5f);
         _host.Click(Hud.skipButton!);
         _host.RunFor(0.5f);
+        // The objective panel covers the controls (and so their keys) until it is closed.
+        _host.PressKey(Key.Enter);
+        _host.RunFor(0.1f);
     }
 
     public void Dispose()

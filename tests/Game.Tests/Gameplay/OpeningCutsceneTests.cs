@@ -83,6 +83,13 @@ public sealed class OpeningCutsceneTests
         scene.Host.PressKey(Key.Space);
         var animator = scene.Fighter.GetComponent<Animator>()!;
 
+        // The objective panel covers the controls until it is closed; a covered button takes no key.
+        scene.Host.PressKey(Key.J);
+        Assert.NotEqual(FigureStates.Punch, animator.CurrentState);
+        scene.Host.RunFor(0.1f);
+        scene.Host.PressKey(Key.Space);
+        Assert.False(GamePlayUIController.instance!.objectivePanel!.ActiveSelf);
+
         scene.Host.PressKey(Key.J);
         Assert.Equal(FigureStates.Punch, animator.CurrentState);
         scene.Host.RunFor(1.5f);
