@@ -64,5 +64,18 @@ public sealed class LightSet
         }
     }
 
+    /// <summary>Writes the indices of the point lights whose reach touches the box; returns how many.</summary>
+    public int Reaching(Vector3 min, Vector3 max, Span<int> into)
+    {
+        int n = 0;
+        for (int i = 0; i < PointCount && n < into.Length; i++)
+        {
+            var p = PointPositions[i];
+            float r = PointRanges[i];
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < r * r) into[n++] = i;
+        }
+        return n;
+    }
+
     public static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
 }

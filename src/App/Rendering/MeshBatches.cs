@@ -28,8 +28,18 @@ internal sealed class MeshBatches : IDisposable
         _dynamic = dynamic;
     }
 
+    /// <summary>Round parts whose radius covers fewer pixels than this on screen get the coarse meshes.</summary>
+    public const float CoarseBelowPixels = 12f;
+
     /// <summary>Replaces the content with these renderers and sends it to the card.</summary>
-    public void Build(List<MeshRenderer> renderers, Vector3 eye)
+    public void Build(List<MeshRenderer> renderers, Vector3 eye) => Build(renderers, eye, default, 0);
+
+    /// <summary>
+    /// As <see cref="Build(List{MeshRenderer}, Vector3)"/>, leaving out renderers wholly outside <paramref name="view"/>
+    /// and giving small round ones fewer sides. <paramref name="pixelsPerRadian"/> is the screen's height in pixels over
+    /// the field of view; 0 keeps full detail.
+    /// </summary>
+    public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian)
     {
         if (!_dynamic) Dispose();
         foreach (var g in _order) g.Geometry.Clear();
@@ -40,9 +50,14 @@ internal sealed class MeshBatches : IDisposable
         {
             var r = _sorted[i].Renderer;
             var at = r.Transform.Position;
+            // Our primitives fit in a unit box around the renderer's position (a capsule is two units tall).
+            var scale = Vector3.Abs(r.Transform.LossyScale);
+            float reach = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (!view.Intersects(at - new Vector3(reach), at + new Vector3(reach))) continue;
+            bool coarse = pixelsPerRadian > 0 && 0.5f * reach * pixelsPerRadian < CoarseBelowPixels * MathF.Sqrt(_sorted[i].Distance);
             var cell = _dynamic ? (0, 0) : ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             var group = GroupFor(r.Texture, r.Color.A < 0.999f, cell);
-            group.Geometry.Append(PrimitiveMeshes.Get(r.Shape), r.Transform.LocalToWorld, r.Color, r.Emission);
+            group.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse), r.Transform.LocalToWorld, r.Color, r.Emission);
         }
         foreach (var g in _order) Upload(g);
     }
@@ -74,7 +89,7 @@ internal sealed class MeshBatches : IDisposable
     }
 
     /// <summary>Draws the opaque or the see-through groups that the view can see, nearest first; returns the number of draw calls.</summary>
-    public unsafe int Draw(ref Material material, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
+    public unsafe int Draw(ref Material material, LitPrograms programs, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
     {
         _drawList.Clear();
         foreach (var g in _order)
@@ -92,9 +107,10 @@ internal sealed class MeshBatches : IDisposable
         // Opaque work goes near to far; see-through work far to near, so it blends over what lies behind.
         if (transparent) _drawList.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         else _drawList.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, _, mesh, group) in _drawList)
+        foreach (var (_, chunk, mesh, group) in _drawList)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(group.Texture);
+            programs.Select(ref material, chunk.BoundsMin, chunk.BoundsMax);
             mesh.Draw(material);
         }
         return _drawList.Count;

@@ -9,7 +9,8 @@ namespace StreetRumble.App.Rendering;
 
 /// <summary>
 /// The 3D view: the sky gradient, then what the main camera sees: the merged static street, the moving renderers,
-/// blob shadows, sprites, and last the see-through renderers.
+/// blob shadows, sprites, and last the see-through renderers. Moving renderers out of view are left out, and small
+/// round ones get fewer sides.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatches _moving = new(dynamic: true);
     private readonly BlobShadows _shadows = new();
     private readonly TextureCache _textures;
-    private LitShader? _shader;
+    private readonly LitPrograms _programs = new();
     private Material _material;
     private (int Loads, int Version, int Count) _staticKey = (-1, -1, -1);
 
@@ -33,9 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Initialise()
     {
-        _shader = new LitShader();
+        _programs.Initialise();
         _material = LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _shadows.Initialise();
     }
@@ -63,7 +63,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _static.Build(_contents.Static, position);
             RebuiltStatic = true;
         }
-        _moving.Build(_contents.Moving, position);
 
         var view = new Camera3D
         {
@@ -75,18 +74,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
         _lights.Gather(_contents.Lights, position);
-        _shader?.Apply(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
+        _programs.BeginFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
 
         var frustum = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, size.X / MathF.Max(1, size.Y), cam.Near, cam.Far);
+        float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
+        _moving.Build(_contents.Moving, position, frustum, pixelsPerRadian);
         BeginMode3D(view);
-        MeshDrawCalls += _static.Draw(ref _material, _textures, false, frustum, position);
-        MeshDrawCalls += _moving.Draw(ref _material, _textures, false, default, position);
+        MeshDrawCalls += _static.Draw(ref _material, _programs, _textures, false, frustum, position);
+        MeshDrawCalls += _moving.Draw(ref _material, _programs, _textures, false, default, position);
         _shadows.Draw(_contents.ShadowCasters);
         DrawSprites(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        MeshDrawCalls += _static.Draw(ref _material, _textures, true, frustum, position);
-        MeshDrawCalls += _moving.Draw(ref _material, _textures, true, default, position);
+        MeshDrawCalls += _static.Draw(ref _material, _programs, _textures, true, frustum, position);
+        MeshDrawCalls += _moving.Draw(ref _material, _programs, _textures, true, default, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
@@ -107,6 +108,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _static.Dispose();
         _moving.Dispose();
         _shadows.Dispose();
-        _shader?.Dispose();
+        _programs.Dispose();
     }
 }

@@ -9,24 +9,31 @@ namespace StreetRumble.App.Rendering.Geometry;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 12;
-    private const int Rings = 8;
+    private static readonly Detail Fine = new(12, 8);
+    private static readonly Detail Coarse = new(8, 6);
     private static readonly MeshData[] Cache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly MeshData[] CoarseCache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
 
-    public static MeshData Get(PrimitiveShape shape)
+    /// <summary>The shape; <paramref name="coarse"/> gives round shapes fewer sides, for things too small on screen to show them.</summary>
+    public static MeshData Get(PrimitiveShape shape, bool coarse = false)
     {
         int i = (int)shape;
         if ((uint)i >= (uint)Cache.Length) i = (int)PrimitiveShape.Cube;
-        return Cache[i] ??= Build((PrimitiveShape)i);
+        return coarse
+            ? CoarseCache[i] ??= Build((PrimitiveShape)i, Coarse)
+            : Cache[i] ??= Build((PrimitiveShape)i, Fine);
     }
 
-    private static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>Sides around a round shape and bands from pole to pole (even, so a capsule splits at its middle).</summary>
+    private readonly record struct Detail(int Segments, int Rings);
+
+    private static MeshData Build(PrimitiveShape shape, Detail d) => shape switch
     {
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Sphere => Sphere(d),
+        PrimitiveShape.Cylinder => Cylinder(d),
+        PrimitiveShape.Cone => Cone(d),
         PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Capsule => Capsule(),
+        PrimitiveShape.Capsule => Capsule(d),
         _ => Cube(),
     };
 
@@ -66,94 +73,94 @@ public static class PrimitiveMeshes
 
     private static Vector3 Around(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
-    private static MeshData Sphere()
+    private static MeshData Sphere(Detail d)
     {
         var b = new MeshDataBuilder();
         var rings = new List<(float Phi, float Offset)>();
-        for (int i = 0; i <= Rings; i++) rings.Add((MathF.PI * i / Rings, 0));
-        Latitudes(b, rings, 0.5f);
+        for (int i = 0; i <= d.Rings; i++) rings.Add((MathF.PI * i / d.Rings, 0));
+        Latitudes(b, rings, 0.5f, d.Segments);
         return b.Build();
     }
 
-    private static MeshData Capsule()
+    private static MeshData Capsule(Detail d)
     {
         var b = new MeshDataBuilder();
         var rings = new List<(float Phi, float Offset)>();
-        int half = Rings / 2;
-        for (int i = 0; i <= half; i++) rings.Add((MathF.PI * i / Rings, 0.5f));
-        for (int i = half; i <= Rings; i++) rings.Add((MathF.PI * i / Rings, -0.5f));
-        Latitudes(b, rings, 0.5f);
+        int half = d.Rings / 2;
+        for (int i = 0; i <= half; i++) rings.Add((MathF.PI * i / d.Rings, 0.5f));
+        for (int i = half; i <= d.Rings; i++) rings.Add((MathF.PI * i / d.Rings, -0.5f));
+        Latitudes(b, rings, 0.5f, d.Segments);
         return b.Build();
     }
 
     /// <summary>Rings of a sphere from the top (phi 0) to the bottom (phi pi), each lifted by its offset, joined in bands.</summary>
-    private static void Latitudes(MeshDataBuilder b, List<(float Phi, float Offset)> rings, float radius)
+    private static void Latitudes(MeshDataBuilder b, List<(float Phi, float Offset)> rings, float radius, int segments)
     {
-        var rows = new int[rings.Count, Segments + 1];
+        var rows = new int[rings.Count, segments + 1];
         for (int r = 0; r < rings.Count; r++)
         {
             var (phi, offset) = rings[r];
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float theta = MathF.Tau * s / Segments;
+                float theta = MathF.Tau * s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                rows[r, s] = b.Vertex(n * radius + new Vector3(0, offset, 0), n, new Vector2((float)s / Segments, (float)r / (rings.Count - 1)));
+                rows[r, s] = b.Vertex(n * radius + new Vector3(0, offset, 0), n, new Vector2((float)s / segments, (float)r / (rings.Count - 1)));
             }
         }
         for (int r = 0; r < rings.Count - 1; r++)
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
                 b.Quad(rows[r, s], rows[r, s + 1], rows[r + 1, s + 1], rows[r + 1, s]);
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(Detail d)
     {
         var b = new MeshDataBuilder();
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < d.Segments; s++)
         {
-            float a0 = MathF.Tau * s / Segments, a1 = MathF.Tau * (s + 1) / Segments;
+            float a0 = MathF.Tau * s / d.Segments, a1 = MathF.Tau * (s + 1) / d.Segments;
             var d0 = Around(a0);
             var d1 = Around(a1);
-            float u0 = (float)s / Segments, u1 = (float)(s + 1) / Segments;
+            float u0 = (float)s / d.Segments, u1 = (float)(s + 1) / d.Segments;
             int p = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), d0, new Vector2(u0, 1));
             int q = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), d1, new Vector2(u1, 1));
             int r = b.Vertex(d1 * 0.5f + new Vector3(0, 0.5f, 0), d1, new Vector2(u1, 0));
             int t = b.Vertex(d0 * 0.5f + new Vector3(0, 0.5f, 0), d0, new Vector2(u0, 0));
             b.Quad(p, q, r, t);
         }
-        Cap(b, 0.5f, Vector3.UnitY);
-        Cap(b, -0.5f, -Vector3.UnitY);
+        Cap(b, 0.5f, Vector3.UnitY, d.Segments);
+        Cap(b, -0.5f, -Vector3.UnitY, d.Segments);
         return b.Build();
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(Detail d)
     {
         var b = new MeshDataBuilder();
         var tip = new Vector3(0, 0.5f, 0);
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < d.Segments; s++)
         {
-            float a0 = MathF.Tau * s / Segments, a1 = MathF.Tau * (s + 1) / Segments;
+            float a0 = MathF.Tau * s / d.Segments, a1 = MathF.Tau * (s + 1) / d.Segments;
             var d0 = Around(a0);
             var d1 = Around(a1);
             // Slope normal of a cone of radius 0.5 and height 1: radial 1, up 0.5.
             var n0 = Vector3.Normalize(d0 + new Vector3(0, 0.5f, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, 0.5f, 0));
             var nt = Vector3.Normalize(Around((a0 + a1) / 2) + new Vector3(0, 0.5f, 0));
-            int p = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new Vector2((float)s / Segments, 1));
-            int q = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new Vector2((float)(s + 1) / Segments, 1));
-            int t = b.Vertex(tip, nt, new Vector2((s + 0.5f) / Segments, 0));
+            int p = b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new Vector2((float)s / d.Segments, 1));
+            int q = b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new Vector2((float)(s + 1) / d.Segments, 1));
+            int t = b.Vertex(tip, nt, new Vector2((s + 0.5f) / d.Segments, 0));
             b.Triangle(p, q, t);
         }
-        Cap(b, -0.5f, -Vector3.UnitY);
+        Cap(b, -0.5f, -Vector3.UnitY, d.Segments);
         return b.Build();
     }
 
-    private static void Cap(MeshDataBuilder b, float y, Vector3 normal)
+    private static void Cap(MeshDataBuilder b, float y, Vector3 normal, int segments)
     {
         int centre = b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
-            var d0 = Around(MathF.Tau * s / Segments);
-            var d1 = Around(MathF.Tau * (s + 1) / Segments);
+            var d0 = Around(MathF.Tau * s / segments);
+            var d1 = Around(MathF.Tau * (s + 1) / segments);
             int p = b.Vertex(d0 * 0.5f + new Vector3(0, y, 0), normal, new Vector2(0.5f + d0.X / 2, 0.5f + d0.Z / 2));
             int q = b.Vertex(d1 * 0.5f + new Vector3(0, y, 0), normal, new Vector2(0.5f + d1.X / 2, 0.5f + d1.Z / 2));
             b.Triangle(centre, p, q);
