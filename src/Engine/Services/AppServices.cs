@@ -40,7 +40,7 @@ public sealed class AppServices
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalArea;
 
-    /// <summary>Addresses handed to the opener, newest last (kept for tests and the inspector).</summary>
+    /// <summary>Addresses handed to the opener, newest last (kept for tests and the ad monitor).</summary>
     public List<string> OpenedUrls { get; } = new();
 
     public void Quit()

@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The packaged ad objects ("AdController", "PushNotification"), and the ad layer's set-up of a world: the stand-ins'
-/// fill mode from the options, the world the singletons use, and the F3 ad inspector.
+/// fill mode from the options, the world the singletons use, and the F3 ad monitor.
 /// </summary>
 public static class AdPrefabs
 {
@@ -26,7 +26,7 @@ public static class AdPrefabs
         };
         world.Prefabs.Register(AdControllerName, BuildAdController);
         world.Prefabs.Register(PushNotificationName, BuildPushNotification);
-        if (!world.FrameHooks.OfType<AdInspector>().Any()) world.AddFrameHook(new AdInspector());
+        if (!world.FrameHooks.OfType<AdMonitor>().Any()) world.AddFrameHook(new AdMonitor());
     }
 
     /// <summary>The persistent ad controller: tag "UI", the controller, both network adapters, a first child kept off.</summary>

@@ -20,5 +20,5 @@ public sealed class AdRewardEventArgs : EventArgs
     public double Amount { get; }
 }
 
-/// <summary>One load handed to the AdMob stand-in, as tests and the inspector see it.</summary>
+/// <summary>One load handed to the AdMob stand-in, as tests and the ad monitor see it.</summary>
 public sealed record AdLoadRecord(AdFormat Format, string Unit, AdRequest Request);

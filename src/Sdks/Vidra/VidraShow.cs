@@ -14,5 +14,5 @@ public sealed class VidraShowOptions
     public Action<VidraShowResult>? ResultCallback { get; set; }
 }
 
-/// <summary>One show asked of the Vidra stand-in, as tests and the inspector see it.</summary>
+/// <summary>One show asked of the Vidra stand-in, as tests and the ad monitor see it.</summary>
 public sealed record VidraShowRecord(string PlacementId, bool Shown, Action<VidraShowResult>? ResultCallback);

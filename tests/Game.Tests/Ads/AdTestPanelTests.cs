@@ -4,7 +4,7 @@ using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.Game.Tests.Ads;
 
-/// <summary>The ad test scene, its panel buttons, the quick buttons and the inspector.</summary>
+/// <summary>The ad test scene, its panel buttons, the quick buttons and the monitor.</summary>
 public sealed class AdTestPanelTests : IDisposable
 {
     private readonly AdGame _g = new();
@@ -198,7 +198,7 @@ public sealed class AdTestPanelTests : IDisposable
     }
 
     [Fact]
-    public void F3_shows_the_inspector_with_the_placement_state_counters_flags_walk_and_events()
+    public void F3_shows_the_monitor_with_the_placement_state_counters_flags_walk_and_events()
     {
         OpenScene();
         AdConstants.gameovercount = 2;
@@ -210,7 +210,7 @@ public sealed class AdTestPanelTests : IDisposable
         _g.Host.PressKey(Key.F3);
         _g.Host.Step();
         var drawn = _g.World.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Label).Select(c => c.Text!).ToList();
-        Assert.Contains(drawn, l => l.StartsWith("AD INSPECTOR", StringComparison.Ordinal));
+        Assert.Contains(drawn, l => l.StartsWith("AD MONITOR", StringComparison.Ordinal));
         Assert.Contains(drawn, l => l.Contains("state: OnGameOver"));
         Assert.Contains(drawn, l => l.Contains("gameover 2/2"));
         Assert.Contains(drawn, l => l.Contains("showAd: False") && l.Contains("isRewardedAd: False") && l.Contains("sawRewardedAd: False"));
@@ -220,6 +220,6 @@ public sealed class AdTestPanelTests : IDisposable
 
         _g.Host.PressKey(Key.F3);
         _g.Host.Step();
-        Assert.DoesNotContain(_g.World.Gui.Commands, c => c.Text?.StartsWith("AD INSPECTOR", StringComparison.Ordinal) == true);
+        Assert.DoesNotContain(_g.World.Gui.Commands, c => c.Text?.StartsWith("AD MONITOR", StringComparison.Ordinal) == true);
     }
 }

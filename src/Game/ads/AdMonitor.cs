@@ -5,11 +5,11 @@ using StreetRumble.Sdks;
 namespace StreetRumble.Game.Ads;
 
 /// <summary>
-/// The ad inspector, toggled with F3 in any scene: placement state, counters and divisors, the delay left, the shared
+/// The ad monitor, toggled with F3 in any scene: placement state, counters and divisors, the delay left, the shared
 /// flags, the last walk's "ad Case " lines and the last ten analytics events, so a publisher sees why an ad did or
 /// did not show.
 /// </summary>
-public sealed class AdInspector : IFrameHook
+public sealed class AdMonitor : IFrameHook
 {
     public const Key ToggleKey = Key.F3;
     private const float FontSize = 16;
@@ -23,14 +23,14 @@ public sealed class AdInspector : IFrameHook
         if (phase == FramePhase.Gui && Visible) Draw(world.Gui, Lines(world));
     }
 
-    /// <summary>What the inspector shows, line by line.</summary>
+    /// <summary>What the monitor shows, line by line.</summary>
     public static List<string> Lines(World world)
     {
         var c = AdController.Find(world);
         var sdk = SdkRuntime.For(world);
         var lines = new List<string>
         {
-            "AD INSPECTOR  (F3 to close)",
+            "AD MONITOR  (F3 to close)",
             $"state: {AdConstants.currentState}   ads on: {AdConstants.shouldDisplayAds(world.Prefs)}   banner in match: {AdConstants.shouldBannerShowInMatch}   controller: {(c == null ? "none" : "ready")}",
             $"delay: {F(AdConstants.timeToDelayAds)} s, left {(c == null ? "-" : F(c.DelaySecondsLeft))} s   adAfterPlay: {AdConstants.adAfterPlay}",
             $"showAd: {AdConstants.showAd}   isRewardedAd: {AdConstants.isRewardedAd}   sawRewardedAd: {AdConstants.sawRewardedAd}",
