@@ -31,16 +31,7 @@ public sealed class AdGame : IDisposable
     public IReadOnlyList<AnalyticsEvent> Events => Sdk.Analytics.Events;
     public AdController? Controller => AdController.Find(World);
 
-    public static void ResetStatics()
-    {
-        AdConstants.ResetForTests();
-        AdController.ResetRewardListsForTests();
-        AdmobAdListener.ResetEventsForTests();
-        AnalyticsManager.ResetForTests();
-        AdloadPlistJsonData.isInternetConnected = false;
-        Constants.ResetForTests();
-        SingletonWorld.Reset();
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     /// <summary>Creates the packaged ad controller, starts it and lets the preloads finish.</summary>
     public AdController StartController(bool preload = true)

@@ -204,14 +204,7 @@ internal sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics()
-    {
-        Constants.ResetForTests();
-        SoundManager.ResetForTests();
-        HealthWatch.ResetForTests();
-        GamePlayUIController.instance = null;
-        GamePlayManager.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

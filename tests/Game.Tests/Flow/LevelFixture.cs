@@ -130,19 +130,7 @@ internal sealed class LevelFixture : IDisposable
     public IEnumerable<string> Events(string name) =>
         Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
 
-    public static void ResetStatics()
-    {
-        Constants.ResetForTests();
-        AdConstants.ResetForTests();
-        AdController.ResetRewardListsForTests();
-        AnalyticsManager.ResetForTests();
-        SingletonWorld.Reset();
-        SoundManager.ResetForTests();
-        HealthWatch.ResetForTests();
-        GamePlayUIController.instance = null;
-        GamePlayManager.instance = null;
-        Level.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

@@ -41,19 +41,7 @@ internal sealed class LevelScene : IDisposable
         Host.Step(0.02f);
     }
 
-    public static void ResetStatics()
-    {
-        Constants.ResetForTests();
-        AdConstants.ResetForTests();
-        AdController.ResetRewardListsForTests();
-        AnalyticsManager.ResetForTests();
-        SingletonWorld.Reset();
-        SoundManager.ResetForTests();
-        HealthWatch.ResetForTests();
-        GamePlayUIController.instance = null;
-        GamePlayManager.instance = null;
-        Level.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

@@ -113,16 +113,5 @@ public sealed class MenuFixture : IDisposable
         ResetStatics();
     }
 
-    public static void ResetStatics()
-    {
-        Constants.ResetForTests();
-        AdConstants.ResetForTests();
-        AdController.ResetRewardListsForTests();
-        AdmobAdListener.ResetEventsForTests();
-        AnalyticsManager.ResetForTests();
-        SingletonWorld.Reset();
-        SoundManager.ResetForTests();
-        MenuManager.ResetForTests();
-        MainMenuUIController.ResetForTests();
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 }
