@@ -218,7 +218,7 @@ public sealed class LevelBot
         }
         Vector3? goal = null;
         bool fighting = false;
-        if (quotaDone && (world.FindWithTag("Fence") ?? Level.instance?.fence?.GameObject) is { } fence)
+        if (quotaDone && (world.FindWithTag(LevelCompleteTrigger.FenceTag) ?? Level.instance?.fence?.GameObject) is { } fence)
         {
             // Walk through the fence's middle: the body of the fence, not the close-up camera's spot.
             goal = FenceCentre(fence);

@@ -14,7 +14,7 @@ namespace StreetRumble.Game.Gameplay;
 public sealed partial class GamePlayUIController
 {
     /// <summary>Levels a first win can open; the one after the last is level 0 again.</summary>
-    public const int LevelCount = 12;
+    public const int LevelCount = GameSetup.LevelCount;
 
     /// <summary>From this level on the reports are the high-level ones.</summary>
     public const int HighLevelFrom = 8;

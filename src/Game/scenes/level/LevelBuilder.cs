@@ -15,11 +15,8 @@ public sealed record BuiltLevel(GameObject Root, Level Level, Transform SpawnPoi
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Physics layer of the camera zones.</summary>
-    public const int CameraZoneLayer = 12;
-
-    public const string FenceTag = "Fence";
-    public const string CivilianTriggerTag = "CivilianEnableCollider";
+    public const string FenceTag = LevelCompleteTrigger.FenceTag;
+    public const string CivilianTriggerTag = LevelCompleteTrigger.CivilianTriggerTag;
 
     public static BuiltLevel Build(World world, Transform parent, int level)
     {
@@ -154,7 +151,7 @@ public static class LevelBuilder
     {
         for (int i = 0; i < layout.NarrowZ.Length; i++)
             Trigger(world, root, $"CameraZone{i}", new Vector3(0, 1.5f, layout.NarrowZ[i]),
-                new Vector3(StreetLayout.NarrowGap + 0.5f, 3, StreetLayout.NarrowLength), layer: CameraZoneLayer);
+                new Vector3(StreetLayout.NarrowGap + 0.5f, 3, StreetLayout.NarrowLength), layer: LevelCompleteTrigger.CameraZoneLayer);
     }
 
     private static List<GameObject> PickUpSpots(World world, Transform root, StreetLayout layout)
