@@ -17,7 +17,6 @@ internal static class FighterSelectionPanelBuilder
     public static GameObject Build(GameObject frame, MenuRefs refs)
     {
         var panel = MenuUi.Fill(frame, "VehicleSelectionPanel");
-        refs.PanelGroups.Add(panel.AddComponent<CanvasGroup>());
 
         MenuUi.Box(panel, "TopShade", 0, 0, 1280, 118, new Color(0.04f, 0.05f, 0.12f, 0.6f));
         refs.FighterBackButton = MenuUi.Button(panel, "FighterBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,

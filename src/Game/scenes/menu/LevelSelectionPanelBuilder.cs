@@ -18,7 +18,6 @@ internal static class LevelSelectionPanelBuilder
     public static GameObject Build(GameObject frame, MenuRefs refs)
     {
         var panel = MenuUi.Fill(frame, "LevelSelectionPanel");
-        refs.PanelGroups.Add(panel.AddComponent<CanvasGroup>());
         MenuUi.Box(panel, "Shade", 0, 0, 1280, 720, new Color(0.04f, 0.05f, 0.12f, 0.72f));
 
         refs.LevelBackButton = MenuUi.Button(panel, "LevelBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,

@@ -12,7 +12,6 @@ internal static class MainMenuPanelBuilder
     public static GameObject Build(GameObject frame, MenuRefs refs)
     {
         var panel = MenuUi.Fill(frame, "MainMenuPanel");
-        refs.PanelGroups.Add(panel.AddComponent<CanvasGroup>());
 
         // Left column shade so the buttons read over the street; it runs past the frame to the window's edges.
         MenuUi.Box(panel, "Shade", -1280, -720, 1800, 2160, new Color(0.04f, 0.05f, 0.12f, 0.55f));

@@ -35,13 +35,6 @@ internal static class MainMenuWiring
             c.rateUsLink = MainMenuScene.GameStorePage;
             c.moreGamesLink = MainMenuScene.DeveloperStorePage;
         });
-        managers.AddComponent<ModalPanels>(g =>
-        {
-            g.panels = refs.PanelGroups.ToArray();
-            // The loading screen counts as the topmost popup: nothing under it takes keys.
-            g.popups = refs.PopupGroups.Append(refs.Loading.AddComponent<CanvasGroup>()).ToArray();
-            g.swaps = refs.SwapGroups.ToArray();
-        });
         managers.AddComponent<StageVisibility>(s =>
         {
             s.stage = refs.Stage;

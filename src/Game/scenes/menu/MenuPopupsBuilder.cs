@@ -73,8 +73,6 @@ internal static class MenuPopupsBuilder
             s.SetValueWithoutNotify(1f);
         });
 
-        foreach (var b in refs.SoundButtons.Concat(refs.MusicButtons)) refs.SwapGroups.Add(b.GameObject.AddComponent<CanvasGroup>());
-
         refs.SettingsCloseButton = MenuUi.Button(card, "SettingsCloseButton", "CLOSE", 155, 372, 230, 68, MenuStyle.Orange,
             new[] { Key.Backspace }, "BKSP", 30);
         refs.SettingsPanel = root;
@@ -95,7 +93,6 @@ internal static class MenuPopupsBuilder
     private static GameObject PopupRoot(GameObject canvas, MenuRefs refs, string name)
     {
         var root = MenuUi.Fill(canvas, name);
-        refs.PopupGroups.Add(root.AddComponent<CanvasGroup>());
         MenuUi.Backdrop(root, "Dimmer", MenuStyle.Dimmer);
         root.SetActive(false);
         return root;

@@ -77,7 +77,4 @@ internal sealed class MenuRefs
     public GameObject Stage = null!;
     public GameObject?[] FighterModels = Array.Empty<GameObject?>();
 
-    public List<CanvasGroup> PanelGroups { get; } = new();
-    public List<CanvasGroup> PopupGroups { get; } = new();
-    public List<CanvasGroup> SwapGroups { get; } = new();
 }
