@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using StreetRumble.Game;
 
 namespace StreetRumble.App.Cli;
@@ -7,23 +8,23 @@ namespace StreetRumble.App.Cli;
 public sealed class CommandLineParser
 {
     /// <summary>Exit code for a command line that was refused.</summary>
-    public const int UsageError = 2;
+    public const int UsageError = Startup.ExitCodes.Usage;
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: fixed 1/60-s frames paced to real time" };
     private readonly Option<bool> _fast = new("--fast") { Description = "With --headless: no pacing, frames as fast as the machine allows" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for preferences, logs and screenshots", HelpName = "FOLDER" };
     private readonly Option<string?> _configUrl = new("--config-url") { Description = "Address of the remote ad configuration document (http or https)", HelpName = "URL" };
     private readonly Option<string?> _scene = new("--scene") { Description = "Scene to start in: " + string.Join(", ", GameSetup.SceneNames), HelpName = "NAME" };
-    private readonly Option<int?> _level = new("--level") { Description = $"Level to play, 0 to {GameSetup.LevelCount - 1}", HelpName = "N" };
-    private readonly Option<int?> _fighter = new("--fighter") { Description = $"Fighter to play, 0 to {GameSetup.FighterCount - 1}", HelpName = "N" };
+    private readonly Option<string?> _level = new("--level") { Description = $"Level to play, 0 to {GameSetup.LevelCount - 1}", HelpName = "N" };
+    private readonly Option<string?> _fighter = new("--fighter") { Description = $"Fighter to play, 0 to {GameSetup.FighterCount - 1}", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the bot play as a person would" };
-    private readonly Option<double?> _seconds = new("--seconds") { Description = "Quit after this many seconds of host time", HelpName = "S" };
+    private readonly Option<string?> _seconds = new("--seconds") { Description = "Quit after this many seconds of host time", HelpName = "S" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame to this PNG file before quitting", HelpName = "FILE" };
     private readonly Option<string?> _window = new("--window") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)" };
     private readonly Option<string?> _msaa = new("--msaa") { Description = "4x multisampling: auto (off when drawing in software), on or off", HelpName = "MODE" };
     private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
-    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
+    private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
     private readonly RootCommand _root;
 
     public CommandLineParser()
@@ -75,6 +76,24 @@ public sealed class CommandLineParser
             }
             window = size;
         }
+        // Numbers are read the same way in every locale: digits with an optional point, no group separators.
+        if (!TryReadWhole(r, _level, $"--level must be a whole number from 0 to {GameSetup.LevelCount - 1}", out var level, out problem)
+            || !TryReadWhole(r, _fighter, $"--fighter must be a whole number from 0 to {GameSetup.FighterCount - 1}", out var fighter, out problem)
+            || !TryReadWhole(r, _seed, $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}", out var seed, out problem))
+        {
+            return null;
+        }
+        double? seconds = null;
+        var secondsText = r.GetValue(_seconds);
+        if (secondsText != null)
+        {
+            if (!double.TryParse(secondsText.Trim(), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s))
+            {
+                problem = $"--seconds must be a number of seconds above 0, written with a point, e.g. 1.5 (got '{secondsText}')";
+                return null;
+            }
+            seconds = s;
+        }
         var ads = AdFillMode.Fill;
         var adsText = r.GetValue(_ads);
         if (adsText != null && !TryReadAds(adsText, out ads))
@@ -96,17 +115,32 @@ public sealed class CommandLineParser
             DataDir = r.GetValue(_dataDir),
             ConfigUrl = r.GetValue(_configUrl),
             Scene = r.GetValue(_scene),
-            Level = r.GetValue(_level),
-            Fighter = r.GetValue(_fighter),
+            Level = level,
+            Fighter = fighter,
             Autoplay = r.GetValue(_autoplay),
-            Seconds = r.GetValue(_seconds),
+            Seconds = seconds,
             ScreenshotPath = r.GetValue(_screenshot),
             Window = window,
             Fullscreen = r.GetValue(_fullscreen),
             Msaa = msaa,
             Ads = ads,
-            Seed = r.GetValue(_seed),
+            Seed = seed,
         };
+    }
+
+    private static bool TryReadWhole(ParseResult r, Option<string?> option, string rule, out int? value, out string? problem)
+    {
+        value = null;
+        problem = null;
+        var text = r.GetValue(option);
+        if (text == null) return true;
+        if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            value = n;
+            return true;
+        }
+        problem = $"{rule} (got '{text}')";
+        return false;
     }
 
     private static bool TryReadMsaa(string text, out MsaaMode mode)

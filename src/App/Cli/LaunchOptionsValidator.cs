@@ -6,6 +6,9 @@ namespace StreetRumble.App.Cli;
 /// <summary>Checks choices against the game's scenes, levels and fighters before anything loads.</summary>
 public static class LaunchOptionsValidator
 {
+    /// <summary>The only scene that takes a level and a fighter from the command line.</summary>
+    public const string GamePlayScene = Game.Scenes.GamePlayScene.Name;
+
     /// <summary>The first problem found, as a sentence for the player, or null when the choices are fine.</summary>
     public static string? Validate(LaunchOptions o)
     {
@@ -17,6 +20,10 @@ public static class LaunchOptionsValidator
             return $"--level must be 0 to {GameSetup.LevelCount - 1} (got {level})";
         if (o.Fighter is { } fighter && (fighter < 0 || fighter >= GameSetup.FighterCount))
             return $"--fighter must be 0 to {GameSetup.FighterCount - 1} (got {fighter})";
+        if (o.Scene != null && o.Scene != GamePlayScene && (o.Level != null || o.Fighter != null))
+            return $"--level and --fighter only apply with --scene {GamePlayScene} (got --scene {o.Scene})";
+        if (o.Scene == null && o.Fighter != null)
+            return $"--fighter only applies with --scene {GamePlayScene}; from the menus the fighter is chosen in the game";
         if (o.Seconds is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s <= 0))
             return "--seconds must be a number of seconds above 0";
         if (o.ConfigUrl != null && !AppServices.IsWebAddress(o.ConfigUrl, out _))

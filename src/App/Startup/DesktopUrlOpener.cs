@@ -3,7 +3,7 @@ using StreetRumble.Engine;
 
 namespace StreetRumble.App.Startup;
 
-/// <summary>Opens web addresses with the desktop's opener, passing the address as one argument (never through a shell).</summary>
+/// <summary>Opens web addresses with the desktop's opener, passing the address percent-encoded as one argument (never through a shell).</summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
     public const string Opener = "xdg-open";
@@ -26,7 +26,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
             RedirectStandardInput = false,
             CreateNoWindow = true,
         };
-        start.ArgumentList.Add(address.AbsoluteUri);
+        start.ArgumentList.Add(UrlEscaper.Escape(address.AbsoluteUri));
         return start;
     }
 }

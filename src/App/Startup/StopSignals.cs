@@ -3,25 +3,30 @@ using StreetRumble.App.Hosting;
 
 namespace StreetRumble.App.Startup;
 
-/// <summary>Ctrl+C and SIGTERM end the run after the current frame, so preferences are saved.</summary>
+/// <summary>Ctrl+C, SIGTERM and SIGHUP (a closed terminal) end the run after the current frame, so preferences are saved.</summary>
 internal sealed class StopSignals : IDisposable
 {
+    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+
     private readonly QuitCondition _quit;
-    private readonly PosixSignalRegistration? _term;
+    private readonly List<PosixSignalRegistration> _registrations = new();
 
     private StopSignals(QuitCondition quit)
     {
         _quit = quit;
         Console.CancelKeyPress += OnCancel;
-        try
+        foreach (var signal in Handled)
         {
-            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+            try
             {
-                c.Cancel = true;
-                _quit.RequestStop();
-            });
+                _registrations.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    _quit.RequestStop();
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
         }
-        catch (PlatformNotSupportedException) { }
     }
 
     public static StopSignals Install(QuitCondition quit) => new(quit);
@@ -35,6 +40,6 @@ internal sealed class StopSignals : IDisposable
     public void Dispose()
     {
         Console.CancelKeyPress -= OnCancel;
-        _term?.Dispose();
+        foreach (var r in _registrations) r.Dispose();
     }
 }

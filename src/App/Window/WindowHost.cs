@@ -1,6 +1,7 @@
 using Raylib_cs;
 using StreetRumble.App.Hosting;
 using StreetRumble.App.Rendering;
+using StreetRumble.App.Startup;
 using StreetRumble.App.Ui;
 using StreetRumble.Engine;
 using static Raylib_cs.Raylib;
@@ -38,11 +39,16 @@ public sealed class WindowHost : IGameHost
     public int Run(World world, Action start)
     {
         var log = world.Log;
+        if (GraphicsProbe.DisplayProblem() is { } problem)
+        {
+            log.Error(NoDisplayMessage(problem));
+            return ExitCodes.NoDisplay;
+        }
         OpenWindow();
         if (!IsWindowReady())
         {
-            log.Error("Could not open a window (is there a display? Without one use xvfb-run or --headless)");
-            return 1;
+            log.Error(NoDisplayMessage("the window could not be opened"));
+            return ExitCodes.NoDisplay;
         }
         var textures = new TextureCache();
         var fonts = new FontLibrary();
@@ -153,6 +159,12 @@ public sealed class WindowHost : IGameHost
         world.Prefs.Save();
         return 0;
     }
+
+    /// <summary>What to do without a display, for the player.</summary>
+    public static string NoDisplayMessage(string problem) =>
+        $"Street Rumble cannot open its window: {problem}. Run it on a virtual display with\n" +
+        "  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/App\n" +
+        "or without a window: dotnet run --project src/App -- --headless";
 
     /// <summary>A drawing fault is logged once per kind and the game goes on.</summary>
     private void ReportDrawFailure(Log log, string part, Exception ex)

@@ -24,6 +24,9 @@ public sealed class Log
     private readonly ConcurrentQueue<(LogLevel, string)> _recent = new();
     private readonly object _lock = new();
     private ILogSink[] _sinks = Array.Empty<ILogSink>();
+    private LogLevel _lastLevel;
+    private string? _lastMessage;
+    private int _repeats = -1;
 
     /// <summary>Most lines kept in memory.</summary>
     public int Capacity { get; set; } = 5000;
@@ -44,18 +47,51 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
+        message ??= "";
         lock (_lock)
         {
             _recent.Enqueue((level, message));
             while (_recent.Count > Math.Max(0, Capacity) && _recent.TryDequeue(out _)) { }
-            foreach (var s in _sinks)
+            // A line repeated in a row reaches the sinks once, then once more with the count when another line comes.
+            if (_repeats >= 0 && level == _lastLevel && string.Equals(message, _lastMessage, StringComparison.Ordinal))
             {
-                // A sink that cannot write (disk full, closed at shutdown) never stops the game.
-                try { s.Write(level, message); }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
-                catch (ObjectDisposedException) { }
+                _repeats++;
+                return;
             }
+            WriteRepeatNote();
+            _lastLevel = level;
+            _lastMessage = message;
+            _repeats = 0;
+            Dispatch(level, message);
+        }
+    }
+
+    /// <summary>Writes out the count of a line still repeating (call before the sinks close).</summary>
+    public void Flush()
+    {
+        lock (_lock)
+        {
+            WriteRepeatNote();
+            _repeats = -1;
+        }
+    }
+
+    private void WriteRepeatNote()
+    {
+        if (_repeats <= 0) return;
+        Dispatch(_lastLevel, $"(the line above was repeated {_repeats} more time(s))");
+        _repeats = 0;
+    }
+
+    private void Dispatch(LogLevel level, string message)
+    {
+        foreach (var s in _sinks)
+        {
+            // A sink that cannot write (disk full, closed at shutdown) never stops the game.
+            try { s.Write(level, message); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            catch (ObjectDisposedException) { }
         }
     }
 
@@ -75,42 +111,5 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinLevel) return;
         Console.Error.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
-    }
-}
-
-/// <summary>Appends log lines to a file.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter? _writer;
-
-    public FileLogSink(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    private readonly object _lock = new();
-    private bool _disposed;
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (_lock)
-        {
-            if (!_disposed) _writer?.WriteLine($"{level}: {message}");
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (_lock)
-        {
-            _disposed = true;
-            _writer?.Dispose();
-        }
     }
 }

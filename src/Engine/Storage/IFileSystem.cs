@@ -18,6 +18,9 @@ public interface IFileSystem
     /// <summary>Renames a file, replacing <paramref name="destination"/> if it exists.</summary>
     void Move(string source, string destination);
 
+    /// <summary>Removes a file; a missing file is no error.</summary>
+    void Delete(string path);
+
     void CreateDirectory(string path);
 
     /// <summary>Makes a directory's entries durable (no-op where unsupported).</summary>

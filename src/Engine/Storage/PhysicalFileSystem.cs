@@ -22,6 +22,8 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
 
+    public void Delete(string path) => File.Delete(path);
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public void SyncDirectory(string path) => DirectorySync.Sync(path);

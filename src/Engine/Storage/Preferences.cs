@@ -39,6 +39,7 @@ public sealed class Preferences
     private double _quietSince;
     private int _failedSaves;
     private bool _savingBlocked;
+    private readonly HashSet<string> _unsavedKeys = new(StringComparer.Ordinal);
 
     public Preferences(string? dataFolder, Log log, IFileSystem? fileSystem = null)
     {
@@ -59,6 +60,9 @@ public sealed class Preferences
     /// <summary>True while changes have not reached the disk yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>Why progress cannot be saved right now, in a few words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
@@ -71,7 +75,7 @@ public sealed class Preferences
         _ints[key] = value;
         _floats.Remove(key);
         _strings.Remove(key);
-        MarkChanged();
+        MarkChanged(key);
     }
 
     public void SetFloat(string key, float value)
@@ -81,7 +85,7 @@ public sealed class Preferences
         _floats[key] = value;
         _ints.Remove(key);
         _strings.Remove(key);
-        MarkChanged();
+        MarkChanged(key);
     }
 
     /// <summary>Stores a text; null is stored as the empty text.</summary>
@@ -93,13 +97,13 @@ public sealed class Preferences
         _strings[key] = value;
         _ints.Remove(key);
         _floats.Remove(key);
-        MarkChanged();
+        MarkChanged(key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) MarkChanged();
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) MarkChanged(key);
     }
 
     public void DeleteAll()
@@ -140,9 +144,15 @@ public sealed class Preferences
         catch (Exception ex)
         {
             // Disk full, no permission, a broken folder: the game goes on and the data stays in memory.
-            if (++_failedSaves == 1)
+            RemoveTemp();
+            _failedSaves++;
+            string reason = SaveFailureReason.Describe(ex);
+            // Each new reason is logged; the same one again only at the 2nd, 4th, 8th... try, so the log stays short.
+            bool sameAgain = reason == SaveProblem;
+            SaveProblem = reason;
+            if (!sameAgain || (_failedSaves & (_failedSaves - 1)) == 0)
             {
-                _log.Error($"Preferences: could not save {FileName} ({ex.Message}); the changes are kept and saving will be retried");
+                _log.Error($"Preferences: could not save {FileName} (try {_failedSaves}: {reason}; {ex.Message}); the changes are kept and saving will be retried");
             }
             return false;
         }
@@ -151,15 +161,41 @@ public sealed class Preferences
             _log.Info($"Preferences: saved {FileName} after {_failedSaves} failed attempt(s)");
             _failedSaves = 0;
         }
+        SaveProblem = null;
         _dirty = false;
+        _unsavedKeys.Clear();
         return true;
     }
 
-    private void MarkChanged()
+    /// <summary>The last save at quit: when it fails, the log says what this run could not keep.</summary>
+    public bool SaveFinal()
+    {
+        if (TrySave()) return true;
+        const int listed = 20;
+        var keys = _unsavedKeys.Order(StringComparer.Ordinal).ToList();
+        string list = keys.Count == 0 ? "all of the store" : string.Join(", ", keys.Take(listed)) + (keys.Count > listed ? $" and {keys.Count - listed} more" : "");
+        _log.Error($"Preferences: quitting without saving {FileName} ({SaveProblem}); not saved: {list}");
+        return false;
+    }
+
+    private void MarkChanged(string? key = null)
     {
         if (_path is null) return;
         _dirty = true;
         _changes++;
+        if (key != null) _unsavedKeys.Add(key);
+    }
+
+    private void RemoveTemp()
+    {
+        try
+        {
+            _fs.Delete(_tempPath!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do; the next save writes it afresh.
+        }
     }
 
     private void WriteFile()
@@ -278,6 +314,7 @@ public sealed class Preferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _savingBlocked = true;
+            SaveProblem = $"{Path.GetFileName(path)} is damaged and could not be moved aside";
             return $"could not keep it aside ({ex.Message}), so nothing will be saved this run";
         }
     }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Unicode;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -53,6 +54,27 @@ internal static class PreferencesJson
         data = new PreferencesData();
         reason = "";
         if (content.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) content = content[3..];
+        if (!Utf8.IsValid(content.Span))
+        {
+            reason = "not valid UTF-8 text";
+            return false;
+        }
+        try
+        {
+            return TryReadJson(content, data, out reason);
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate ("\ud800") in a key or a text: no text can hold it.
+            data = new PreferencesData();
+            reason = "a key or text is not valid Unicode";
+            return false;
+        }
+    }
+
+    private static bool TryReadJson(ReadOnlyMemory<byte> content, PreferencesData data, out string reason)
+    {
+        reason = "";
         JsonDocument doc;
         try
         {

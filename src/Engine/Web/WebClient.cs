@@ -30,6 +30,11 @@ public sealed class WebClient
         MaxResponseBytes = maxResponseBytes;
     }
 
+    private int _inFlight;
+
+    /// <summary>Requests started and not finished yet (an unpaced loop keeps to the wall clock while any are).</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>Largest body accepted, bytes.</summary>
     public int MaxResponseBytes { get; }
 
@@ -43,7 +48,12 @@ public sealed class WebClient
             return op;
         }
         TimeSpan limit = timeout is { } t && t > TimeSpan.Zero ? (t < MaxTimeout ? t : MaxTimeout) : DefaultTimeout;
-        _ = Task.Run(() => RunAsync(op, uri, limit));
+        Interlocked.Increment(ref _inFlight);
+        _ = Task.Run(async () =>
+        {
+            try { await RunAsync(op, uri, limit).ConfigureAwait(false); }
+            finally { Interlocked.Decrement(ref _inFlight); }
+        });
         return op;
     }
 

@@ -98,11 +98,25 @@ public sealed class AdloadPlistJsonData : Component
         callback(isInternetConnected);
     }
 
-    // The first outcome decides; later ones do nothing.
+    // The first outcome decides; later ones do nothing. Whatever the document holds, one of the two is applied.
     private void connected(bool isConnected)
     {
         if (!waitForInternet) return;
         waitForInternet = false;
+        try
+        {
+            ApplyDownload(isConnected);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The downloaded ad document could not be applied ({ex.GetType().Name}: {ex.Message}); using the packaged one");
+            adstate = Local;
+            loadfromJson(jsonfile);
+        }
+    }
+
+    private void ApplyDownload(bool isConnected)
+    {
         if (!isConnected)
         {
             adstate = Local;

@@ -34,6 +34,22 @@ public static class AdsJsonReader
             error = "the document is larger than 256 KiB";
             return false;
         }
+        try
+        {
+            return TryReadDocument(json, ref ads, out error);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // A lone surrogate escape ("\ud800") in a text, or a member name no text can hold.
+            ads = new Ads();
+            error = "the document holds text that is not valid Unicode (" + ex.Message + ")";
+            return false;
+        }
+    }
+
+    private static bool TryReadDocument(string json, ref Ads ads, out string error)
+    {
+        error = "";
         JsonDocument doc;
         try
         {

@@ -33,6 +33,7 @@ internal sealed class FaultyFileSystem : IFileSystem
     public bool FileExists(string path) => _disk.FileExists(path);
     public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
     public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
+    public void Delete(string path) => _disk.Delete(path);
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     public void SyncDirectory(string path) => _disk.SyncDirectory(path);
 

@@ -29,6 +29,7 @@ internal sealed class MemoryFileSystem : IFileSystem
         _files.Remove(source);
     }
 
+    public void Delete(string path) => _files.Remove(path);
     public void CreateDirectory(string path) { }
     public void SyncDirectory(string path) { }
 }
