@@ -25,5 +25,6 @@ public static class GameSetup
         world.Scenes.Add("Demo", DemoScene.Build);
         world.Scenes.Add("DemoStreet", DemoStreetScene.Build);
         Prefabs.Register(world);
+        if (!world.FrameHooks.OfType<Core.SaveProblemNotice>().Any()) world.AddFrameHook(new Core.SaveProblemNotice());
     }
 }

@@ -26,6 +26,7 @@ public sealed class AdmobAdListener : Component
     public static event Action? OnLoadedBannerFalse;
 
     private bool _rewardedHandlersAttached;
+    private bool _rewardEarned;
 
     private AdMobSdk Sdk => SdkRuntime.For(World).AdMob;
 
@@ -174,17 +175,28 @@ public sealed class AdmobAdListener : Component
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) { }
     public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) { }
 
-    /// <summary>Hands the reward on once per show: only while a rewarded placement is in progress.</summary>
+    /// <summary>
+    /// Marks the reward earned, once per show and only while a rewarded placement is in progress. It is handed on
+    /// when the ad closes, so nothing changes in the game while the video is still on screen.
+    /// </summary>
     public void HandleRewardBasedVideoRewarded(object? sender, AdRewardEventArgs args)
     {
         if (!AdConstants.isRewardedAd) return;
         AdConstants.sawRewardedAd = true;
         AdConstants.isRewardedAd = false;
-        Log.Info("admob ad reward given");
-        AdController.Find(World)?.GaveReward();
+        _rewardEarned = true;
     }
 
-    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => RequestAdmobRewardedAd();
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        if (_rewardEarned)
+        {
+            _rewardEarned = false;
+            Log.Info("admob ad reward given");
+            AdController.Find(World)?.GaveReward();
+        }
+        RequestAdmobRewardedAd();
+    }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
         Log.Info("HandleRewardBasedVideoLeftApplication event received");

@@ -66,7 +66,7 @@ public sealed class PluginCallBacksManager : Component
 
     private void GiveFreeCoins()
     {
-        Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + FreeCoinsReward);
+        Prefs.SetInt(PrefKeys.TotalCoins, ProgressLimits.AddCoins(Prefs.GetInt(PrefKeys.TotalCoins), FreeCoinsReward));
         var menu = Live(MainMenuUIController.instance);
         if (menu == null) return;
         menu.Reset();
@@ -81,7 +81,7 @@ public sealed class PluginCallBacksManager : Component
 
     private void OpenNextLevel()
     {
-        Prefs.SetInt(PrefKeys.LevelManager, Prefs.GetInt(PrefKeys.LevelManager) + 1);
+        Prefs.SetInt(PrefKeys.LevelManager, ProgressLimits.HighestOpenLevel(ProgressLimits.HighestOpenLevel(Prefs.GetInt(PrefKeys.LevelManager)) + 1));
         World.FindObjectOfType<LevelSelectionUIController>(includeInactive: true)?.UnlockedLevels();
         Live(MainMenuUIController.instance)?.unlockNextLevelPanel?.SetActive(false);
     }

@@ -61,7 +61,7 @@ public sealed partial class GamePlayUIController
         {
             bool firstWin = level == Prefs.GetInt(PrefKeys.LevelManager) && level < LevelCount;
             int coins = Coins(firstWin ? slot : ReplaySlot);
-            Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + coins);
+            Prefs.SetInt(PrefKeys.TotalCoins, ProgressLimits.AddCoins(Prefs.GetInt(PrefKeys.TotalCoins), coins));
             if (rewardedCoinsText != null) rewardedCoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
             if (firstWin)
             {

@@ -94,7 +94,7 @@ public sealed partial class GamePlayUIController : Component
         UpdateEnemiesCounter();
         SoundManager.instance?.bgDisable(Prefs.GetString(PrefKeys.MusicManager) == PrefKeys.True);
         Time.TimeScale = 1f;
-        if (userName != null) userName.Value = Prefs.GetString(PrefKeys.PlayerName);
+        if (userName != null) userName.Value = ProgressLimits.DrawnName(Prefs.GetString(PrefKeys.PlayerName));
         if (objectiveText != null) objectiveText.Value = objectiveTexts[Constants.selectedLevel];
         LevelStartReport();
     }

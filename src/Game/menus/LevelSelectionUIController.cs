@@ -44,7 +44,7 @@ public sealed class LevelSelectionUIController : Component
     /// <summary>Opens the buttons up to the highest open level and gives them their stars; never locks or removes.</summary>
     public void UnlockedLevels()
     {
-        int highest = Prefs.GetInt(PrefKeys.LevelManager);
+        int highest = ProgressLimits.HighestOpenLevel(Prefs.GetInt(PrefKeys.LevelManager));
         for (int i = 0; i <= highest && i < levels.Length; i++)
         {
             var button = levels[i];

@@ -39,7 +39,7 @@ public sealed class MainMenuUIController : Component
         if (!Prefs.HasKey(PrefKeys.SoundManager)) Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         if (Prefs.HasKey(PrefKeys.PlayerName))
         {
-            if (playerName != null) playerName.Value = Prefs.GetString(PrefKeys.PlayerName);
+            if (playerName != null) playerName.Value = ProgressLimits.DrawnName(Prefs.GetString(PrefKeys.PlayerName));
         }
         else
         {

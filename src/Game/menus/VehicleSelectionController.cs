@@ -127,7 +127,7 @@ public sealed class VehicleSelectionController : Component
     public void InitializeValues()
     {
         ShowCoins();
-        if (playerName != null) playerName.Value = Prefs.GetString(PrefKeys.PlayerName);
+        if (playerName != null) playerName.Value = ProgressLimits.DrawnName(Prefs.GetString(PrefKeys.PlayerName));
     }
 
     /// <summary>Draws every fighter's lock, price and owned marks from the store.</summary>

@@ -6,7 +6,8 @@ namespace StreetRumble.Sdks;
 /// <summary>
 /// Draws the ads over the game with engine widgets on canvases that survive scene loads: banners as strips at their
 /// position, full-screen ads with a close button (and a countdown for videos). While a full-screen ad is up the game
-/// gets no input; the app is told it was paused when the ad opens and resumed when it closes.
+/// gets no input and its time stands still (a scale set meanwhile takes effect at the close); the app is told it was
+/// paused when the ad opens and resumed when it closes.
 /// </summary>
 public sealed class AdPresenter
 {
@@ -24,6 +25,7 @@ public sealed class AdPresenter
     private Text? _countdown;
     private Text? _closeLabel;
     private Image? _progress;
+    private float _scaleAfterAd = 1;
 
     internal AdPresenter(World world)
     {
@@ -66,6 +68,8 @@ public sealed class AdPresenter
             IsCompleted = !creative.IsVideo,
         };
         ShownFullScreen.Add(creative);
+        _scaleAfterAd = _world.Time.TimeScale;
+        HoldTime();
         _world.Input.Suppressed++;
         BuildFullScreen(creative);
         Refresh();
@@ -89,6 +93,8 @@ public sealed class AdPresenter
         _closeLabel = null;
         _progress = null;
         if (!show.OpenReported) ReportOpened(show);
+        HoldTime();
+        _world.Time.TimeScale = _scaleAfterAd;
         _world.Input.Suppressed = Math.Max(0, _world.Input.Suppressed - 1);
         _world.ReportPause(false);
         show.Closed?.Invoke(show.IsCompleted);
@@ -107,6 +113,15 @@ public sealed class AdPresenter
         if (!_banners.Remove(key)) return;
         _bannersDirty = true;
         RebuildBanners();
+    }
+
+    /// <summary>Keeps game time stopped while a full-screen ad is up; a scale the game set meanwhile is kept for the close.</summary>
+    internal void HoldTime()
+    {
+        if (Current == null) return;
+        float scale = _world.Time.TimeScale;
+        if (scale != 0) _scaleAfterAd = scale;
+        _world.Time.TimeScale = 0;
     }
 
     internal void Tick()

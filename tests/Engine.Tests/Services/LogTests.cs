@@ -72,4 +72,71 @@ public sealed class LogTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void A_line_repeated_in_a_row_reaches_the_sinks_once_and_then_once_with_its_count()
+    {
+        var log = new Log();
+        var sink = new ListSink();
+        log.AddSink(sink);
+
+        log.Info("start");
+        for (int i = 0; i < 60_000; i++) log.Warning("unknown ad code 4");
+        log.Info("next");
+        log.Warning("unknown ad code 4");
+        log.Warning("unknown ad code 4");
+        log.Flush();
+
+        Assert.Equal(new[]
+        {
+            "start", "unknown ad code 4", "(the line above was repeated 59999 more time(s))", "next",
+            "unknown ad code 4", "(the line above was repeated 1 more time(s))",
+        }, sink.lines);
+    }
+
+    [Fact]
+    public void The_log_file_rotates_at_its_size_keeping_one_previous_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "streetrumble-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, "game.log");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(path, "Info: the run before\n");
+            using (var file = new FileLogSink(path, maxBytes: 4096))
+            {
+                for (int i = 0; i < 1000; i++) file.Write(LogLevel.Info, $"line {i:0000} " + new string('x', 40));
+            }
+
+            Assert.Equal(new[] { "game.log", "game.log.1" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.InRange(new FileInfo(path).Length, 1, 4096 + 100);
+            Assert.InRange(new FileInfo(path + ".1").Length, 4096, 4096 + 100);
+            var last = File.ReadAllLines(path);
+            Assert.StartsWith("Info: line 0999", last[^1]);
+            // The two files hold the newest lines without a gap.
+            var previous = File.ReadAllLines(path + ".1");
+            int firstKept = int.Parse(previous[0].Substring("Info: line ".Length, 4), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(1000 - firstKept, previous.Length + last.Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_full_disk_drops_log_lines_without_an_error_and_closing_never_throws()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux: every write there fails with "no space left"
+        var log = new Log();
+        var file = new FileLogSink("/dev/full");
+        log.AddSink(file);
+
+        for (int i = 0; i < 50; i++) log.Info($"line {i}");
+
+        Assert.Equal(50, file.Dropped);
+        file.Dispose();
+        file.Dispose();
+        log.Info("after");
+    }
 }

@@ -180,29 +180,30 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_disk_keeps_the_changes_logs_one_line_and_a_later_save_succeeds()
+    public void A_failing_disk_keeps_the_changes_retries_with_a_short_log_and_a_reason_and_a_later_save_succeeds()
     {
         var fs = new FaultyFileSystem { Op = FaultOp.Write, Mode = FaultMode.Fail, FaultAt = 1, FaultCount = int.MaxValue };
         var prefs = new Preferences(_folder.Path, _log, fs);
         prefs.SetInt("TotalCoins", 150);
 
-        prefs.Save();
-        prefs.Save();
         prefs.Tick(0);
-        prefs.Tick(2.5);
-        prefs.Tick(5);
+        for (int i = 1; i <= 100; i++) prefs.Tick(i * 2.5);
 
-        Assert.True(fs.Faults >= 3);
+        Assert.True(fs.Faults >= 100);
         Assert.Equal(150, prefs.GetInt("TotalCoins"));
         Assert.True(prefs.HasUnsavedChanges);
-        var line = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains("could not save prefs.json", line.Message);
+        Assert.Equal("the disk is full", prefs.SaveProblem);
+        // Every try is counted, but only the 1st, 2nd, 4th, 8th... are written out.
+        Assert.InRange(_log.Entries.Count, 2, 8);
+        Assert.All(_log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.All(_log.Entries, e => Assert.Contains("could not save prefs.json", e.Message));
         Assert.False(File.Exists(_folder.File("prefs.json")));
+        Assert.False(File.Exists(_folder.File("prefs.json.tmp")), "a failed save leaves no temporary file");
 
         fs.FaultCount = 0;
         prefs.Save();
         Assert.False(prefs.HasUnsavedChanges);
+        Assert.Null(prefs.SaveProblem);
         Assert.Equal(150, Reopen().GetInt("TotalCoins"));
     }
 

@@ -118,19 +118,24 @@ public sealed class AdmobAdListenerTests : IDisposable
         Assert.False(AdConstants.showAd);
         Assert.Equal(new[] { "AM-REWARDED" }, _g.Served());
 
+        // Played to the end, but still on screen: nothing is paid and the game stands still.
         _g.Host.RunFor(5.2f);
+        Assert.Equal(0, _rewards);
+        Assert.Equal(0f, _g.World.Time.TimeScale);
+        _g.Admob.HandleRewardBasedVideoRewarded(null, new AdRewardEventArgs("coins", 1));
+        Assert.False(_g.Host.Log.Contains("admob ad reward given"));
+
+        int loads = _g.Sdk.AdMob.Loads.Count;
+        _g.CloseAd();
         Assert.Equal(1, _rewards);
         Assert.True(_sawDuringReward);
         Assert.False(AdConstants.sawRewardedAd);
         Assert.False(AdConstants.isRewardedAd);
         Assert.True(_g.Host.Log.Contains("admob ad reward given"));
-
-        _g.Admob.HandleRewardBasedVideoRewarded(null, new AdRewardEventArgs("coins", 1));
-        Assert.Equal(1, _rewards);
-
-        int loads = _g.Sdk.AdMob.Loads.Count;
-        _g.CloseAd();
         Assert.Equal(loads + 1, _g.Sdk.AdMob.Loads.Count);
+
+        _g.Admob.HandleRewardBasedVideoClosed(null, EventArgs.Empty);
+        Assert.Equal(1, _rewards);
     }
 
     [Fact]

@@ -94,10 +94,12 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void A_negative_highest_level_leaves_every_button_locked()
+    public void A_negative_highest_level_still_opens_the_first_level_and_keeps_the_stored_value()
     {
         using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, -3));
-        for (int i = 0; i < 12; i++) Assert.False(IsOpen(f, i));
+        Assert.True(IsOpen(f, 0));
+        for (int i = 1; i < 12; i++) Assert.False(IsOpen(f, i));
+        Assert.Equal(-3, f.World.Prefs.GetInt(PrefKeys.LevelManager));
     }
 
     [Fact]

@@ -1,0 +1,26 @@
+using StreetRumble.Game.Scenes;
+
+namespace StreetRumble.Game.Core;
+
+/// <summary>
+/// The saved progress as the game uses it: the store keeps what it holds, hand-edited or not, and the game reads it
+/// within its limits. Coins saturate at the integer range, at least the first level is open, and a name is drawn
+/// at most as long as the name field takes.
+/// </summary>
+public static class ProgressLimits
+{
+    /// <summary>A coin balance plus (or minus) an amount, held at the ends of the integer range instead of wrapping.</summary>
+    public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>The highest open level for a stored "LevelManager": never below the first, never past the last.</summary>
+    public static int HighestOpenLevel(int stored) => Math.Clamp(stored, 0, GameSetup.LevelCount - 1);
+
+    /// <summary>The first characters of a name, as many as the name field takes (a surrogate pair is never split).</summary>
+    public static string DrawnName(string? name)
+    {
+        const int limit = MainMenuPanelBuilder.NameLimit;
+        if (string.IsNullOrEmpty(name) || name.Length <= limit) return name ?? "";
+        int cut = char.IsHighSurrogate(name[limit - 1]) ? limit - 1 : limit;
+        return name[..cut];
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text;
+using CsCheck;
+
+namespace StreetRumble.Engine.Tests.Storage;
+
+/// <summary>prefs.json is outside text: bytes that are not UTF-8, or escapes no text can hold, make it damaged like any other.</summary>
+public sealed class PreferencesUntrustedTextTests : IDisposable
+{
+    private const string Good = """{"int":{"LevelManager":4},"float":{"SensitivityManager":0.75},"string":{"PlayerName":"Kai"}}""";
+    private const string Main = """{"int":{"LevelManager":7},"float":{},"string":{"PlayerName":"Mo"}}""";
+
+    private readonly TempFolder _folder = new();
+    private readonly Log _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>The good file with one spot changed: the marker "@" replaced by the given bytes.</summary>
+    private static byte[] With(string template, params byte[] bytes)
+    {
+        var text = Encoding.UTF8.GetBytes(template);
+        int at = Array.IndexOf(text, (byte)'@');
+        return [.. text[..at], .. bytes, .. text[(at + 1)..]];
+    }
+
+    public static TheoryData<string, byte[]> BadText => new()
+    {
+        { "an invalid byte in a key", With("""{"int":{"Level@":7},"float":{},"string":{}}""", 0xFF) },
+        { "an invalid byte in a text", With("""{"int":{},"float":{},"string":{"PlayerName":"M@"}}""", 0xC3) },
+        { "an overlong encoding", With("""{"int":{},"float":{},"string":{"PlayerName":"@"}}""", 0xC0, 0xAF) },
+        { "an encoded surrogate", With("""{"int":{},"float":{},"string":{"PlayerName":"@"}}""", 0xED, 0xA0, 0x80) },
+        { "a lone high surrogate escape in a text", Encoding.UTF8.GetBytes("""{"int":{},"float":{},"string":{"PlayerName":"\ud800"}}""") },
+        { "a lone low surrogate escape in a key", Encoding.UTF8.GetBytes("""{"int":{"\udc00abc":1},"float":{},"string":{}}""") },
+        { "a reversed pair of escapes", Encoding.UTF8.GetBytes("""{"int":{},"float":{},"string":{"x":"\udc00\ud800"}}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void A_file_that_is_not_text_is_kept_aside_and_the_backup_is_loaded(string what, byte[] content)
+    {
+        File.WriteAllBytes(_folder.File("prefs.json"), content);
+        File.WriteAllText(_folder.File("prefs.json.bak"), Good);
+
+        var prefs = new Preferences(_folder.Path, _log);
+
+        Assert.True(4 == prefs.GetInt("LevelManager"), what);
+        Assert.Equal("Kai", prefs.GetString("PlayerName"));
+        var line = Assert.Single(_log.Entries);
+        Assert.Contains("prefs.json is damaged", line.Message);
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        prefs.Save();
+        Assert.Equal(4, new Preferences(_folder.Path, new Log()).GetInt("LevelManager"));
+    }
+
+    [Fact]
+    public void Any_bytes_as_prefs_json_load_or_are_set_aside_with_the_backup_loaded()
+    {
+        byte[] main = Encoding.UTF8.GetBytes(Main);
+        byte[] backup = Encoding.UTF8.GetBytes(Good);
+        // Random files, and a real file with a few bytes changed: the second reaches far deeper into the reader.
+        var changed = Gen.Select(Gen.Int[0, main.Length - 1], Gen.Byte).Array[1, 4].Select(edits =>
+        {
+            var copy = (byte[])main.Clone();
+            foreach (var (at, value) in edits) copy[at] = value;
+            return copy;
+        });
+        var escaped = Gen.Select(Gen.Int[0, main.Length - 1], Gen.OneOf("\\ud800", "\\udfff", "\\u0000", "\\", "\"", "\u00e9", "\ud83d\ude00"), (at, insert) =>
+            (byte[])[.. main[..at], .. Encoding.UTF8.GetBytes(insert), .. main[at..]]);
+        var anyFile = Gen.Frequency((1, (IGen<byte[]>)Gen.Byte.Array[0, 200]), (3, changed), (2, escaped));
+
+        anyFile.Sample(content =>
+        {
+            var fs = new MemoryFileSystem();
+            fs.WriteAndFlush("/data/prefs.json", content);
+            fs.WriteAndFlush("/data/prefs.json.bak", backup);
+
+            var prefs = new Preferences("/data", new Log(), fs);
+
+            bool readable = PreferencesJson.TryRead(content, out _, out _);
+            if (readable)
+            {
+                Assert.False(fs.FileExists("/data/prefs.json.damaged-20240102-030405"));
+            }
+            else
+            {
+                Assert.Equal(4, prefs.GetInt("LevelManager"));
+                Assert.Equal("Kai", prefs.GetString("PlayerName"));
+                Assert.Equal(content, fs.ReadAllBytes("/data/prefs.json.damaged-20240102-030405"));
+            }
+            // Whatever was loaded can be written back and read again.
+            prefs.SetInt("probe", 1);
+            Assert.True(prefs.TrySave());
+            Assert.Equal(1, new Preferences("/data", new Log(), fs).GetInt("probe"));
+        }, iter: 3000);
+    }
+}
