@@ -40,7 +40,11 @@ public sealed class AdController : Component
     /// <summary>Public page the connectivity probe fetches.</summary>
     public string internetProbeUrl = "https://www.example.com/";
 
+    /// <summary>Codes of a priority list that are read; a served document may hold any number.</summary>
+    public const int MaxCodesPerList = 32;
+
     private readonly List<string> _lastWalk = new();
+    private readonly HashSet<string> _listsWarnedAbout = new(StringComparer.Ordinal);
     private bool _walking;
 
     /// <summary>Raised by <see cref="GaveReward"/>: a rewarded video was watched to the end.</summary>
@@ -207,7 +211,10 @@ public sealed class AdController : Component
         _walking = true;
         try
         {
-            foreach (var element in (value ?? "").Split('+'))
+            var elements = (value ?? "").Split('+', MaxCodesPerList + 1);
+            if (elements.Length > MaxCodesPerList && _listsWarnedAbout.Add(value!))
+                Log.Warning($"An ad priority list has more than {MaxCodesPerList} codes; only the first {MaxCodesPerList} are read");
+            foreach (var element in elements.Take(MaxCodesPerList))
             {
                 if (!AdConstants.showAd) break;
                 if (!AdDocumentApplier.TryWholeNumber(element, out var code)) break;

@@ -90,6 +90,22 @@ public sealed class StartupLoaderTests : IDisposable
         AssertOneHandOverTwoSecondsLater(game, loader, "ONLINE");
     }
 
+    [Theory]
+    [InlineData("""{"appLink":"https://www.example.com/x","Extras_key":"\ud800"}""")]
+    [InlineData("""{"appLink":"\udc00abc"}""")]
+    public async Task A_served_document_no_text_can_hold_gives_the_packaged_one_and_the_road_goes_on(string document)
+    {
+        using var server = new LoopbackServer(200, document);
+        var (game, loader) = Start(server.Url);
+
+        await FrameWait.UntilAsync(game.Host, () => loader.adstate != "");
+
+        Assert.Equal("LOCAL", loader.adstate);
+        Assert.Equal("admob-test/banner", AdConstants.admobBanner);
+        Assert.Equal("https://www.example.com/games/street-rumble", AdConstants.packageName);
+        AssertOneHandOverTwoSecondsLater(game, loader, "LOCAL");
+    }
+
     [Fact]
     public async Task A_document_served_after_seven_seconds_is_ignored_and_the_packaged_one_reported_local()
     {
@@ -102,13 +118,13 @@ public sealed class StartupLoaderTests : IDisposable
         Assert.Equal("", loader.adstate);
         game.Host.RunFor(0.2f);
         Assert.Equal("LOCAL", loader.adstate);
-        Assert.Equal(1, AdConstants.gameovercount);
+        Assert.Equal(2, AdConstants.gameovercount);
 
         server.Release();
         await FrameWait.UntilAsync(game.Host, () => loader.www!.IsDone);
         game.Host.Step(0);
         Assert.Equal("LOCAL", loader.adstate);
-        Assert.Equal(1, AdConstants.gameovercount);
+        Assert.Equal(2, AdConstants.gameovercount);
         AssertOneHandOverTwoSecondsLater(game, loader, "LOCAL");
     }
 
@@ -160,7 +176,7 @@ public sealed class StartupLoaderTests : IDisposable
 
         Assert.Equal("LOCAL", loader.adstate);
         Assert.True(game.Host.Log.Contains("using the packaged one") || game.Host.Log.Contains("state: LOCAL"), kind);
-        Assert.Equal(1, AdConstants.gameovercount);
+        Assert.Equal(2, AdConstants.gameovercount);
         Assert.Equal("admob-test/banner", AdConstants.admobBanner);
         Assert.DoesNotContain(game.Host.Log.Entries, e => e.Level == LogLevel.Error);
         AssertOneHandOverTwoSecondsLater(game, loader, "LOCAL");

@@ -177,6 +177,7 @@ public class MainMenuTests
     {
         using var f = new MenuFixture();
         f.StartAds();
+        Game.Ads.AdConstants.mainmenucount = 1; // a document that asks for the ad on every PLAY
         f.Open();
         f.Host.RunFor(1.5f);
         Assert.NotEmpty(f.Sdk.Presenter.VisibleBanners);

@@ -64,8 +64,8 @@ public class RewardDispatchTests
         using var f = new MenuFixture(p => p.SetInt(PrefKeys.LevelManager, 4)).Open();
         f.StartAds();
         f.Click("PlayButton");
-        // Leaving the main menu panel shows the main menu's interstitial.
-        f.CloseAd();
+        // The packaged document shows no main-menu ad on the first PLAY.
+        Assert.False(f.Sdk.Presenter.IsShowingFullScreen);
         f.Click("FighterPlayButton");
         Assert.False(f.Button("LevelButton5").Interactable);
 
