@@ -9,6 +9,9 @@ namespace StreetRumble.Game.Core;
 /// </summary>
 public static class ProgressLimits
 {
+    /// <summary>Characters of a name that are drawn: what the name field takes.</summary>
+    public const int NameLength = MainMenuPanelBuilder.NameLimit;
+
     /// <summary>A coin balance plus (or minus) an amount, held at the ends of the integer range instead of wrapping.</summary>
     public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
@@ -18,7 +21,7 @@ public static class ProgressLimits
     /// <summary>The first characters of a name, as many as the name field takes (a surrogate pair is never split).</summary>
     public static string DrawnName(string? name)
     {
-        const int limit = MainMenuPanelBuilder.NameLimit;
+        const int limit = NameLength;
         if (string.IsNullOrEmpty(name) || name.Length <= limit) return name ?? "";
         int cut = char.IsHighSurrogate(name[limit - 1]) ? limit - 1 : limit;
         return name[..cut];

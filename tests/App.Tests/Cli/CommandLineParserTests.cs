@@ -126,4 +126,54 @@ public class CommandLineParserTests
         Assert.True(result.ShouldStart, error);
         Assert.Equal(level, result.Options!.Level);
     }
+
+    [Theory]
+    [InlineData("--seconds", "1,5", "--seconds must be a number of seconds above 0, written with a point")]
+    [InlineData("--seconds", "1e3", "--seconds must be a number")]
+    [InlineData("--seconds", "five", "--seconds must be a number")]
+    [InlineData("--level", "1,0", "--level must be a whole number from 0 to 11")]
+    [InlineData("--level", "99999999999", "--level must be a whole number from 0 to 11")]
+    [InlineData("--fighter", "2.0", "--fighter must be a whole number from 0 to 4")]
+    [InlineData("--seed", "1_000", "--seed must be a whole number")]
+    public void Numbers_are_read_alike_in_every_locale_and_errors_name_the_option_and_its_values(string option, string value, string message)
+    {
+        foreach (var culture in new[] { "en-US", "de-DE", "fr-FR", "ar-SA" })
+        {
+            var before = System.Globalization.CultureInfo.CurrentCulture;
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            try
+            {
+                var args = option is "--level" or "--fighter" ? new[] { "--scene", "GamePlay", option, value } : new[] { option, value };
+                var (result, _, error) = Parse(args);
+
+                Assert.False(result.ShouldStart, culture);
+                Assert.Equal(CommandLineParser.UsageError, result.ExitCode);
+                Assert.Contains(message, error);
+                Assert.Contains($"(got '{value}')", error);
+                Assert.DoesNotContain("System.", error);
+
+                var (good, _, goodError) = Parse("--seconds", "1.5", "--scene", "GamePlay", "--level", "3", "--seed", "-7");
+                Assert.True(good.ShouldStart, goodError);
+                Assert.Equal((1.5, 3, -7), (good.Options!.Seconds!.Value, good.Options.Level!.Value, good.Options.Seed!.Value));
+            }
+            finally
+            {
+                System.Globalization.CultureInfo.CurrentCulture = before;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("--scene", "MainMenu", "--level", "3")]
+    [InlineData("--scene", "DemoStreet", "--fighter", "1")]
+    [InlineData("--fighter", "2")]
+    public void A_level_or_fighter_that_the_start_scene_cannot_use_is_refused(params string[] args)
+    {
+        var (result, _, error) = Parse(args);
+
+        Assert.False(result.ShouldStart);
+        Assert.Equal(CommandLineParser.UsageError, result.ExitCode);
+        Assert.Contains("only appl", error);
+        Assert.Contains("--scene GamePlay", error);
+    }
 }

@@ -43,4 +43,46 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal(GameLauncher.DataFolderError, code);
         Assert.Contains("cannot use the data folder", error.ToString());
     }
+
+    [Fact]
+    public async Task A_fast_run_waits_on_the_wall_clock_for_a_document_served_at_once_and_reports_it_online()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        using var stop = new CancellationTokenSource();
+        var serving = Task.Run(async () =>
+        {
+            var body = System.Text.Encoding.UTF8.GetBytes(Game.Ads.PackagedAdDocument.Read()!);
+            while (!stop.IsCancellationRequested)
+            {
+                using var client = await listener.AcceptTcpClientAsync(stop.Token);
+                var stream = client.GetStream();
+                var buffer = new byte[4096];
+                _ = await stream.ReadAsync(buffer, stop.Token);
+                var head = System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(head, stop.Token);
+                await stream.WriteAsync(body, stop.Token);
+            }
+        });
+
+        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, Seconds = 12, DataDir = _folder, ConfigUrl = $"http://127.0.0.1:{port}/ads.json" }, new StringWriter());
+        stop.Cancel();
+        try { await serving; }
+        catch (OperationCanceledException) { }
+
+        Assert.Equal(0, code);
+        var analytics = File.ReadAllText(Path.Combine(_folder, "analytics.jsonl"));
+        Assert.Contains("\"ONLINE\"", analytics);
+        Assert.DoesNotContain("did not arrive", File.ReadAllText(Path.Combine(_folder, GameLauncher.LogFileName)));
+    }
+
+    [Fact]
+    public void A_level_with_the_default_start_is_started_with_a_warning()
+    {
+        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, Seconds = 0.2, DataDir = _folder, Level = 3 }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Contains("--level only applies with --scene GamePlay", File.ReadAllText(Path.Combine(_folder, GameLauncher.LogFileName)));
+    }
 }
