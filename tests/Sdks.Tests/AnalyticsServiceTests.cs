@@ -42,14 +42,23 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_file_drops_lines_silently_and_keeps_the_events_in_memory()
+    public void An_unwritable_file_drops_lines_with_one_warning_keeps_the_events_and_reports_the_count_when_it_works_again()
     {
+        var path = Analytics.FilePath;
         Analytics.FilePath = _w.Host.DataFolder; // a folder cannot be appended to
-        var result = Analytics.CustomEvent("GameStart", new Dictionary<string, object?> { ["State"] = "Started" });
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(AnalyticsResult.Ok, Analytics.CustomEvent("GameStart", new Dictionary<string, object?> { ["State"] = "Started" }));
 
-        Assert.Equal(AnalyticsResult.Ok, result);
-        Assert.Single(Analytics.Events);
-        Assert.DoesNotContain(_w.Host.Log.Entries, e => e.Level != StreetRumble.Engine.LogLevel.Info);
+        Assert.Equal(20, Analytics.Events.Count);
+        Assert.Equal(20, Analytics.DroppedLines);
+        var warning = Assert.Single(_w.Host.Log.Entries, e => e.Level != StreetRumble.Engine.LogLevel.Info);
+        Assert.Contains("Analytics: could not write", warning.Message);
+
+        Analytics.FilePath = path;
+        Analytics.CustomEvent("rateus");
+        Assert.Equal(0, Analytics.DroppedLines);
+        Assert.Contains(_w.Host.Log.Lines, l => l.Contains("20 event line(s) were not written", StringComparison.Ordinal));
+        Assert.Single(File.ReadAllLines(path!));
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace StreetRumble.Sdks;
 
 /// <summary>
 /// The analytics stand-in. Every custom event is kept in memory and appended as one JSON line to
-/// "analytics.jsonl" in the data folder: {"t": unix ms, "event": name, "params": {...}}. A file that cannot be
-/// written drops the line silently.
+/// "analytics.jsonl" in the data folder: {"t": unix ms, "event": name, "params": {...}}. A line that cannot be
+/// written (a full disk) is dropped: the first drop is logged with the reason, and the count once writing works again.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -15,6 +15,7 @@ public sealed class AnalyticsService
 
     private readonly SdkRuntime _runtime;
     private readonly List<AnalyticsEvent> _events = new();
+    private int _dropped;
 
     internal AnalyticsService(SdkRuntime runtime)
     {
@@ -31,6 +32,9 @@ public sealed class AnalyticsService
 
     /// <summary>Most events kept in memory.</summary>
     public int Capacity { get; set; } = 10000;
+
+    /// <summary>Event lines not written since the last one that was.</summary>
+    public int DroppedLines => _dropped;
 
     /// <summary>Events recorded in this run, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
@@ -112,6 +116,13 @@ public sealed class AnalyticsService
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // The service drops what it cannot write; the game goes on.
+            if (_dropped++ == 0) _runtime.World.Log.Warning($"Analytics: could not write to {FileName} ({ex.Message}); events are kept in memory only until it works again");
+            return;
+        }
+        if (_dropped > 0)
+        {
+            _runtime.World.Log.Info($"Analytics: writing {FileName} works again; {_dropped} event line(s) were not written");
+            _dropped = 0;
         }
     }
 }

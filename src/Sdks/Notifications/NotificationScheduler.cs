@@ -162,6 +162,8 @@ public sealed class NotificationScheduler
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _runtime.World.Log.Warning($"Pending notifications could not be saved: {ex.Message}");
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
 }

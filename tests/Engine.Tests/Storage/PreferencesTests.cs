@@ -208,6 +208,36 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_file_keeps_the_session_in_memory_and_the_last_save_says_what_was_not_saved()
+    {
+        Directory.CreateDirectory(_folder.File("prefs.json"));
+        var prefs = new Preferences(_folder.Path, _log);
+        prefs.SetInt("TotalCoins", 90);
+        prefs.SetString("PlayerName", "Kai");
+
+        Assert.False(prefs.SaveFinal());
+
+        Assert.Equal(90, prefs.GetInt("TotalCoins"));
+        Assert.NotNull(prefs.SaveProblem);
+        Assert.False(File.Exists(_folder.File("prefs.json.tmp")));
+        var last = _log.Entries[^1];
+        Assert.Equal(LogLevel.Error, last.Level);
+        Assert.Contains("quitting without saving prefs.json", last.Message);
+        Assert.Contains("PlayerName, TotalCoins", last.Message);
+    }
+
+    [Theory]
+    [InlineData(28, "disk full", "the disk is full")]
+    [InlineData(30, "Read-only file system", "the disk is read-only")]
+    [InlineData(0, "No space left on device : '/x'", "the disk is full")]
+    [InlineData(0, "anything else", "the data folder cannot be written")]
+    public void A_failed_write_is_put_in_words_for_the_player(int errno, string message, string words)
+    {
+        Assert.Equal(words, SaveFailureReason.Describe(new IOException(message, errno)));
+        Assert.Equal("no permission to write the data folder", SaveFailureReason.Describe(new UnauthorizedAccessException("denied")));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_does_not_crash_the_game()
     {
         File.WriteAllText(_folder.File("blocker"), "a file where the folder should be");
