@@ -54,6 +54,21 @@ public sealed class PreferencesUntrustedTextTests : IDisposable
     }
 
     [Fact]
+    public void A_key_or_text_holding_a_lone_surrogate_is_saved_as_a_replacement_character_and_reads_back()
+    {
+        var prefs = new Preferences(_folder.Path, _log);
+        prefs.SetString("PlayerName", "Kai\ud800");
+        prefs.SetInt("odd\udc00key", 3);
+
+        Assert.True(prefs.SaveFinal());
+
+        var again = new Preferences(_folder.Path, new Log());
+        Assert.Equal("Kai\ufffd", again.GetString("PlayerName"));
+        Assert.Equal(3, again.GetInt("odd\ufffdkey"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void Any_bytes_as_prefs_json_load_or_are_set_aside_with_the_backup_loaded()
     {
         byte[] main = Encoding.UTF8.GetBytes(Main);
