@@ -9,6 +9,9 @@ public enum FaultMode
 
     /// <summary>The operation reports success but only half of the data reaches the file.</summary>
     Truncate,
+
+    /// <summary>The operation is refused before anything is written, as in a read-only folder.</summary>
+    Deny,
 }
 
 /// <summary>The real disk, with a fault at the Nth write, flush or rename (Replace and Move count as renames).</summary>
@@ -40,6 +43,7 @@ internal sealed class FaultyFileSystem : IFileSystem
     public void WriteAndFlush(string path, byte[] content)
     {
         var write = Next(FaultOp.Write);
+        if (write == FaultMode.Deny) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied (injected)");
         if (write == FaultMode.Fail)
         {
             WriteRaw(path, Half(content));
@@ -47,6 +51,7 @@ internal sealed class FaultyFileSystem : IFileSystem
         }
         byte[] written = write == FaultMode.Truncate ? Half(content) : content;
         var flush = Next(FaultOp.Flush);
+        if (flush == FaultMode.Deny) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied (injected)");
         if (flush == FaultMode.Fail)
         {
             WriteRaw(path, written);
@@ -59,6 +64,7 @@ internal sealed class FaultyFileSystem : IFileSystem
     {
         var fault = Next(FaultOp.Rename);
         if (fault == FaultMode.Fail) throw new IOException("Permission denied (injected)");
+        if (fault == FaultMode.Deny) throw new UnauthorizedAccessException("Access to the path is denied (injected)");
         _disk.Replace(source, destination, backup);
         if (fault == FaultMode.Truncate) TruncateFile(destination);
     }
@@ -67,6 +73,7 @@ internal sealed class FaultyFileSystem : IFileSystem
     {
         var fault = Next(FaultOp.Rename);
         if (fault == FaultMode.Fail) throw new IOException("Permission denied (injected)");
+        if (fault == FaultMode.Deny) throw new UnauthorizedAccessException("Access to the path is denied (injected)");
         _disk.Move(source, destination);
         if (fault == FaultMode.Truncate) TruncateFile(destination);
     }

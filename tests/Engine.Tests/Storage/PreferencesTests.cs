@@ -207,6 +207,35 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(150, Reopen().GetInt("TotalCoins"));
     }
 
+    [Theory]
+    [InlineData(FaultOp.Write, FaultMode.Deny, "no permission to write the data folder")]
+    [InlineData(FaultOp.Rename, FaultMode.Deny, "no permission to write the data folder")]
+    [InlineData(FaultOp.Flush, FaultMode.Fail, "the data folder cannot be written")]
+    [InlineData(FaultOp.Rename, FaultMode.Fail, "the data folder cannot be written")]
+    public void A_folder_that_turns_read_only_keeps_the_session_leaves_no_temporary_file_and_saves_once_it_is_writable(FaultOp op, FaultMode mode, string reason)
+    {
+        var prefs = new Preferences(_folder.Path, _log);
+        prefs.SetInt("TotalCoins", 10);
+        prefs.Save();
+        var fs = new FaultyFileSystem { Op = op, Mode = mode, FaultAt = 1, FaultCount = int.MaxValue };
+        prefs = new Preferences(_folder.Path, _log, fs);
+
+        for (int i = 0; i < 5; i++)
+        {
+            prefs.SetInt("TotalCoins", 20 + i);
+            Assert.False(prefs.SaveFinal());
+            Assert.Equal(reason, prefs.SaveProblem);
+            Assert.False(File.Exists(_folder.File("prefs.json.tmp")), $"try {i}: a temporary file was left");
+            Assert.Equal(10, Reopen().GetInt("TotalCoins"));
+        }
+        Assert.Contains(_log.Lines, l => l.Contains("not saved: TotalCoins", StringComparison.Ordinal));
+
+        fs.FaultCount = 0;
+        Assert.True(prefs.SaveFinal());
+        Assert.Null(prefs.SaveProblem);
+        Assert.Equal(24, Reopen().GetInt("TotalCoins"));
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_file_keeps_the_session_in_memory_and_the_last_save_says_what_was_not_saved()
     {
