@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using StreetRumble.Game;
 
@@ -40,7 +41,12 @@ public sealed class CommandLineParser
         var parse = _root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            foreach (var e in parse.Errors) error.WriteLine($"streetrumble: {e.Message}");
+            foreach (var e in parse.Errors)
+            {
+                // An option's own problem also says what the option takes.
+                var option = (e.SymbolResult as OptionResult)?.Option ?? ((e.SymbolResult as ArgumentResult)?.Parent as OptionResult)?.Option;
+                error.WriteLine(option?.Description is { } takes ? $"streetrumble: {e.Message} ({option.Name}: {takes})" : $"streetrumble: {e.Message}");
+            }
             error.WriteLine("Run with --help to see the options.");
             return new CommandLineResult(UsageError, null);
         }

@@ -164,6 +164,20 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("--level", "Level to play, 0 to 11")]
+    [InlineData("--seconds", "Quit after this many seconds of host time")]
+    [InlineData("--msaa", "auto (off when drawing in software), on or off")]
+    public void An_option_without_its_value_is_refused_with_what_it_takes(string option, string takes)
+    {
+        var (result, _, error) = Parse(option);
+
+        Assert.Equal(CommandLineParser.UsageError, result.ExitCode);
+        Assert.Contains(option, error);
+        Assert.Contains(takes, error);
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Theory]
     [InlineData("--scene", "MainMenu", "--level", "3")]
     [InlineData("--scene", "DemoStreet", "--fighter", "1")]
     [InlineData("--fighter", "2")]
