@@ -96,10 +96,11 @@ internal sealed class CanvasRenderer
                     _text.DrawInBox(text.Value, box, text.FontSize * scale, align, text.VerticalAlign, color, text.Shadow, at, rotation, s);
                 }
             }
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } button)
-                _badges.Add((obj.Transform, r, button.KeyHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>())));
-            else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } events)
-                _badges.Add((obj.Transform, r, events.KeyHint, alpha, IsRound(obj.GetComponent<Graphic>())));
+            if (world.Ui.ShowsFocus && world.Ui.FocusedWidget?.GameObject == obj) DrawFocusRing(r, scale, now);
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, ShownHint.Length: > 0 } button)
+                _badges.Add((obj.Transform, r, button.ShownHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>())));
+            else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, ShownHint.Length: > 0 } events)
+                _badges.Add((obj.Transform, r, events.ShownHint, alpha, IsRound(obj.GetComponent<Graphic>())));
         }
         DrawFinishedBadges(null, scale);
     }
@@ -190,6 +191,15 @@ internal sealed class CanvasRenderer
             float x = inner.X + (empty ? 0 : _text.Measure(shown, size)) + 1;
             DrawRectangleRec(new Rectangle(x, r.Y + r.Height * 0.22f, MathF.Max(1, 2 * scale), r.Height * 0.56f), ColorConvert.ToRaylib(FieldText, alpha));
         }
+    }
+
+    /// <summary>The keyboard and pad focus: a bright frame just outside the widget that breathes slowly.</summary>
+    private static void DrawFocusRing(RectF r, float scale, double now)
+    {
+        float grow = MathF.Max(3, 6 * scale);
+        var rect = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        byte a = (byte)(200 + 55 * MathF.Sin((float)(now * 5)));
+        DrawRectangleRoundedLinesEx(rect, 0.3f, 8, MathF.Max(3, 4 * scale), new RColor((byte)255, (byte)236, (byte)90, a));
     }
 
     private static bool IsRound(Graphic? g) => g is EngineImage { Roundness: >= 0.9f };

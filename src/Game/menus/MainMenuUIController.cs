@@ -45,6 +45,12 @@ public sealed class MainMenuUIController : Component
         {
             Prefs.SetString(PrefKeys.PlayerName, "You");
         }
+        // The field starts with the name, so an edit that types nothing keeps it; the first key typed replaces it.
+        if (mainInputField != null)
+        {
+            mainInputField.SelectAllOnFocus = true;
+            mainInputField.SetTextWithoutNotify(Prefs.GetString(PrefKeys.PlayerName));
+        }
         if (!Prefs.HasKey(PrefKeys.TotalCoins)) Prefs.SetInt(PrefKeys.TotalCoins, 50);
         ShowCoins();
         Time.TimeScale = 1f;

@@ -62,6 +62,7 @@ internal static class MainMenuWiring
             s.soundButton = refs.SoundButtons;
             s.musicButton = refs.MusicButtons;
             s.sensitivitySlider = refs.SensitivitySlider;
+            s.sensitivityValue = refs.SensitivityValue;
         });
 
         BindMainMenu(refs, menu, main);

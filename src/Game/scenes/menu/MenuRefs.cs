@@ -62,6 +62,7 @@ internal sealed class MenuRefs
     public Button[] SoundButtons = new Button[2];
     public Button[] MusicButtons = new Button[2];
     public Slider SensitivitySlider = null!;
+    public Text SensitivityValue = null!;
     public Button SettingsCloseButton = null!;
 
     // Popup buttons.
