@@ -16,6 +16,7 @@ internal sealed class FocusNavigator
     private bool _shown;
     private Vector2 _stickDirection;
     private double _nextStickStep;
+    private long _lostAt = -1;
 
     public FocusNavigator(World world, UiSystem ui)
     {
@@ -116,7 +117,14 @@ internal sealed class FocusNavigator
             _shown = false;
             return;
         }
-        if (_current == null || !IsCandidate(_current, suppressed))
+        long frame = _world.Time.FrameCount;
+        if (_current != null && !IsCandidate(_current, suppressed))
+        {
+            // Its panel went: the next one settles (its components start) before the focus picks a place on it.
+            _current = null;
+            _lostAt = frame;
+        }
+        if (_current == null && frame != _lostAt)
         {
             Collect(suppressed);
             _current = Default();

@@ -102,7 +102,10 @@ public sealed class FocusNavigationTests : WidgetFixture
         foreach (var k in new[] { Key.Left, Key.Left, Key.Up, Key.Down }) { Host.PressKey(k); Host.Step(); }
         Assert.Equal("cancel", Focused);
 
+        // Once the popup goes the focus waits a frame for the panel beneath to settle, then starts on it.
         popup.SetActive(false);
+        Host.Step();
+        Assert.Null(Focused);
         Host.Step();
         Assert.Equal("a0", Focused);
     }

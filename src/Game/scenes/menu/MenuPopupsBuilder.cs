@@ -4,7 +4,7 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The popups over the menu panels, lowest first: settings, rate us, unlock next level, insufficient coins,
-/// congratulation and no video available. Each dims the screen and takes the pointer.
+/// congratulation, no video available and the address a link could not open. Each dims the screen and takes the pointer.
 /// </summary>
 internal static class MenuPopupsBuilder
 {
@@ -37,6 +37,12 @@ internal static class MenuPopupsBuilder
         var none = Popup(canvas, refs, "RewardedVideoNotAvailablePanel", "NO VIDEO RIGHT NOW", "No video is ready. Please try again later.", MenuIcons.Play, MenuStyle.SubText);
         refs.NotAvailablePanel = none.Root;
         refs.NotAvailableOkButton = OkButton(none.Card, "NotAvailableOkButton");
+
+        // Over the rest: the page a link could not open in a browser.
+        var link = Popup(canvas, refs, "LinkNotice", "NO BROWSER OPENED", "Visit this address in your browser:", MenuIcons.StarFull, MenuStyle.SubText);
+        refs.LinkNotice = link.Root;
+        refs.LinkNoticeAddress = MenuUi.Label(link.Card, "Address", "", 20, 180, 520, 34, 20, MenuStyle.Yellow);
+        refs.LinkNoticeOkButton = OkButton(link.Card, "LinkNoticeOkButton");
     }
 
     /// <summary>The only button of a message popup: Enter presses it, and as its close it is the popup's back button too.</summary>
