@@ -193,13 +193,13 @@ internal sealed class CanvasRenderer
         }
     }
 
-    /// <summary>The keyboard and pad focus: a bright frame just outside the widget that breathes slowly.</summary>
+    /// <summary>The keyboard and pad focus: a white frame just outside the widget that breathes slowly.</summary>
     private static void DrawFocusRing(RectF r, float scale, double now)
     {
         float grow = MathF.Max(3, 6 * scale);
         var rect = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
         byte a = (byte)(200 + 55 * MathF.Sin((float)(now * 5)));
-        DrawRectangleRoundedLinesEx(rect, 0.3f, 8, MathF.Max(3, 4 * scale), new RColor((byte)255, (byte)236, (byte)90, a));
+        DrawRectangleRoundedLinesEx(rect, 0.3f, 8, MathF.Max(3, 4 * scale), new RColor((byte)255, (byte)255, (byte)255, a));
     }
 
     private static bool IsRound(Graphic? g) => g is EngineImage { Roundness: >= 0.9f };

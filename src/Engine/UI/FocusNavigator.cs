@@ -18,6 +18,10 @@ internal sealed class FocusNavigator
     private double _nextStickStep;
     private long _lostAt = -1;
 
+    // Where the focus was before popups and ads covered it, newest last.
+    private const int HistoryLength = 8;
+    private readonly List<Component> _history = new();
+
     public FocusNavigator(World world, UiSystem ui)
     {
         _world = world;
@@ -67,6 +71,9 @@ internal sealed class FocusNavigator
         if (target is Button b) b.Press();
         else if (target is InputField f) f.Focus();
     }
+
+    /// <summary>While a text field has the keyboard, its own frame shows where the keys go.</summary>
+    public void Hide() => _shown = false;
 
     /// <summary>Moves the focus by the arrows, the d-pad and the stick; the first such input only shows it.</summary>
     public void Navigate(InputState input, bool suppressed)
@@ -121,13 +128,15 @@ internal sealed class FocusNavigator
         if (_current != null && !IsCandidate(_current, suppressed))
         {
             // Its panel went: the next one settles (its components start) before the focus picks a place on it.
+            if (_history.Count == HistoryLength) _history.RemoveAt(0);
+            _history.Add(_current);
             _current = null;
             _lostAt = frame;
         }
         if (_current == null && frame != _lostAt)
         {
             Collect(suppressed);
-            _current = Default();
+            _current = Returning() ?? Default();
         }
         _shown = _current != null;
     }
@@ -154,6 +163,19 @@ internal sealed class FocusNavigator
             }
         }
         if (best != null) _current = best;
+    }
+
+    /// <summary>The newest earlier place that can take the focus again (a popup or an ad went away).</summary>
+    private Component? Returning()
+    {
+        for (int i = _history.Count - 1; i >= 0; i--)
+        {
+            var c = _history[i];
+            if (!_candidates.Contains(c)) continue;
+            _history.RemoveRange(i, _history.Count - i);
+            return c;
+        }
+        return null;
     }
 
     private Component? Default()

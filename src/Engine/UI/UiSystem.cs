@@ -363,7 +363,7 @@ public sealed class UiSystem
         }
         _keyHits.Clear();
         if (!typing) _navigator.Navigate(input, suppressed);
-        else _navigator.Refresh(suppressed);
+        else _navigator.Hide();
         if (suppressed) return;
         int events = _pointerEvents.Count;
         for (int i = 0; i < events; i++)
