@@ -180,18 +180,13 @@ internal sealed class FocusNavigator
 
     private Component? Default()
     {
-        // The marked widget, else the one Enter presses, else the first in reading order that does not go back.
-        Component? enterButton = null, topLeft = null, back = null;
+        // The marked widget, else the one Enter presses, else the first in reading order.
+        Component? enterButton = null, topLeft = null;
         float topLeftScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c is Button { FocusFirst: true }) return c;
             if (enterButton == null && c is Button b && b.Keys.Contains(NavigationKeys.Submit)) enterButton = c;
-            if (c is Button { IsBack: true })
-            {
-                back ??= c;
-                continue;
-            }
             var r = _ui.RectOf(c.GameObject);
             float score = r.Y * 4 + r.X;
             if (score < topLeftScore)
@@ -200,7 +195,7 @@ internal sealed class FocusNavigator
                 topLeft = c;
             }
         }
-        return enterButton ?? topLeft ?? back;
+        return enterButton ?? topLeft;
     }
 
     private void Collect(bool suppressed)
