@@ -28,7 +28,8 @@ internal sealed class CanvasRenderer
     private readonly List<Canvas> _canvases = new();
     private readonly List<(Canvas Canvas, WorldCanvasPlacement Place)> _world = new();
     private readonly Dictionary<Graphic, Button> _buttonTargets = new();
-    private readonly List<(Transform Owner, RectF Rect, string Hint, float Alpha, bool Round)> _badges = new();
+    private double _now;
+    private readonly List<(Transform Owner, RectF Rect, string Hint, float Alpha, bool Round, bool Focused)> _badges = new();
 
     public CanvasRenderer(ImagePainter images, TextPainter text)
     {
@@ -63,6 +64,7 @@ internal sealed class CanvasRenderer
             if (e.Object.GetComponent<Button>() is { TargetGraphic: { } g } b) _buttonTargets[g] = b;
 
         double now = world.Time.RealtimeSinceStartup;
+        _now = now;
         foreach (var e in elements)
         {
             var obj = e.Object;
@@ -96,10 +98,14 @@ internal sealed class CanvasRenderer
                     _text.DrawInBox(text.Value, box, text.FontSize * scale, align, text.VerticalAlign, color, text.Shadow, at, rotation, s);
                 }
             }
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } button)
-                _badges.Add((obj.Transform, r, button.KeyHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>())));
-            else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, KeyHint.Length: > 0 } events)
-                _badges.Add((obj.Transform, r, events.KeyHint, alpha, IsRound(obj.GetComponent<Graphic>())));
+            // The focus frame goes on top of the widget's children, with its badge.
+            bool focused = world.Ui.ShowsFocus && world.Ui.FocusedWidget?.GameObject == obj;
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button && (focused || button.ShownHint.Length > 0))
+                _badges.Add((obj.Transform, r, button.ShownHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>()), focused));
+            else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, ShownHint.Length: > 0 } events)
+                _badges.Add((obj.Transform, r, events.ShownHint, alpha, IsRound(obj.GetComponent<Graphic>()), false));
+            else if (focused)
+                _badges.Add((obj.Transform, r, "", alpha, false, true));
         }
         DrawFinishedBadges(null, scale);
     }
@@ -112,10 +118,11 @@ internal sealed class CanvasRenderer
     {
         while (_badges.Count > 0)
         {
-            var (owner, r, hint, alpha, round) = _badges[^1];
+            var (owner, r, hint, alpha, round, focused) = _badges[^1];
             if (next != null && IsInside(next, owner)) return;
             _badges.RemoveAt(_badges.Count - 1);
-            DrawBadge(r, hint, alpha, scale, round);
+            if (focused) DrawFocusRing(r, scale, _now);
+            if (hint.Length > 0) DrawBadge(r, hint, alpha, scale, round);
         }
     }
 
@@ -190,6 +197,15 @@ internal sealed class CanvasRenderer
             float x = inner.X + (empty ? 0 : _text.Measure(shown, size)) + 1;
             DrawRectangleRec(new Rectangle(x, r.Y + r.Height * 0.22f, MathF.Max(1, 2 * scale), r.Height * 0.56f), ColorConvert.ToRaylib(FieldText, alpha));
         }
+    }
+
+    /// <summary>The keyboard and pad focus: a white frame just outside the widget that breathes slowly.</summary>
+    private static void DrawFocusRing(RectF r, float scale, double now)
+    {
+        float grow = MathF.Max(4, 9 * scale);
+        var rect = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        byte a = (byte)(200 + 55 * MathF.Sin((float)(now * 5)));
+        DrawRectangleRoundedLinesEx(rect, 0.3f, 8, MathF.Max(3, 4 * scale), new RColor((byte)255, (byte)255, (byte)255, a));
     }
 
     private static bool IsRound(Graphic? g) => g is EngineImage { Roundness: >= 0.9f };

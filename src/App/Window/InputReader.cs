@@ -11,9 +11,14 @@ internal sealed class InputReader
     /// <summary>Stick movement below this is read as rest.</summary>
     public const float StickDeadZone = 0.2f;
 
+    private readonly HashSet<KeyboardKey> _queued = new();
+
     public void Read(InputState input)
     {
-        foreach (var (key, code) in KeyMap.Keys) input.SetKey(key, IsKeyDown(code));
+        // The key queue keeps a press that was let go again before this frame, which the held state alone misses.
+        _queued.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _queued.Add((KeyboardKey)k);
+        foreach (var (key, code) in KeyMap.Keys) Apply(input, key, _queued.Contains(code), IsKeyDown(code));
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.AddTypedText(char.ConvertFromUtf32(c));
 
@@ -32,6 +37,20 @@ internal sealed class InputReader
             if (input.GamepadConnected) input.SetLeftStick(Vector2.Zero, false);
             foreach (var (button, _) in KeyMap.PadButtons) input.SetPad(button, false);
         }
+    }
+
+    /// <summary>
+    /// One key's frame: a queued press always counts as a press (even if the key is already up again, or was held and
+    /// pressed anew), then the key takes its held state.
+    /// </summary>
+    public static void Apply(InputState input, Key key, bool queuedPress, bool down)
+    {
+        if (queuedPress)
+        {
+            if (input.IsHeld(key)) input.SetKey(key, false);
+            input.SetKey(key, true);
+        }
+        input.SetKey(key, down);
     }
 
     /// <summary>Rest inside the dead zone, then a smooth rise to full tilt, never past length 1.</summary>

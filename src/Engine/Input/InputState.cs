@@ -5,7 +5,9 @@ namespace StreetRumble.Engine;
 
 /// <summary>
 /// The input of the current frame: keys, pointer, gamepad, typed text. The host fills it before each frame.
-/// While <see cref="Suppressed"/> (a full-screen ad is up) game code sees no input at all.
+/// While <see cref="Suppressed"/> (a full-screen ad is up) game code sees no input at all, and a key, pad button or
+/// pointer press that went down then stays away from the game until it is let go (so the key that closes an ad does
+/// nothing beneath it).
 /// </summary>
 public sealed class InputState
 {
@@ -15,7 +17,10 @@ public sealed class InputState
     private readonly HashSet<PadButton> _padDown = new();
     private readonly HashSet<PadButton> _padPressed = new();
     private readonly HashSet<PadButton> _padReleased = new();
+    private readonly HashSet<Key> _swallowed = new();
+    private readonly HashSet<PadButton> _padSwallowed = new();
     private readonly StringBuilder _typed = new();
+    private bool _pointerSwallowed;
     private Vector2 _pointer;
     private bool _pointerDown;
     private bool _pointerPressed;
@@ -28,9 +33,16 @@ public sealed class InputState
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition => _pointer;
-    public bool PointerHeld => !IsSuppressed && _pointerDown;
-    public bool PointerPressed => !IsSuppressed && _pointerPressed;
-    public bool PointerReleased => !IsSuppressed && _pointerReleased;
+    public bool PointerHeld => PointerFree && _pointerDown;
+    public bool PointerPressed => PointerFree && _pointerPressed;
+    public bool PointerReleased => PointerFree && _pointerReleased;
+    private bool PointerFree => !IsSuppressed && !_pointerSwallowed;
+
+    /// <summary>Stick tilt past which the stick counts as used (and as a pad in use).</summary>
+    public const float StickUseThreshold = 0.5f;
+
+    /// <summary>The device the player touched last: a new key, a pad button or a tilted stick, a pointer move or click.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
     public Vector2 LeftStick => IsSuppressed ? Vector2.Zero : _leftStick;
     public string TypedText => IsSuppressed ? "" : _typed.ToString();
     public bool HasFocus { get; private set; } = true;
@@ -41,19 +53,28 @@ public sealed class InputState
     public bool RawPointerHeld => _pointerDown;
     public bool RawPointerPressed => _pointerPressed;
     public bool RawPointerReleased => _pointerReleased;
+    public Vector2 RawLeftStick => _leftStick;
     public bool RawKeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Whether the host holds the key down, seen or not by the game.</summary>
+    public bool IsHeld(Key key) => _down.Contains(key);
 
     /// <summary>Spends this frame's press of a key (a button took it); holding and release are unchanged.</summary>
     public void ConsumeKeyDown(Key key) => _pressed.Remove(key);
 
     public void ConsumePadDown(PadButton b) => _padPressed.Remove(b);
 
-    public bool GetKey(Key key) => !IsSuppressed && _down.Contains(key);
-    public bool GetKeyDown(Key key) => !IsSuppressed && _pressed.Contains(key);
-    public bool GetKeyUp(Key key) => !IsSuppressed && _released.Contains(key);
-    public bool GetPad(PadButton b) => !IsSuppressed && _padDown.Contains(b);
-    public bool GetPadDown(PadButton b) => !IsSuppressed && _padPressed.Contains(b);
-    public bool GetPadUp(PadButton b) => !IsSuppressed && _padReleased.Contains(b);
+    public bool RawPadPressed(PadButton b) => _padPressed.Contains(b);
+
+    public bool GetKey(Key key) => KeyFree(key) && _down.Contains(key);
+    public bool GetKeyDown(Key key) => KeyFree(key) && _pressed.Contains(key);
+    public bool GetKeyUp(Key key) => KeyFree(key) && _released.Contains(key);
+    public bool GetPad(PadButton b) => PadFree(b) && _padDown.Contains(b);
+    public bool GetPadDown(PadButton b) => PadFree(b) && _padPressed.Contains(b);
+    public bool GetPadUp(PadButton b) => PadFree(b) && _padReleased.Contains(b);
+
+    private bool KeyFree(Key key) => !IsSuppressed && !_swallowed.Contains(key);
+    private bool PadFree(PadButton b) => !IsSuppressed && !_padSwallowed.Contains(b);
 
     /// <summary>Movement from WASD, the arrows and the left stick, each axis in -1..1 (y up = forward).</summary>
     public Vector2 MoveAxis
@@ -75,6 +96,10 @@ public sealed class InputState
     /// <summary>Starts a new frame: edges of the previous frame are cleared, held state stays.</summary>
     public void BeginFrame()
     {
+        // A swallowed press ends with the frame of its release.
+        if (_swallowed.Count > 0) _swallowed.RemoveWhere(k => !_down.Contains(k));
+        if (_padSwallowed.Count > 0) _padSwallowed.RemoveWhere(b => !_padDown.Contains(b));
+        if (!_pointerDown) _pointerSwallowed = false;
         _pressed.Clear();
         _released.Clear();
         _padPressed.Clear();
@@ -88,7 +113,10 @@ public sealed class InputState
     {
         if (down)
         {
-            if (_down.Add(key)) _pressed.Add(key);
+            if (!_down.Add(key)) return;
+            _pressed.Add(key);
+            LastDevice = InputDevice.Keyboard;
+            if (IsSuppressed) _swallowed.Add(key);
         }
         else if (_down.Remove(key)) _released.Add(key);
     }
@@ -97,21 +125,30 @@ public sealed class InputState
     {
         if (down)
         {
-            if (_padDown.Add(b)) _padPressed.Add(b);
+            if (!_padDown.Add(b)) return;
+            _padPressed.Add(b);
+            LastDevice = InputDevice.Gamepad;
+            if (IsSuppressed) _padSwallowed.Add(b);
         }
         else if (_padDown.Remove(b)) _padReleased.Add(b);
     }
 
     public void SetPointer(Vector2 position, bool down)
     {
+        if (position != _pointer || (down && !_pointerDown)) LastDevice = InputDevice.Pointer;
         _pointer = position;
-        if (down && !_pointerDown) _pointerPressed = true;
+        if (down && !_pointerDown)
+        {
+            _pointerPressed = true;
+            if (IsSuppressed) _pointerSwallowed = true;
+        }
         if (!down && _pointerDown) _pointerReleased = true;
         _pointerDown = down;
     }
 
     public void SetLeftStick(Vector2 v, bool connected = true)
     {
+        if (v.Length() >= StickUseThreshold) LastDevice = InputDevice.Gamepad;
         _leftStick = v;
         GamepadConnected = connected;
     }

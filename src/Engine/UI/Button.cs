@@ -15,6 +15,28 @@ public sealed class Button : Component
     /// <summary>Text shown on the button for its shortcut, e.g. "J".</summary>
     public string KeyHint { get; set; } = "";
 
+    /// <summary>Badge text while a pad is in use; empty: the first pad button's name.</summary>
+    public string PadHint { get; set; } = "";
+
+    /// <summary>A back or close button: Escape, Backspace and the pad's B press the topmost one on screen.</summary>
+    public bool IsBack { get; set; }
+
+    /// <summary>The keyboard and pad focus starts here when its panel comes up.</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>The badge for the device in use: the key, or on a pad its button (A on the focused one, B on a back button).</summary>
+    public string ShownHint
+    {
+        get
+        {
+            if (GameObject == null || World.Input.LastDevice != InputDevice.Gamepad) return KeyHint;
+            if (World.Ui.ShowsFocus && World.Ui.FocusedWidget == this) return PadButtonNames.Of(NavigationKeys.PadSubmit);
+            if (PadHint.Length > 0) return PadHint;
+            if (PadButtons.Count > 0) return PadButtonNames.Of(PadButtons[0]);
+            return IsBack ? PadButtonNames.Of(NavigationKeys.PadBack) : "";
+        }
+    }
+
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
@@ -48,6 +70,19 @@ public sealed class PointerEvents : Component
     public List<Key> Keys { get; } = new();
     public List<PadButton> PadButtons { get; } = new();
     public string KeyHint { get; set; } = "";
+
+    /// <summary>Badge text while a pad is in use; empty: the first pad button's name.</summary>
+    public string PadHint { get; set; } = "";
+
+    public string ShownHint
+    {
+        get
+        {
+            if (GameObject == null || World.Input.LastDevice != InputDevice.Gamepad) return KeyHint;
+            if (PadHint.Length > 0) return PadHint;
+            return PadButtons.Count > 0 ? PadButtonNames.Of(PadButtons[0]) : "";
+        }
+    }
 
     public bool IsHeld { get; internal set; }
 

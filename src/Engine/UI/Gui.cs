@@ -65,8 +65,8 @@ public sealed class Gui
         _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, new Color(0.2f, 0.2f, 0.25f, 0.9f), label, null, _rotation, _pivot, fontSize));
         LastButtons.Add((label, rect));
         var input = _world.Input;
-        bool suppressed = input.IsSuppressed;
-        if (!suppressed && input.RawPointerReleased && rect.Contains(input.RawPointer) && rect.Contains(_pressPosition))
+        // A click that began on an ad does not reach the GUI under it.
+        if (input.PointerReleased && rect.Contains(input.RawPointer) && rect.Contains(_pressPosition))
         {
             Clicked.Add(label);
             return true;

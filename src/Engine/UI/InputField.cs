@@ -12,6 +12,12 @@ public sealed class InputField : Component
     public string Placeholder { get; set; } = "";
     public bool IsFocused { get; internal set; }
 
+    /// <summary>The text is taken whole when the field gets the keyboard: the first key typed replaces it, a backspace clears it.</summary>
+    public bool SelectAllOnFocus { get; set; }
+
+    /// <summary>Whether the next key typed replaces the whole text.</summary>
+    public bool IsAllSelected { get; private set; }
+
     public Binding<string> OnValueChanged { get; } = new();
     public Binding<string> OnEndEdit { get; } = new();
 
@@ -27,10 +33,14 @@ public sealed class InputField : Component
         }
     }
 
+    /// <summary>Sets the text without raising the change event.</summary>
+    public void SetTextWithoutNotify(string value) => _text = Limit(value ?? "");
+
     /// <summary>Takes the keyboard: typed text goes here until the edit ends.</summary>
     public void Focus()
     {
         if (!Interactable) return;
+        if (!IsFocused) IsAllSelected = SelectAllOnFocus && _text.Length > 0;
         IsFocused = true;
         if (GameObject != null) World.Ui.SetFocused(this);
     }
@@ -40,12 +50,19 @@ public sealed class InputField : Component
     {
         if (!IsFocused) return;
         IsFocused = false;
+        IsAllSelected = false;
         OnEndEdit.Invoke(_text, this, "OnEndEdit");
     }
 
     internal void Type(string typed, int backspaces)
     {
         var t = _text;
+        if (IsAllSelected && (typed.Length > 0 || backspaces > 0))
+        {
+            IsAllSelected = false;
+            t = "";
+            backspaces = 0;
+        }
         for (int i = 0; i < backspaces && t.Length > 0; i++) t = t[..^1];
         foreach (var ch in typed)
             if (!char.IsControl(ch)) t += ch;

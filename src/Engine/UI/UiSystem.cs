@@ -14,6 +14,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _allCanvases = new();
     private readonly List<Button> _buttons = new();
     private readonly List<PointerEvents> _pointerEvents = new();
+    private readonly List<InputField> _fields = new();
+    private readonly FocusNavigator _navigator;
     private PointerEvents? _heldEvents;
     private Button? _heldButton;
     private Slider? _heldSlider;
@@ -22,7 +24,17 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         _world = world;
+        _navigator = new FocusNavigator(world, this);
     }
+
+    /// <summary>Whether the keyboard and pad focus is on screen (the player uses keys or a pad and a panel has buttons).</summary>
+    public bool ShowsFocus => _navigator.Shown;
+
+    /// <summary>The button or text field that has the keyboard and pad focus while it shows, else null.</summary>
+    public Component? FocusedWidget => _navigator.Current;
+
+    internal List<Button> ButtonList => _buttons;
+    internal List<InputField> FieldList => _fields;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => MathF.Max(0.01f, MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
@@ -50,6 +62,7 @@ public sealed class UiSystem
         if (c is Canvas canvas) _allCanvases.Add(canvas);
         else if (c is Button button) _buttons.Add(button);
         else if (c is PointerEvents events) _pointerEvents.Add(events);
+        else if (c is InputField field) _fields.Add(field);
     }
 
     internal void DropDestroyed()
@@ -57,6 +70,7 @@ public sealed class UiSystem
         _allCanvases.RemoveAll(static c => c.IsDestroyed);
         _buttons.RemoveAll(static b => b.IsDestroyed);
         _pointerEvents.RemoveAll(static p => p.IsDestroyed);
+        _fields.RemoveAll(static f => f.IsDestroyed);
     }
 
     /// <summary>Active canvases, lowest sort order first; equal orders keep their creation order.</summary>
@@ -292,16 +306,36 @@ public sealed class UiSystem
     private readonly List<Button> _keyHits = new();
 
     /// <summary>Whether the pointer would reach the button at its centre: a button under a panel takes no keys.</summary>
-    private bool Uncovered(Button b, bool suppressed)
+    internal bool IsUncovered(Button b, bool suppressed)
     {
         var centre = RectOf(b.GameObject).Center * Scale;
         var top = HitTest(centre, suppressed);
         return top != null && top.GetComponentInParent<Button>() == b;
     }
 
+    /// <summary>Whether a click at the field's centre would reach it.</summary>
+    internal bool CanTakeText(InputField f, bool suppressed)
+    {
+        if (!GroupsAllow(f.GameObject)) return false;
+        var top = HitTest(RectOf(f.GameObject).Center * Scale, suppressed);
+        return top != null && top.GetComponentInParent<InputField>() == f;
+    }
+
     private void DispatchKeys(InputState input, bool suppressed)
     {
+        if (FocusedField is { } editing && input.RawKeyPressed(Key.Escape))
+        {
+            // Escape leaves the field, keeping what was typed, and goes no further.
+            input.ConsumeKeyDown(Key.Escape);
+            _focused = null;
+            editing.EndEdit();
+        }
         bool typing = FocusedField != null;
+        if (!typing)
+        {
+            _navigator.Back(input, suppressed);
+            _navigator.Submit(input, suppressed);
+        }
         // Widgets attached by a callback are seen next frame; destroyed ones stay listed (and inactive) until the frame ends.
         int buttons = _buttons.Count;
         for (int i = 0; i < buttons; i++)
@@ -309,13 +343,15 @@ public sealed class UiSystem
             var b = _buttons[i];
             if (b.Keys.Count == 0 && b.PadButtons.Count == 0) continue;
             if (!b.IsActiveAndEnabled) continue;
-            if (suppressed && !AboveSuppression(b.GameObject)) continue;
+            bool above = AboveSuppression(b.GameObject);
+            if (suppressed && !above) continue;
             bool hit = false;
+            // Only a widget over the ad sees keys that went down while the ad had the input.
             if (!typing)
-                foreach (var k in b.Keys) if (input.RawKeyPressed(k)) { hit = true; break; }
-            if (!hit && !suppressed)
-                foreach (var p in b.PadButtons) if (input.GetPadDown(p)) { hit = true; break; }
-            if (hit && CanTakeTouches(b) && Uncovered(b, suppressed)) _keyHits.Add(b);
+                foreach (var k in b.Keys) if (above ? input.RawKeyPressed(k) : input.GetKeyDown(k)) { hit = true; break; }
+            if (!hit)
+                foreach (var p in b.PadButtons) if (above ? input.RawPadPressed(p) : input.GetPadDown(p)) { hit = true; break; }
+            if (hit && CanTakeTouches(b) && IsUncovered(b, suppressed)) _keyHits.Add(b);
         }
         // Press only what was on screen when the keys came: a button that a press brings up waits for the next key.
         for (int i = 0; i < _keyHits.Count; i++) _keyHits[i].Press();
@@ -326,6 +362,8 @@ public sealed class UiSystem
             foreach (var p in _keyHits[i].PadButtons) input.ConsumePadDown(p);
         }
         _keyHits.Clear();
+        if (!typing) _navigator.Navigate(input, suppressed);
+        else _navigator.Hide();
         if (suppressed) return;
         int events = _pointerEvents.Count;
         for (int i = 0; i < events; i++)

@@ -12,6 +12,9 @@ public sealed class InputFieldDisplay : Component
     public Color textColor = Color.White;
     public Color placeholderColor = new(1, 1, 1, 0.45f);
 
+    /// <summary>Colour of the text while the next key replaces it.</summary>
+    public Color selectedColor = new(1f, 0.8f, 0.35f);
+
     /// <summary>Shown around the field while it has the keyboard.</summary>
     public GameObject? focusFrame;
 
@@ -28,7 +31,7 @@ public sealed class InputFieldDisplay : Component
         else
         {
             text.Value = field.Text + (caret ? "_" : "");
-            text.Color = textColor;
+            text.Color = field.IsAllSelected ? selectedColor : textColor;
         }
         focusFrame?.SetActive(focused);
     }

@@ -21,6 +21,9 @@ public sealed class LevelSelectionUIController : Component
     /// <summary>Child of a level button that holds its three star images.</summary>
     public const int StarRowChild = 6;
 
+    /// <summary>Child of a level button shown on the highest open level: the next one to play.</summary>
+    public const int NextMarkChild = 7;
+
     /// <summary>One button per level; the index is the level number.</summary>
     public Button?[] levels = Array.Empty<Button?>();
 
@@ -41,10 +44,20 @@ public sealed class LevelSelectionUIController : Component
         UnlockedLevels();
     }
 
-    /// <summary>Opens the buttons up to the highest open level and gives them their stars; never locks or removes.</summary>
+    /// <summary>
+    /// Opens the buttons up to the highest open level and gives them their stars, marks the highest as the next to play
+    /// (the keyboard focus starts there) and hides the unlock offer once no level is left to open; never locks or removes.
+    /// </summary>
     public void UnlockedLevels()
     {
         int highest = ProgressLimits.HighestOpenLevel(Prefs.GetInt(PrefKeys.LevelManager));
+        int next = Math.Min(highest, levels.Length - 1);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] is not { } b) continue;
+            b.FocusFirst = i == next;
+            SetChildActive(b.Transform, NextMarkChild, i == next);
+        }
         for (int i = 0; i <= highest && i < levels.Length; i++)
         {
             var button = levels[i];
@@ -56,7 +69,7 @@ public sealed class LevelSelectionUIController : Component
             SetChildActive(t, LockedLookChild, false);
             if (t.ChildCount > StarRowChild) ShowStars(t.GetChild(StarRowChild), Prefs.GetInt(PrefKeys.TotalStars(i)));
         }
-        if (highest == levels.Length - 2) unlockNextLevelButton?.GameObject.SetActive(false);
+        if (highest >= levels.Length - 1) unlockNextLevelButton?.GameObject.SetActive(false);
     }
 
     public void OnLevelClicked(int level)

@@ -33,6 +33,10 @@ public sealed class MainMenuUIController : Component
     /// <summary>The developer's page in the store, used when the ad document gives none (http or https only).</summary>
     public string moreGamesLink = "";
 
+    /// <summary>Shown with the address when no browser could open a link.</summary>
+    public GameObject? linkNotice;
+    public Text? linkNoticeAddress;
+
     public override void Start()
     {
         instance = this;
@@ -44,6 +48,12 @@ public sealed class MainMenuUIController : Component
         else
         {
             Prefs.SetString(PrefKeys.PlayerName, "You");
+        }
+        // The field starts with the name, so an edit that types nothing keeps it; the first key typed replaces it.
+        if (mainInputField != null)
+        {
+            mainInputField.SelectAllOnFocus = true;
+            mainInputField.SetTextWithoutNotify(Prefs.GetString(PrefKeys.PlayerName));
         }
         if (!Prefs.HasKey(PrefKeys.TotalCoins)) Prefs.SetInt(PrefKeys.TotalCoins, 50);
         ShowCoins();
@@ -115,7 +125,12 @@ public sealed class MainMenuUIController : Component
             Log.Info("No store address is set");
             return;
         }
-        App.OpenUrl(link);
+        // A web address that no browser took is shown, so the player can open it by hand.
+        if (!App.OpenUrl(link) && AppServices.IsWebAddress(link, out var address))
+        {
+            if (linkNoticeAddress != null) linkNoticeAddress.Value = address!.AbsoluteUri;
+            linkNotice?.SetActive(true);
+        }
     }
 
     private static void ButtonSound() => SoundManager.instance?.PlayButtonSound();

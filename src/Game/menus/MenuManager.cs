@@ -31,8 +31,9 @@ public sealed class MenuManager : Component
 
     public override void Update()
     {
-        // The back key leaves the game from whichever panel is shown.
-        if (Input.GetKey(Key.Escape)) App.Quit();
+        // Escape leaves the game from the main panel; on the other panels and popups the back button took it.
+        if (Input.GetKeyDown(Key.Escape) && MainMenuPanel is { ActiveInHierarchy: true } && loading is not { ActiveInHierarchy: true })
+            App.Quit();
     }
 
     public override void OnDestroy()

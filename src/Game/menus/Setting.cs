@@ -13,11 +13,15 @@ public sealed class Setting : Component
     public Button?[] musicButton = new Button?[2];
     public Slider? sensitivitySlider;
 
+    /// <summary>Shows the slider's value, e.g. "1.4x".</summary>
+    public Text? sensitivityValue;
+
     public override void Start()
     {
         SoundVolume(Prefs.GetString(PrefKeys.SoundManager));
         MusicVolume(Prefs.GetString(PrefKeys.MusicManager));
         sensitivitySlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SensitivityManager));
+        ShowSensitivity();
     }
 
     /// <summary>Stores the effects switch ("true" silences the effects) and shows the matching button.</summary>
@@ -51,6 +55,13 @@ public sealed class Setting : Component
         if (sensitivitySlider == null) return;
         Prefs.SetFloat(PrefKeys.SensitivityManager, sensitivitySlider.Value);
         sensitivitySlider.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SensitivityManager));
+        ShowSensitivity();
+    }
+
+    private void ShowSensitivity()
+    {
+        if (sensitivityValue != null && sensitivitySlider != null)
+            sensitivityValue.Value = sensitivitySlider.Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 
     private static void ShowPair(Button?[] pair, bool on)

@@ -24,4 +24,23 @@ public class InputMappingTests
         Assert.Equal(ex, v.X, 3);
         Assert.Equal(ey, v.Y, 3);
     }
+
+    [Theory]
+    [InlineData(false, true, false, false, true)] // a tap inside one frame: pressed, and let go again
+    [InlineData(false, true, true, true, false)]  // pressed and still down
+    [InlineData(true, false, true, true, false)]  // held on: no new press
+    [InlineData(true, true, true, true, true)]    // let go and pressed again inside one frame
+    [InlineData(true, false, false, false, true)] // let go
+    public void A_queued_press_always_counts_even_when_the_key_is_up_again(bool heldBefore, bool queued, bool downNow, bool heldAfter, bool released)
+    {
+        var input = new InputState();
+        if (heldBefore) input.SetKey(Key.J, true);
+        input.BeginFrame();
+
+        InputReader.Apply(input, Key.J, queued, downNow);
+
+        Assert.Equal(queued, input.GetKeyDown(Key.J));
+        Assert.Equal(heldAfter, input.GetKey(Key.J));
+        Assert.Equal(released, input.GetKeyUp(Key.J));
+    }
 }

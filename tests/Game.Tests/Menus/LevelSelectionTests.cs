@@ -65,14 +65,34 @@ public class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData(9, true)]
-    [InlineData(10, false)]
-    [InlineData(11, true)]
-    [InlineData(12, true)]
-    public void With_12_buttons_the_unlock_offer_hides_exactly_when_the_highest_level_is_10(int highest, bool visible)
+    [InlineData(1, true, 1)]
+    [InlineData(10, true, 10)]
+    [InlineData(11, false, 11)]
+    [InlineData(12, false, 11)]
+    public void The_unlock_offer_hides_once_the_last_level_is_open_and_the_highest_open_level_is_marked_next(int highest, bool offer, int next)
     {
         using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, highest));
-        Assert.Equal(visible, f.Shown("UnlockNextLevelButton"));
+        Assert.Equal(offer, f.Shown("UnlockNextLevelButton"));
+        for (int i = 0; i < 12; i++)
+        {
+            var b = f.Button("LevelButton" + i);
+            Assert.Equal(i == next, b.Transform.GetChild(LevelSelectionUIController.NextMarkChild).GameObject.ActiveInHierarchy);
+            Assert.Equal(i == next, b.FocusFirst);
+        }
+    }
+
+    [Fact]
+    public void The_unlock_video_that_opens_the_last_level_takes_the_offer_away()
+    {
+        using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, 10));
+        f.StartAds();
+        f.Click("UnlockNextLevelButton");
+        f.Click("UnlockWatchButton");
+        f.WatchVideo();
+
+        Assert.Equal(11, f.Prefs.GetInt(PrefKeys.LevelManager));
+        Assert.True(IsOpen(f, 11));
+        Assert.False(f.Shown("UnlockNextLevelButton"));
     }
 
     [Fact]

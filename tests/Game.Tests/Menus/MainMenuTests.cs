@@ -59,6 +59,77 @@ public class MainMenuTests
         Assert.Equal("Alexandria The G", f.Get<Text>("PlayerName").Value);
     }
 
+    [Theory]
+    [InlineData("NameInput", "")]         // clicked in, then on the card beside it
+    [InlineData("NameInput", "PlayerCard")]
+    public void Clicking_into_the_name_and_away_keeps_the_saved_name(string into, string away)
+    {
+        using var f = new MenuFixture(p => p.SetString(PrefKeys.PlayerName, "Kid Blaze")).Open();
+        Assert.Equal("Kid Blaze", f.MainMenu.mainInputField!.Text);
+        f.Host.Click(f.Object(into));
+        f.Host.Step();
+        if (away.Length > 0) f.Host.Click(f.Object(away));
+        else f.Host.ClickAt(new System.Numerics.Vector2(900, 300));
+        f.Host.Step();
+
+        Assert.False(f.MainMenu.mainInputField.IsFocused);
+        Assert.Equal("Kid Blaze", f.Prefs.GetString(PrefKeys.PlayerName));
+        Assert.Equal("Kid Blaze", f.Get<Text>("PlayerName").Value);
+    }
+
+    [Fact]
+    public void Typing_into_the_field_replaces_the_shown_name_with_exactly_what_was_typed()
+    {
+        using var f = new MenuFixture(p => p.SetString(PrefKeys.PlayerName, "Kid Blaze")).Open();
+        f.Host.Click(f.Object("NameInput"));
+        f.Host.Type("Ro");
+        f.Host.Step();
+        f.Host.Type("se");
+        f.Host.Step();
+        f.Press(Key.Enter);
+
+        Assert.Equal("Rose", f.Prefs.GetString(PrefKeys.PlayerName));
+        Assert.Equal("Rose", f.MainMenu.mainInputField!.Text);
+        // Back in the field later, the name is whole again.
+        f.Host.Click(f.Object("NameInput"));
+        f.Press(Key.Backspace);
+        Assert.Equal("", f.MainMenu.mainInputField.Text);
+    }
+
+    [Fact]
+    public void The_whole_menu_road_works_with_the_keyboard_alone()
+    {
+        using var f = new MenuFixture(p => p.SetInt(PrefKeys.LevelManager, 3)).Open();
+        // The name: focus the field with the arrows, Enter to type, Enter to keep.
+        f.Press(Key.Up);
+        for (int i = 0; i < 3 && f.World.Ui.FocusedWidget != f.MainMenu.mainInputField; i++) f.Press(Key.Up);
+        Assert.Same(f.MainMenu.mainInputField, f.World.Ui.FocusedWidget);
+        f.Press(Key.Enter);
+        f.Host.Type("Keys");
+        f.Host.Step();
+        f.Press(Key.Enter);
+        Assert.Equal("Keys", f.Prefs.GetString(PrefKeys.PlayerName));
+
+        f.Press(Key.Down);
+        Assert.Same(f.Button("PlayButton"), f.World.Ui.FocusedWidget);
+        f.Press(Key.Enter);
+        Assert.True(f.Shown("VehicleSelectionPanel"));
+        f.Press(Key.Digit1);
+        Assert.Equal(0, Constants.selectedPlayer);
+        Assert.Same(f.Button("FighterPlayButton"), f.World.Ui.FocusedWidget);
+        f.Press(Key.Enter);
+        Assert.True(f.Shown("LevelSelectionPanel"));
+
+        // The focus starts on the next level; the arrows walk the open tiles.
+        Assert.Same(f.Button("LevelButton3"), f.World.Ui.FocusedWidget);
+        f.Press(Key.Left);
+        Assert.Same(f.Button("LevelButton2"), f.World.Ui.FocusedWidget);
+        f.Press(Key.Right);
+        f.Press(Key.Enter);
+        Assert.Equal(3, Constants.selectedLevel);
+        Assert.True(f.Shown("LoadingCanvas"));
+    }
+
     [Fact]
     public void Erasing_the_name_stores_and_shows_the_empty_name_without_pressing_back_buttons()
     {
@@ -127,24 +198,6 @@ public class MainMenuTests
         Assert.True(f.Shown("VehicleSelectionPanel"));
         f.Press(Key.Backspace);
         Assert.True(f.Shown("MainMenuPanel"));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("PlayButton")]
-    [InlineData("PlayButton,FighterPlayButton")]
-    [InlineData("SettingsButton")]
-    [InlineData("RateUsButton")]
-    public void Holding_escape_quits_from_any_panel(string path)
-    {
-        using var f = new MenuFixture().Open();
-        foreach (var button in path.Split(',', StringSplitOptions.RemoveEmptyEntries)) f.Click(button);
-        Assert.False(f.World.App.QuitRequested);
-
-        f.Host.HoldKey(Key.Escape);
-        f.Host.Step();
-
-        Assert.True(f.World.App.QuitRequested);
     }
 
     [Fact]
@@ -219,5 +272,41 @@ public class MainMenuTests
         f.Click("MoreGamesButton");
 
         Assert.Empty(f.World.App.OpenedUrls);
+    }
+}
+
+public class LinkNoticeTests
+{
+    private sealed class NoBrowser : IUrlOpener
+    {
+        public void Open(Uri address) => throw new System.ComponentModel.Win32Exception("no opener");
+    }
+
+    [Theory]
+    [InlineData("RateUsButton,RateNowButton", Scenes.MainMenuScene.GameStorePage)]
+    [InlineData("MoreGamesButton", Scenes.MainMenuScene.DeveloperStorePage)]
+    public void A_link_no_browser_opened_shows_its_address_until_ok(string path, string address)
+    {
+        using var f = new MenuFixture(opener: new NoBrowser()).Open();
+        foreach (var b in path.Split(',')) f.Click(b);
+
+        Assert.True(f.Shown("LinkNotice"));
+        Assert.Equal(address, f.Label("LinkNotice", "Address").Value);
+        f.Press(Key.Escape);
+        Assert.False(f.Shown("LinkNotice"));
+        Assert.False(f.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void An_opened_link_or_a_refused_address_shows_no_notice()
+    {
+        using var f = new MenuFixture().Open();
+        f.Click("MoreGamesButton");
+        Assert.False(f.Shown("LinkNotice"));
+
+        using var g = new MenuFixture(opener: new NoBrowser()).Open();
+        g.MainMenu.moreGamesLink = "file:///etc/passwd";
+        g.Click("MoreGamesButton");
+        Assert.False(g.Shown("LinkNotice"));
     }
 }

@@ -11,10 +11,10 @@ namespace StreetRumble.Game.Tests.Menus;
 /// <summary>A headless game with the real main menu scene, and the game statics put back before and after.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null, GameOptions? options = null)
+    public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null, GameOptions? options = null, IUrlOpener? opener = null)
     {
         ResetStatics();
-        Host = new HeadlessHost(dataFolder);
+        Host = new HeadlessHost(dataFolder, configure: o => o.UrlOpener = opener);
         GameSetup.Install(Host.World, options ?? new GameOptions());
         Sdk = SdkRuntime.For(Host.World);
         Sdk.Serving.MinLatency = 1;

@@ -10,6 +10,7 @@ internal static class AdSceneWidgets
     {
         var go = world.CreateObject(name);
         go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        go.AddComponent<FocusScope>();
         return go;
     }
 

@@ -298,6 +298,7 @@ public static class HudBuilder
         Label(world, "Title", panel.Transform, new Vector2(640, 220), new Vector2(480, 70), "PAUSED", 56, Gold);
         var resume = UiKit.Button(world, "ResumeButton", panel.Transform, new Vector2(640, 320), new Vector2(300, 70), "RESUME", Go,
             new[] { Key.P, Key.Escape }, new[] { PadButton.Start });
+        resume.IsBack = true;
         var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(640, 405), new Vector2(300, 64), "RESTART", Neutral,
             new[] { Key.R });
         var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(640, 485), new Vector2(300, 64), "MAIN MENU", Neutral,

@@ -84,6 +84,7 @@ public static class UiKit
     {
         var go = Stretch(world, name, parent);
         Picture(go, shade ?? Dim, raycast: true);
+        go.AddComponent<FocusScope>();
         return go;
     }
 

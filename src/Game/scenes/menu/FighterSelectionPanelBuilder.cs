@@ -18,7 +18,9 @@ internal static class FighterSelectionPanelBuilder
     {
         var panel = MenuUi.Fill(frame, "VehicleSelectionPanel");
 
-        MenuUi.Box(panel, "TopShade", 0, 0, 1280, 118, new Color(0.04f, 0.05f, 0.12f, 0.6f));
+        // The top band runs past the frame to the window's edges at any shape.
+        MenuUi.Box(panel, "TopShade", -MenuStyle.Overscan, -MenuStyle.Overscan, 1280 + 2 * MenuStyle.Overscan, 118 + MenuStyle.Overscan,
+            new Color(0.04f, 0.05f, 0.12f, 0.6f));
         refs.FighterBackButton = MenuUi.Button(panel, "FighterBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
         MenuUi.Label(panel, "Title", "CHOOSE YOUR FIGHTER", 290, 56, 660, 56, 42, MenuStyle.Text);
@@ -35,6 +37,8 @@ internal static class FighterSelectionPanelBuilder
 
         refs.BuyButton = MenuUi.Button(panel, "BuyButton", "BUY", 1050, 380, 200, 74, MenuStyle.Yellow,
             new[] { Key.B }, "B", 26, MenuIcons.Coin, MenuStyle.Ink, Color.White);
+        // Shown only for a locked fighter, when it is the thing to press.
+        refs.BuyButton.FocusFirst = true;
         refs.BuyLabel = refs.BuyButton.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         refs.FighterPlayButton = MenuUi.Button(panel, "FighterPlayButton", "FIGHT", 1050, 470, 200, 88, MenuStyle.Orange,
             new[] { Key.Enter }, "ENTER", 36);

@@ -6,7 +6,7 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The level selection panel: a grid of level buttons (children in the order the panel addresses them: open look,
-/// number, locked look, caption, lock mark, frame, star row), the coin count and the unlock-next-level offer.
+/// number, locked look, caption, lock mark, frame, star row, next mark), the coin count and the unlock-next-level offer.
 /// </summary>
 internal static class LevelSelectionPanelBuilder
 {
@@ -18,7 +18,9 @@ internal static class LevelSelectionPanelBuilder
     public static GameObject Build(GameObject frame, MenuRefs refs)
     {
         var panel = MenuUi.Fill(frame, "LevelSelectionPanel");
-        MenuUi.Box(panel, "Shade", 0, 0, 1280, 720, new Color(0.04f, 0.05f, 0.12f, 0.72f));
+        // The shade runs far past the frame so it covers a window of any shape.
+        MenuUi.Box(panel, "Shade", -MenuStyle.Overscan, -MenuStyle.Overscan, 1280 + 2 * MenuStyle.Overscan, 720 + 2 * MenuStyle.Overscan,
+            new Color(0.04f, 0.05f, 0.12f, 0.72f));
 
         refs.LevelBackButton = MenuUi.Button(panel, "LevelBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
@@ -70,6 +72,13 @@ internal static class LevelSelectionPanelBuilder
         var stars = MenuUi.Node(go, "Stars", (Width - 132) / 2, 124, 132, 44);
         for (int s = 0; s < 3; s++)
             MenuUi.Icon(stars, "Star" + s.ToString(CultureInfo.InvariantCulture), MenuIcons.StarEmpty, s * 46, 2, 40, 40);
+        // 7: the next-level mark, a ribbon over the bottom edge with a frame around the tile.
+        var next = MenuUi.Node(go, "NextMark", 0, 0, Width, Height);
+        var glow = MenuUi.Box(next, "Glow", -6, -6, Width + 12, Height + 12, MenuStyle.Yellow, 0.22f);
+        glow.Outline = 5;
+        var ribbon = MenuUi.Box(next, "Ribbon", 30, Height - 16, Width - 60, 32, MenuStyle.Yellow, 1f);
+        MenuUi.Label(ribbon.GameObject, "Text", "NEXT", 0, 0, Width - 60, 32, 22, MenuStyle.Ink);
+        next.SetActive(false);
         return button;
     }
 }

@@ -34,6 +34,8 @@ internal static class MainMenuWiring
             c.mainInputField = refs.NameInput;
             c.rateUsLink = MainMenuScene.GameStorePage;
             c.moreGamesLink = MainMenuScene.DeveloperStorePage;
+            c.linkNotice = refs.LinkNotice;
+            c.linkNoticeAddress = refs.LinkNoticeAddress;
         });
         managers.AddComponent<StageVisibility>(s =>
         {
@@ -62,6 +64,7 @@ internal static class MainMenuWiring
             s.soundButton = refs.SoundButtons;
             s.musicButton = refs.MusicButtons;
             s.sensitivitySlider = refs.SensitivitySlider;
+            s.sensitivityValue = refs.SensitivityValue;
         });
 
         BindMainMenu(refs, menu, main);
@@ -112,6 +115,8 @@ internal static class MainMenuWiring
         refs.CongratsOkButton.OnClick.Add(Hide(refs.CongratsPopup));
         refs.NotAvailableOkButton.OnClick.Add(menu.ButtonSound);
         refs.NotAvailableOkButton.OnClick.Add(Hide(refs.NotAvailablePanel));
+        refs.LinkNoticeOkButton.OnClick.Add(menu.ButtonSound);
+        refs.LinkNoticeOkButton.OnClick.Add(Hide(refs.LinkNotice));
     }
 
     private static void BindFighterSelection(MenuRefs refs, MenuManager menu, VehicleSelectionController fighters)

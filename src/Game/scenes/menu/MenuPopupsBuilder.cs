@@ -4,7 +4,7 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The popups over the menu panels, lowest first: settings, rate us, unlock next level, insufficient coins,
-/// congratulation and no video available. Each dims the screen and takes the pointer.
+/// congratulation, no video available and the address a link could not open. Each dims the screen and takes the pointer.
 /// </summary>
 internal static class MenuPopupsBuilder
 {
@@ -37,10 +37,21 @@ internal static class MenuPopupsBuilder
         var none = Popup(canvas, refs, "RewardedVideoNotAvailablePanel", "NO VIDEO RIGHT NOW", "No video is ready. Please try again later.", MenuIcons.Play, MenuStyle.SubText);
         refs.NotAvailablePanel = none.Root;
         refs.NotAvailableOkButton = OkButton(none.Card, "NotAvailableOkButton");
+
+        // Over the rest: the page a link could not open in a browser.
+        var link = Popup(canvas, refs, "LinkNotice", "NO BROWSER OPENED", "Visit this address in your browser:", MenuIcons.StarFull, MenuStyle.SubText);
+        refs.LinkNotice = link.Root;
+        refs.LinkNoticeAddress = MenuUi.Label(link.Card, "Address", "", 20, 180, 520, 34, 20, MenuStyle.Yellow);
+        refs.LinkNoticeOkButton = OkButton(link.Card, "LinkNoticeOkButton");
     }
 
-    private static Button OkButton(GameObject card, string name) =>
-        MenuUi.Button(card, name, "OK", 165, 220, 230, 72, MenuStyle.Orange, new[] { Key.Enter }, "ENTER", 32);
+    /// <summary>The only button of a message popup: Enter presses it, and as its close it is the popup's back button too.</summary>
+    private static Button OkButton(GameObject card, string name)
+    {
+        var ok = MenuUi.Button(card, name, "OK", 165, 220, 230, 72, MenuStyle.Orange, new[] { Key.Enter }, "ENTER", 32);
+        ok.IsBack = true;
+        return ok;
+    }
 
     private static void BuildSettings(GameObject canvas, MenuRefs refs)
     {
@@ -58,8 +69,11 @@ internal static class MenuPopupsBuilder
         refs.MusicButtons[0] = MenuUi.Button(card, "MusicOnButton", "ON", 320, 190, 180, 68, MenuStyle.Green, new[] { Key.M }, "M", 30);
         refs.MusicButtons[1] = MenuUi.Button(card, "MusicOffButton", "OFF", 320, 190, 180, 68, MenuStyle.Slate, new[] { Key.M }, "M", 30);
 
-        MenuUi.Label(card, "SensitivityCaption", "TOUCH SENSITIVITY", 40, 276, 400, 32, 24, MenuStyle.Text, TextAlign.Left);
-        var sliderGo = MenuUi.Node(card, "SensitivitySlider", 40, 318, 460, 30);
+        MenuUi.Label(card, "SensitivityCaption", "TOUCH STICK SENSITIVITY", 40, 266, 340, 30, 24, MenuStyle.Text, TextAlign.Left);
+        refs.SensitivityValue = MenuUi.Label(card, "SensitivityValue", "1.0x", 380, 266, 120, 30, 24, MenuStyle.Yellow, TextAlign.Right);
+        MenuUi.Label(card, "SensitivityNote", "Touch screens only: keys, mouse and pad are not changed", 40, 296, 460, 22, 16,
+            MenuStyle.SubText, TextAlign.Left);
+        var sliderGo = MenuUi.Node(card, "SensitivitySlider", 40, 324, 460, 28);
         sliderGo.AddComponent<Image>(i =>
         {
             i.Color = new Color(0, 0, 0, 0.001f);

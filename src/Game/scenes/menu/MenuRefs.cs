@@ -16,6 +16,8 @@ internal sealed class MenuRefs
     public GameObject CongratsPopup = null!;
     public GameObject UnlockNextLevelPanel = null!;
     public GameObject NotAvailablePanel = null!;
+    public GameObject LinkNotice = null!;
+    public Text LinkNoticeAddress = null!;
     public GameObject InsufficientCoins = null!;
     public GameObject Loading = null!;
 
@@ -62,6 +64,7 @@ internal sealed class MenuRefs
     public Button[] SoundButtons = new Button[2];
     public Button[] MusicButtons = new Button[2];
     public Slider SensitivitySlider = null!;
+    public Text SensitivityValue = null!;
     public Button SettingsCloseButton = null!;
 
     // Popup buttons.
@@ -71,6 +74,7 @@ internal sealed class MenuRefs
     public Button UnlockWatchButton = null!;
     public Button UnlockCloseButton = null!;
     public Button NotAvailableOkButton = null!;
+    public Button LinkNoticeOkButton = null!;
     public Button InsufficientOkButton = null!;
 
     // The fighter stage.

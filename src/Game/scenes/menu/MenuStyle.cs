@@ -6,6 +6,9 @@ namespace StreetRumble.Game.Scenes;
 internal static class MenuStyle
 {
     public static readonly Color Ink = Color.Hex("#0E1224");
+
+    /// <summary>How far (canvas units) a full-window shade reaches past the 1280x720 frame, enough for any window shape.</summary>
+    public const float Overscan = 4000;
     public static readonly Color PanelBack = Color.Hex("#141A33E6");
     public static readonly Color CardBack = Color.Hex("#1E2647F2");
     public static readonly Color CardEdge = Color.Hex("#FFFFFF26");

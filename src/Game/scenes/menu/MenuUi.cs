@@ -10,6 +10,7 @@ internal static class MenuUi
     {
         var go = world.CreateObject(name);
         go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        go.AddComponent<FocusScope>();
         return go;
     }
 
@@ -94,6 +95,8 @@ internal static class MenuUi
         {
             b.KeyHint = keyHint;
             b.Keys.AddRange(keys);
+            // The menus' Backspace buttons go back or close their popup, and so take Escape and the pad's B too.
+            b.IsBack = keys.Contains(Key.Backspace);
         });
         // A darker lip along the bottom gives the flat button its weight.
         Box(go, "Lip", 0, h - 6, w, 6, new Color(0, 0, 0, 0.22f), 0.3f);

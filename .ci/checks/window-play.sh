@@ -1,0 +1,174 @@
+# Window play: the real window under Xvfb, driven by real X events (xdotool) as a person would, keys only after
+# the name: type a name, watch and skip a video with Escape (the game must keep running), PLAY, fighter 1, the next
+# level, skip the cutscene, fight with held keys up the street to the fence, and the result panel. Each step is
+# judged by the screen (pixel regions of screenshots) or by prefs.json, never by the game's log.
+# Sourced by .ci/run (set -euo pipefail): every command that may fail is guarded.
+
+step "Window play: menus and a level with the keyboard, real X events"
+
+wp_dir="$work/window-play"
+wp_data="$wp_dir/data"
+mkdir -p "$wp_dir"
+
+# The driver runs inside the virtual display: it starts the game, sends the keys and takes screenshots.
+cat > "$wp_dir/driver.sh" <<'DRIVER'
+set -u
+out=$1
+data=$2
+dotnet src/App/bin/Debug/net10.0/StreetRumble.dll --data-dir "$data" --seconds 420 < /dev/null > "$out/game.out" 2>&1 &
+game=$!
+shot() { import -window root "$out/$1.png" 2>/dev/null || true; }
+tap() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep "${2:-0.5}"; }
+alive() { kill -0 "$game" 2>/dev/null; }
+# The mean colour of a region of a screenshot as "R G B" (0-255).
+mean() { convert "$out/$1.png" -crop "$2" +repage -resize '1x1!' -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]' info: 2>/dev/null || echo "0 0 0"; }
+# Pixels of a region near the gold of titles and ribbons (#FFC93C).
+gold() { convert "$out/$1.png" -crop "$2" +repage -fuzz 5% -fill black +opaque '#FFC93C' -fill white -opaque '#FFC93C' -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
+note() { echo "$*" >> "$out/steps.txt"; }
+
+win=""
+for _ in $(seq 60); do
+    win=$(xdotool search --name "Street Rumble" 2>/dev/null | head -1)
+    [ -n "$win" ] && break
+    sleep 1
+done
+[ -n "$win" ] || { note "nowindow"; kill "$game" 2>/dev/null; exit 0; }
+xdotool windowfocus "$win" 2>/dev/null || true
+# The start-up scene hands over to the menu after the packaged ad settings load.
+sleep 8
+shot 01-menu
+note "menu $(mean 01-menu 380x80+70+445)"
+
+# The name: click into the field, type, Enter.
+xdotool mousemove 260 368 mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4
+xdotool type --delay 90 "CI Player"; sleep 0.3
+tap Return
+shot 02-named
+
+# A rewarded video (free coins), skipped with Escape: it closes and the game stays up.
+tap f 1.5
+shot 03-video
+note "video $(mean 03-video 200x56+1040+30)"
+tap Escape 1.5
+shot 04-after-video
+alive && note "alive-after-video" || note "dead-after-video"
+note "after-video $(mean 04-after-video 200x56+1040+30) menu $(mean 04-after-video 380x80+70+445)"
+
+# PLAY with Enter; an interstitial, if the menu shows one, also goes with Escape.
+tap Return 1.5
+shot 05-after-play
+if [ "$(mean 05-after-play 200x56+1040+30 | awk '{ print ($1 > 200 && $2 > 200 && $3 > 200) }')" = 1 ]; then
+    note "interstitial"
+    tap Escape 1.5
+fi
+alive && note "alive-after-play" || note "dead-after-play"
+shot 06-fighters
+note "fighters $(mean 06-fighters 160x50+1080+490)"
+
+# Fighter 1 by its key, FIGHT by Enter, then the focus starts on the next level: Enter plays it.
+tap 1
+tap Return 1
+shot 07-levels
+note "levels-next-gold $(gold 07-levels 140x34+280+296)"
+tap Return 10
+shot 08-level
+# The opening cutscene: skip; the objective: fight.
+tap space 1.5
+tap Return 1.5
+shot 09-fight
+
+# Fight up the street with held keys: W held, punches and kicks between; C buys a refill when offered,
+# R restarts after a knock-out. The result panel's gold title ends the loop.
+result=none
+end=$((SECONDS + 240))
+n=0
+xdotool keydown w
+while [ "$SECONDS" -lt "$end" ] && alive; do
+    for k in j k j k u j k i; do tap "$k" 0.25; done
+    n=$((n + 1))
+    if [ $((n % 3)) -eq 0 ]; then
+        # Step aside now and then, so a kerb or a barricade does not hold the fighter.
+        xdotool keyup w; xdotool keydown a; sleep 0.4; xdotool keyup a; xdotool keydown w
+    fi
+    tap c 0.2
+    shot fight
+    # STREET CLEARED! in gold over the green NEXT button.
+    if [ "$(gold fight 560x40+360+142)" -gt 800 ] \
+        && [ "$(mean fight 40x20+750+470 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40) }')" = 1 ]; then
+        result=cleared; break
+    fi
+    if [ "$(mean fight 100x100+10+300 | awk '{ print ($1 > 35 && $2 < 12 && $3 < 12) }')" = 1 ]; then
+        note "knocked-out"; tap r 3
+    fi
+done
+xdotool keyup w
+cp "$out/fight.png" "$out/10-end.png" 2>/dev/null || true
+note "result $result"
+sleep 2
+kill "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+exit 0
+DRIVER
+
+wp_started=$SECONDS
+if in_window timeout --kill-after=20 480 bash "$wp_dir/driver.sh" "$wp_dir" "$wp_data" < /dev/null > "$wp_dir/driver.out" 2>&1; then
+    :
+else
+    check_failed "window play: the driver stopped with $?"; tail -20 "$wp_dir/driver.out"
+fi
+echo "  window play took $((SECONDS - wp_started)) s; screenshots in $wp_dir"
+steps="$wp_dir/steps.txt"
+touch "$steps"
+sed 's/^/  step: /' "$steps"
+
+# "R G B" of a step line, as three numbers after the label.
+wp_rgb() { grep -m1 "^$1 " "$steps" | awk -v k="${2:-2}" '{ print $k, $(k+1), $(k+2) }'; }
+wp_orange() { echo "$1" | awk '{ exit !($1 > 200 && $2 > 70 && $2 < 160 && $3 < 90) }'; }
+wp_white() { echo "$1" | awk '{ exit !($1 > 200 && $2 > 200 && $3 > 200) }'; }
+
+if grep -q nowindow "$steps"; then
+    check_failed "window play: no window came up"; tail -20 "$wp_dir/game.out"
+else
+    if wp_orange "$(wp_rgb menu)"; then check_ok "window play: the main menu shows its orange PLAY button"
+    else check_failed "window play: no PLAY button on the menu screen ($(wp_rgb menu))"; fi
+
+    name=$(grep -o '"PlayerName": *"[^"]*"' "$wp_data/prefs.json" 2>/dev/null | sed 's/.*: *"//; s/"$//' || true)
+    if [ "$name" = "CI Player" ]; then check_ok "window play: the typed name is saved"
+    else check_failed "window play: prefs.json holds the name '${name:-none}', not 'CI Player'"; fi
+
+    if wp_white "$(wp_rgb video)" && ! wp_white "$(wp_rgb after-video)" && grep -q alive-after-video "$steps" \
+        && wp_orange "$(grep -m1 '^after-video ' "$steps" | awk '{ print $6, $7, $8 }')"; then
+        check_ok "window play: Escape closed the video and the menu stays up"
+    else
+        check_failed "window play: video $(wp_rgb video), after Escape $(wp_rgb after-video), $(grep -c alive-after-video "$steps") alive"
+    fi
+
+    if grep -q alive-after-play "$steps" && wp_orange "$(wp_rgb fighters)"; then
+        check_ok "window play: Enter on PLAY opened the fighter selection$(grep -q '^interstitial' "$steps" && echo ', after an ad closed with Escape')"
+    else check_failed "window play: no fighter selection after PLAY ($(wp_rgb fighters))"; fi
+
+    next_gold=$(grep -m1 '^levels-next-gold ' "$steps" | awk '{ print $2 }')
+    if [ "${next_gold:-0}" -gt 300 ]; then check_ok "window play: the level selection marks the next level ($next_gold gold pixels)"
+    else check_failed "window play: no NEXT mark on the level selection (${next_gold:-0} gold pixels)"; fi
+
+    # The level scene differs from the level selection it came from.
+    if [ -s "$wp_dir/07-levels.png" ] && [ -s "$wp_dir/09-fight.png" ]; then
+        diff_px=$("$convert_bin" "$wp_dir/07-levels.png" "$wp_dir/09-fight.png" -compose difference -composite -threshold 10% \
+            -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0)
+        if [ "${diff_px:-0}" -gt 200000 ]; then check_ok "window play: Enter started the level ($diff_px pixels changed)"
+        else check_failed "window play: the screen after Enter on the level is still the selection ($diff_px pixels changed)"; fi
+    else
+        check_failed "window play: missing screenshots of the level start"
+    fi
+
+    # Fighting to the fence needs the fighter to walk straight up the street and enemies that come to it.
+    if grep -q '^result cleared' "$steps"; then
+        check_ok "window play: the street was cleared and the result panel came up"
+        levels=$(grep -o '"LevelManager": *[0-9]*' "$wp_data/prefs.json" 2>/dev/null | grep -o '[0-9]*$' || echo 0)
+        if [ "${levels:-0}" -ge 2 ]; then check_ok "window play: prefs.json opens level $((levels + 1)) after the win"
+        else check_failed "window play: prefs.json still has LevelManager ${levels:-none} after the win"; fi
+    else
+        check_failed "window play: no result panel after 240 s of held keys (last screen $wp_dir/10-end.png)"
+    fi
+fi
+show_errors "$wp_data"

@@ -1,0 +1,21 @@
+namespace StreetRumble.Engine;
+
+/// <summary>The keys and pad buttons that every menu shares for the focus, pressing and going back.</summary>
+public static class NavigationKeys
+{
+    public static readonly Key[] Back = { Key.Escape, Key.Backspace };
+    public const PadButton PadBack = PadButton.FaceRight;
+    public const Key Submit = Key.Enter;
+    public const PadButton PadSubmit = PadButton.FaceDown;
+
+    /// <summary>How often a held stick steps the focus, seconds.</summary>
+    public const double StickRepeatSeconds = 0.35;
+
+    public static readonly (Key Key, PadButton Pad, System.Numerics.Vector2 Direction)[] Directions =
+    {
+        (Key.Left, PadButton.DpadLeft, new(-1, 0)),
+        (Key.Right, PadButton.DpadRight, new(1, 0)),
+        (Key.Up, PadButton.DpadUp, new(0, -1)),
+        (Key.Down, PadButton.DpadDown, new(0, 1)),
+    };
+}

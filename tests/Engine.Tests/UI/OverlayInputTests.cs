@@ -1,0 +1,118 @@
+namespace StreetRumble.Engine.Tests;
+
+/// <summary>An overlay (a full-screen ad) that takes the input: what went down while it was up stays away from the game.</summary>
+public sealed class OverlayInputTests : WidgetFixture
+{
+    private readonly List<string> _seen = new();
+
+    /// <summary>A game button on Escape and Enter, and an overlay with a close button on Escape that lifts the suppression.</summary>
+    private (Button Game, GameObject Overlay) Setup()
+    {
+        var game = MakeCanvas("game");
+        var button = MakeButton(game, "game", 0, 0, 1280, 720, Key.Escape, Key.Enter);
+        var overlay = World.CreateObject("overlay").AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 100;
+            c.AboveSuppression = true;
+        }).GameObject;
+        Widget(overlay, "backdrop", 0, 0, 1280, 720);
+        var close = MakeButton(overlay, "close", 1000, 20, 200, 60, Key.Escape);
+        close.OnClick.Add(() =>
+        {
+            overlay.SetActive(false);
+            World.Input.Suppressed--;
+        });
+        World.Input.Suppressed++;
+        return (button, overlay);
+    }
+
+    private void Watch(Key key)
+    {
+        var input = World.Input;
+        if (input.GetKey(key)) _seen.Add("held");
+        if (input.GetKeyDown(key)) _seen.Add("down");
+        if (input.GetKeyUp(key)) _seen.Add("up");
+    }
+
+    [Theory]
+    [InlineData(0)] // pressed and let go within the closing frame
+    [InlineData(1)]
+    [InlineData(30)] // held for half a second after the ad went
+    public void The_key_that_closes_the_overlay_reaches_nothing_beneath_it(int heldFrames)
+    {
+        Setup();
+        World.Input.SetKey(Key.Escape, true);
+        if (heldFrames == 0) World.Input.SetKey(Key.Escape, false);
+        Host.Step();
+        Assert.Equal(new[] { "close" }, Clicks);
+        Assert.False(World.Input.IsSuppressed);
+
+        for (int i = 0; i < heldFrames; i++)
+        {
+            Watch(Key.Escape);
+            Host.Step();
+        }
+        Host.ReleaseKey(Key.Escape);
+        Host.Step();
+        Watch(Key.Escape);
+        Host.Step();
+
+        Assert.Equal(new[] { "close" }, Clicks);
+        Assert.Empty(_seen);
+
+        // The next press is the game's again.
+        Host.PressKey(Key.Escape);
+        Assert.Equal(new[] { "close", "game" }, Clicks);
+    }
+
+    [Fact]
+    public void A_key_pressed_while_the_overlay_is_up_stays_away_after_a_click_closes_it()
+    {
+        Setup();
+        Host.HoldKey(Key.Enter);
+        Host.Step();
+        Host.Click(World.Find("close")!);
+        Host.RunFor(0.2f);
+        Watch(Key.Enter);
+        Assert.Equal(new[] { "close" }, Clicks);
+        Assert.Empty(_seen);
+        Assert.Equal(0, World.Input.MoveAxis.Length());
+    }
+
+    [Fact]
+    public void A_click_that_closes_the_overlay_does_not_reach_the_gui_or_the_game_pointer()
+    {
+        Setup();
+        bool guiClicked = false, released = false;
+        World.CreateObject("gui").AddComponent<GuiProbe>(p => p.OnClick = () => guiClicked = true);
+        World.CreateObject("probe").AddComponent<PointerProbe>(p => p.OnRelease = () => released = true);
+        Host.Step();
+
+        Host.Click(World.Find("close")!);
+        Host.Step();
+
+        Assert.Equal(new[] { "close" }, Clicks);
+        Assert.False(guiClicked);
+        Assert.False(released);
+    }
+
+    private sealed class GuiProbe : Component
+    {
+        public Action? OnClick;
+
+        public override void OnGUI(Gui gui)
+        {
+            if (gui.Button(new RectF(1000, 20, 200, 60), "under")) OnClick?.Invoke();
+        }
+    }
+
+    private sealed class PointerProbe : Component
+    {
+        public Action? OnRelease;
+
+        public override void LateUpdate()
+        {
+            if (Input.PointerReleased || Input.PointerPressed) OnRelease?.Invoke();
+        }
+    }
+}
