@@ -120,6 +120,7 @@ public static class GamePlayScene
             f.followYaw = false;
             f.minDistance = LevelCompleteTrigger.CloseDistance;
         });
+        main.AddComponent<SeeThroughBlockers>(s => s.blockerTag = CharacterKit.EnemyTag);
 
         // The fence close-up: placed on the fence's view and switched on by the kick.
         var fence = world.CreateObject("FenceCamera");

@@ -130,4 +130,25 @@ public class MovementAndCameraTests
             }
         }
     }
+
+    [Fact]
+    public void An_enemy_between_the_camera_and_the_fighter_is_drawn_see_through_until_it_steps_aside()
+    {
+        using var f = new LevelFixture();
+        PlayControls.Start(f);
+        f.Host.RunFor(0.5f);
+        var camera = f.Manager.mainCamera!;
+        var enemy = f.Enemies()[0];
+        enemy.Enabled = false;
+        var between = Vector3.Lerp(MathUtil.Flat(camera.Transform.Position), Feet(f), 0.5f);
+        enemy.Transform.Position = between;
+        f.Host.Step(1f / 60f);
+
+        var parts = enemy.GameObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.All(parts, r => Assert.True(r.Color.A < 0.5f, $"{r.GameObject.Name} is opaque"));
+
+        enemy.Transform.Position = between + new Vector3(3, 0, 0);
+        f.Host.Step(1f / 60f);
+        Assert.All(parts, r => Assert.Equal(1f, r.Color.A));
+    }
 }
