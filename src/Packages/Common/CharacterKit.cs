@@ -72,7 +72,11 @@ public static class CharacterKit
             b.attackIntervalMin = t.attackIntervalMin;
             b.attackIntervalMax = t.attackIntervalMax;
         });
-        root.AddComponent<EnemyAI>(ai => ai.releaseDistance = t.releaseDistance);
+        root.AddComponent<EnemyAI>(ai =>
+        {
+            ai.releaseDistance = t.releaseDistance;
+            ai.sightDistance = t.sightDistance;
+        });
         root.AddComponent<MeleeAttacker>();
         root.AddComponent<AnimationEventReceiver>();
         return rig;

@@ -4,7 +4,8 @@ using StreetRumble.Engine;
 namespace StreetRumble.Packages;
 
 /// <summary>
-/// The enemy's AI system: waits until released (by <see cref="Release"/> or the target coming near), then chases,
+/// The enemy's AI system: waits until released (by <see cref="Release"/>, the target coming near or coming into
+/// sight), then chases,
 /// attacks, staggers under blows and dies. What it does in each state is its <see cref="EnemyBehaviours"/>';
 /// movement is its <see cref="NavigationAgent"/>'s. Needs on the same object: Health, Animator, Rigidbody,
 /// NavigationAgent, EnemyBehaviours and MeleeAttacker.
@@ -22,6 +23,15 @@ public sealed class EnemyAI : Component
     /// <summary>The target coming this close releases it, metres (0: only <see cref="Release"/> does).</summary>
     public float releaseDistance = 12f;
 
+    /// <summary>Seeing the target this close, with nothing solid between, releases it, metres (0: sight plays no part).</summary>
+    public float sightDistance;
+
+    /// <summary>Height of its eyes and of what it looks for on the target, metres.</summary>
+    public float eyeHeight = 1.6f;
+
+    /// <summary>How often it looks for the target, seconds.</summary>
+    public float lookInterval = 0.25f;
+
     /// <summary>Time a blow staggers it, seconds.</summary>
     public float hitStunTime = 0.45f;
 
@@ -37,6 +47,7 @@ public sealed class EnemyAI : Component
     private Health? _targetHealth;
     private float _searchTimer;
     private float _hitTimer;
+    private float _lookTimer;
     private bool _connected;
 
     /// <summary>Raised once when the enemy dies, after it has stopped.</summary>
@@ -102,7 +113,7 @@ public sealed class EnemyAI : Component
         switch (State)
         {
             case EnemyState.Idle:
-                if (released || (releaseDistance > 0 && DistanceToTarget <= releaseDistance)) Release();
+                if (released || (releaseDistance > 0 && DistanceToTarget <= releaseDistance) || Sees(target, dt)) Release();
                 else _agent.Stop();
                 break;
             case EnemyState.Hit:
@@ -118,6 +129,18 @@ public sealed class EnemyAI : Component
     }
 
     public override void OnDisable() => _agent?.Stop();
+
+    // Looks down the street now and then: the target in sight distance with no wall or prop in between.
+    private bool Sees(Transform who, float dt)
+    {
+        if (sightDistance <= 0 || DistanceToTarget > sightDistance) return false;
+        _lookTimer -= dt;
+        if (_lookTimer > 0) return false;
+        _lookTimer = lookInterval;
+        var eye = Transform.Position + Vector3.UnitY * eyeHeight;
+        var ray = who.Position + Vector3.UnitY * eyeHeight - eye;
+        return !SolidRaycast.Cast(World.Physics, eye, ray, ray.Length(), ~0, Transform, out _);
+    }
 
     private void FindTarget(float dt)
     {
