@@ -159,6 +159,20 @@ public class EnemyAITests
     }
 
     [Fact]
+    public void It_comes_only_once_the_target_has_lingered_in_sight_for_the_notice_time()
+    {
+        using var arena = new Arena();
+        arena.Fighter(Vector3.Zero);
+        var enemy = arena.Enemy(new Vector3(0, 0, -20), new EnemyTuning { releaseDistance = 11, sightDistance = 22, noticeTime = 3 });
+        var ai = enemy.GetComponent<EnemyAI>()!;
+
+        arena.Run(2.5f);
+        Assert.Equal(EnemyState.Idle, ai.State);
+        arena.Run(1f);
+        Assert.NotEqual(EnemyState.Idle, ai.State);
+    }
+
+    [Fact]
     public void Face_to_face_while_it_may_not_strike_it_circles_and_taunts_in_reach()
     {
         var (arena, fighter, enemy) = Fight(1.0f);

@@ -76,6 +76,7 @@ public static class CharacterKit
         {
             ai.releaseDistance = t.releaseDistance;
             ai.sightDistance = t.sightDistance;
+            ai.noticeTime = t.noticeTime;
         });
         root.AddComponent<MeleeAttacker>();
         root.AddComponent<AnimationEventReceiver>();

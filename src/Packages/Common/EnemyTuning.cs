@@ -26,6 +26,9 @@ public sealed class EnemyTuning
     /// <summary>Seeing the target this close releases it, metres (0: sight plays no part).</summary>
     public float sightDistance;
 
+    /// <summary>How long it must see the target before it comes, seconds.</summary>
+    public float noticeTime;
+
     /// <summary>Give the enemy a box body instead of a capsule.</summary>
     public bool boxBody;
 

@@ -26,6 +26,9 @@ public sealed class EnemyAI : Component
     /// <summary>Seeing the target this close, with nothing solid between, releases it, metres (0: sight plays no part).</summary>
     public float sightDistance;
 
+    /// <summary>How long it must see the target before it comes, seconds.</summary>
+    public float noticeTime;
+
     /// <summary>Height of its eyes and of what it looks for on the target, metres.</summary>
     public float eyeHeight = 1.6f;
 
@@ -48,6 +51,7 @@ public sealed class EnemyAI : Component
     private float _searchTimer;
     private float _hitTimer;
     private float _lookTimer;
+    private float _seenFor;
     private bool _connected;
 
     /// <summary>Raised once when the enemy dies, after it has stopped.</summary>
@@ -130,16 +134,23 @@ public sealed class EnemyAI : Component
 
     public override void OnDisable() => _agent?.Stop();
 
-    // Looks down the street now and then: the target in sight distance with no wall or prop in between.
+    // Looks down the street now and then: true once the target has stood in sight distance, with no wall or prop in
+    // between, for the notice time.
     private bool Sees(Transform who, float dt)
     {
-        if (sightDistance <= 0 || DistanceToTarget > sightDistance) return false;
+        if (sightDistance <= 0 || DistanceToTarget > sightDistance)
+        {
+            _seenFor = 0;
+            return false;
+        }
         _lookTimer -= dt;
         if (_lookTimer > 0) return false;
-        _lookTimer = lookInterval;
         var eye = Transform.Position + Vector3.UnitY * eyeHeight;
         var ray = who.Position + Vector3.UnitY * eyeHeight - eye;
-        return !SolidRaycast.Cast(World.Physics, eye, ray, ray.Length(), ~0, Transform, out _);
+        bool clear = !SolidRaycast.Cast(World.Physics, eye, ray, ray.Length(), ~0, Transform, out _);
+        _seenFor = clear ? _seenFor + lookInterval - _lookTimer : 0;
+        _lookTimer = lookInterval;
+        return clear && _seenFor >= noticeTime;
     }
 
     private void FindTarget(float dt)

@@ -5,8 +5,8 @@ namespace StreetRumble.Packages;
 
 /// <summary>
 /// The enemy's behaviour set: what it does while chasing and attacking. Standing attacks obey
-/// <see cref="attackGate"/>; attacks on the run do not. Close to the target and not allowed to strike yet, it
-/// circles and taunts (<see cref="threaten"/>).
+/// <see cref="attackGate"/>; attacks on the run do not. Close to the target and held back by the gate for a while
+/// (a stand-off, not a single blow of the target), it circles and taunts (<see cref="threaten"/>).
 /// </summary>
 public sealed class EnemyBehaviours : Component
 {
@@ -38,6 +38,9 @@ public sealed class EnemyBehaviours : Component
     /// <summary>While no attack may start, it circles the target and taunts instead of standing still.</summary>
     public bool threaten = true;
 
+    /// <summary>How long no attack may start before it begins to circle, seconds (a blow of the target is shorter).</summary>
+    public float threatenAfter = 1.5f;
+
     /// <summary>Shortest and longest spell of circling one way, seconds.</summary>
     public float circleTimeMin = 1.2f;
     public float circleTimeMax = 2.6f;
@@ -52,6 +55,7 @@ public sealed class EnemyBehaviours : Component
     private float _runCooldown;
     private float _circleTimer;
     private int _circleSide = 1;
+    private float _held;
 
     /// <summary>Seconds since the last standing attack.</summary>
     public float AttackTimer { get; private set; }
@@ -89,7 +93,9 @@ public sealed class EnemyBehaviours : Component
         bool busy = attacker != null && attacker.IsAttacking;
         if (!busy && dist > attackReach + 0.5f) return EnemyState.Chase;
         bool due = AttackTimer >= AttackInterval && attacker != null && attacks.Count > 0;
-        bool mayStrike = due && (attackGate == null || attackGate());
+        bool gateOpen = attackGate == null || attackGate();
+        bool mayStrike = due && gateOpen;
+        _held = gateOpen ? 0f : _held + dt;
         if (busy) agent.Stop();
         else if (mayStrike && dist > attackReach)
         {
@@ -97,7 +103,7 @@ public sealed class EnemyBehaviours : Component
             agent.stoppingDistance = attackReach * 0.8f;
             agent.SetDestination(target.Position);
         }
-        else if (!mayStrike && threaten) Threaten(ai, target, dt);
+        else if (!gateOpen && threaten && _held >= threatenAfter) Threaten(ai, target, dt);
         else agent.Stop();
         if (due && dist <= attackReach && attacker != null)
         {
