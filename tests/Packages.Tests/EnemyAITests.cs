@@ -139,4 +139,70 @@ public class EnemyAITests
                 if (o != e) Assert.True(MathUtil.Flat(o.Transform.Position - e.Transform.Position).Length() > 0.6f);
         }
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void It_spots_a_still_target_down_a_clear_street_but_not_through_a_wall(bool wall, bool comes)
+    {
+        using var arena = new Arena();
+        arena.Fighter(Vector3.Zero);
+        if (wall) arena.Wall(new Vector3(0, 1.5f, -10), new Vector3(6, 3, 0.4f));
+        var enemy = arena.Enemy(new Vector3(0, 0, -20), new EnemyTuning { releaseDistance = 11, sightDistance = 22 });
+        var ai = enemy.GetComponent<EnemyAI>()!;
+
+        arena.Run(6);
+
+        Assert.True(comes == (ai.State != EnemyState.Idle), $"{ai.State} at {ai.DistanceToTarget:0.0} m");
+        if (comes) Assert.True(ai.DistanceToTarget < 2.5f, $"still {ai.DistanceToTarget:0.0} m away");
+        else Assert.True(ai.DistanceToTarget > 19f);
+    }
+
+    [Fact]
+    public void It_comes_only_once_the_target_has_lingered_in_sight_for_the_notice_time()
+    {
+        using var arena = new Arena();
+        arena.Fighter(Vector3.Zero);
+        var enemy = arena.Enemy(new Vector3(0, 0, -20), new EnemyTuning { releaseDistance = 11, sightDistance = 22, noticeTime = 3 });
+        var ai = enemy.GetComponent<EnemyAI>()!;
+
+        arena.Run(2.5f);
+        Assert.Equal(EnemyState.Idle, ai.State);
+        arena.Run(1f);
+        Assert.NotEqual(EnemyState.Idle, ai.State);
+    }
+
+    [Fact]
+    public void Face_to_face_while_it_may_not_strike_it_circles_and_taunts_in_reach()
+    {
+        var (arena, fighter, enemy) = Fight(1.0f);
+        using var _ = arena;
+        var behaviours = enemy.GetComponent<EnemyBehaviours>()!;
+        behaviours.runAttack = null;
+        behaviours.attackGate = () => false;
+        var blows = new List<string>();
+        enemy.GetComponent<MeleeAttacker>()!.OnBlowStarted.Add(blows.Add);
+        enemy.GetComponent<EnemyAI>()!.Release();
+        var ai = enemy.GetComponent<EnemyAI>()!;
+        float travelled = 0, farthest = 0;
+        bool taunted = false;
+        var last = enemy.Transform.Position;
+
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            arena.Host.Step();
+            var now = enemy.Transform.Position;
+            travelled += MathUtil.Flat(now - last).Length();
+            last = now;
+            if (i > 60) farthest = MathF.Max(farthest, ai.DistanceToTarget);
+            taunted |= enemy.Animator.CurrentState == FigureStates.Taunt;
+        }
+
+        Assert.Empty(blows);
+        Assert.True(travelled > 2f, $"it went only {travelled:0.0} m");
+        Assert.True(taunted, "it never taunted");
+        Assert.True(farthest <= behaviours.attackReach + 0.5f, $"it strayed {farthest:0.0} m off");
+        Assert.Equal(EnemyState.Attack, ai.State);
+        Assert.Equal(100, fighter.GetComponent<Health>()!.CurrentHealth);
+    }
 }

@@ -15,7 +15,9 @@ namespace StreetRumble.App.Bot;
 public sealed class LevelBot
 {
     private const float Reach = 1.25f;
+    private static readonly string[] PickupTags = { "BaseBallBat", "Guitar", "Hammer" };
     private readonly BotHands _hands;
+    private readonly BotSight _sight = new();
     private readonly TextWriter _output;
     private readonly bool _wholeRoad;
     private readonly Random _random = new(7);
@@ -91,7 +93,7 @@ public sealed class LevelBot
             _nextTrace = now + 2;
             var p = fighter.Transform.Position;
             Trace.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={world.FindGameObjectsWithTag("Respawn").Count} counter={Constants.counter}/{Constants.targetEnemies} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
+                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={_sight.Tagged(world, "Respawn").Count} counter={Constants.counter}/{Constants.targetEnemies} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
         }
     }
 
@@ -148,7 +150,7 @@ public sealed class LevelBot
             Press(world, hud.healthRefill!, afford ? "CoinsButton" : "CloseButton");
             return true;
         }
-        var pause = FindActive(hud.GameObject, "PausePanel");
+        var pause = FindActive(world, hud.GameObject, "PausePanel");
         if (pause != null)
         {
             Press(world, pause, "ResumeButton");
@@ -177,15 +179,15 @@ public sealed class LevelBot
 
     private void Press(World world, GameObject panel, string buttonName)
     {
-        var button = panel.Transform.FindDeep(buttonName);
+        var button = _sight.Named(world, panel, buttonName);
         if (button != null) BotHands.Click(world, button.GameObject);
     }
 
     private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
 
-    private static GameObject? FindActive(GameObject root, string name)
+    private GameObject? FindActive(World world, GameObject root, string name)
     {
-        var t = root.Transform.FindDeep(name);
+        var t = _sight.Named(world, root, name);
         return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
     }
 
@@ -198,7 +200,7 @@ public sealed class LevelBot
         // The target: the nearest living enemy, or the fence once the quota is down.
         GameObject? enemy = null;
         float enemyDistance = float.MaxValue;
-        foreach (var e in world.FindGameObjectsWithTag("Respawn"))
+        foreach (var e in _sight.Tagged(world, "Respawn"))
         {
             var ai = e.GetComponent<EnemyAI>();
             if (ai != null && ai.State == EnemyState.Dead) continue;
@@ -218,7 +220,7 @@ public sealed class LevelBot
         }
         Vector3? goal = null;
         bool fighting = false;
-        if (quotaDone && (world.FindWithTag(LevelCompleteTrigger.FenceTag) ?? Level.instance?.fence?.GameObject) is { } fence)
+        if (quotaDone && (_sight.FirstTagged(world, LevelCompleteTrigger.FenceTag) ?? Level.instance?.fence?.GameObject) is { } fence)
         {
             // Walk through the fence's middle: the body of the fence, not the close-up camera's spot.
             goal = FenceCentre(fence);
@@ -304,7 +306,7 @@ public sealed class LevelBot
     private void Strike(World world, GamePlayUIController hud, Vector3 me, double now)
     {
         int near = 0;
-        foreach (var e in world.FindGameObjectsWithTag("Respawn"))
+        foreach (var e in _sight.Tagged(world, "Respawn"))
             if (Flat(e.Transform.Position - me).Length() < 3f) near++;
         if (near >= 2 && Ready(hud, 3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
         if (near >= 2 && Ready(hud, 4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
@@ -328,9 +330,9 @@ public sealed class LevelBot
         hud.pickUpAnimationButton != null && hud.pickUpAnimationButton.GameObject.ActiveInHierarchy;
 
     /// <summary>An enemy in reach that has just begun a standing attack.</summary>
-    private static bool Threatened(World world, Vector3 me)
+    private bool Threatened(World world, Vector3 me)
     {
-        foreach (var e in world.FindGameObjectsWithTag("Respawn"))
+        foreach (var e in _sight.Tagged(world, "Respawn"))
         {
             if (Flat(e.Transform.Position - me).Length() > 2.2f) continue;
             var animator = e.GetComponent<Animator>();
@@ -339,13 +341,13 @@ public sealed class LevelBot
         return false;
     }
 
-    private static GameObject? NearestPickup(World world, Vector3 me, out float distance)
+    private GameObject? NearestPickup(World world, Vector3 me, out float distance)
     {
         GameObject? best = null;
         distance = float.MaxValue;
-        foreach (var tag in new[] { "BaseBallBat", "Guitar", "Hammer" })
+        foreach (var tag in PickupTags)
         {
-            foreach (var p in world.FindGameObjectsWithTag(tag))
+            foreach (var p in _sight.Tagged(world, tag))
             {
                 if (p.GetComponent<Collider>() is not { IsTrigger: true }) continue;
                 if (p.Transform.Root.GameObject.GetComponent<Health>() != null) continue; // held, not lying in the street

@@ -5,7 +5,7 @@ namespace StreetRumble.Game.Gameplay;
 
 /// <summary>
 /// Brings the chosen fighter into the level, starts one of the two opening cutscenes and keeps the fighter's arrow
-/// pointing at the exit fence once it is shown.
+/// pointing at the middle of the exit fence once it is shown.
 /// </summary>
 public sealed class GamePlayManager : Component
 {
@@ -59,7 +59,7 @@ public sealed class GamePlayManager : Component
     public override void LateUpdate()
     {
         var arrow = pointingArrows[Constants.selectedPlayer];
-        var fence = Level.instance?.fence;
+        var fence = Level.instance?.ArrowTarget;
         if (arrow.ActiveSelf && fence != null) arrow.Transform.LookAt(fence.Position);
     }
 }

@@ -21,6 +21,10 @@ public sealed partial class GamePlayUIController
         AdController.Find(World)?.HideBannerAd();
     }
 
+    /// <summary>The fight has the controls: the touch controls are up and no objective panel covers them.</summary>
+    public bool ControlsInPlay =>
+        mobileControlls != null && mobileControlls.ActiveInHierarchy && (objectivePanel == null || !objectivePanel.ActiveInHierarchy);
+
     /// <summary>The skip button: the hand-over at once, then the running cutscene ends as skipped.</summary>
     public void SkipCutScene()
     {

@@ -12,8 +12,14 @@ public sealed class Level : Component
     /// <summary>Enemies to defeat before the way to the fence opens.</summary>
     public int totalEnemies;
 
-    /// <summary>Target of the pointing arrow and place of the fence close-up camera.</summary>
+    /// <summary>Place of the fence close-up camera.</summary>
     public Transform? fence;
+
+    /// <summary>The middle of the fence's face, where the pointing arrow points; the close-up's place when empty.</summary>
+    public Transform? fenceMiddle;
+
+    /// <summary>What the fighter's arrow points at.</summary>
+    public Transform? ArrowTarget => fenceMiddle != null && !fenceMiddle.GameObject.IsDestroyed ? fenceMiddle : fence;
 
     /// <summary>Keeps the fighter from the fence until the quota is reached.</summary>
     public GameObject? fenceCollider;

@@ -42,7 +42,11 @@ public static class GamePlayScene
         for (int n = 0; n < GameSetup.FighterCount; n++) fighters.Add(LevelCharacters.Fighter(world, n, playersRoot.Transform));
         foreach (var f in fighters)
         {
-            f.Rig.GetComponent<ThirdPersonController>()!.stick = hud.Stick;
+            var controller = f.Rig.GetComponent<ThirdPersonController>()!;
+            controller.stick = hud.Stick;
+            // The cutscene and the objective keep the fighter still.
+            var ui = hud.Controller;
+            controller.canMove = () => ui.ControlsInPlay;
             var health = f.Rig.GetComponent<Health>();
             var bar = f.Rig.GameObject.AddComponent<FighterHud>(h =>
             {
@@ -108,8 +112,15 @@ public static class GamePlayScene
             c.Far = 160f;
             c.Depth = 0;
         });
-        // Looks over the fighter's head rather than at its chest, so the street ahead stays in view.
-        main.AddComponent<FollowCamera>(f => f.lookHeight = 1.9f);
+        // Looks over the fighter's head rather than at its chest, so the street ahead stays in view; it keeps looking
+        // down the street, so the keys always move the same way on screen.
+        main.AddComponent<FollowCamera>(f =>
+        {
+            f.lookHeight = 1.9f;
+            f.followYaw = false;
+            f.minDistance = LevelCompleteTrigger.CloseDistance;
+        });
+        main.AddComponent<SeeThroughBlockers>(s => s.blockerTag = CharacterKit.EnemyTag);
 
         // The fence close-up: placed on the fence's view and switched on by the kick.
         var fence = world.CreateObject("FenceCamera");

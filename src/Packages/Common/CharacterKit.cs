@@ -72,7 +72,12 @@ public static class CharacterKit
             b.attackIntervalMin = t.attackIntervalMin;
             b.attackIntervalMax = t.attackIntervalMax;
         });
-        root.AddComponent<EnemyAI>(ai => ai.releaseDistance = t.releaseDistance);
+        root.AddComponent<EnemyAI>(ai =>
+        {
+            ai.releaseDistance = t.releaseDistance;
+            ai.sightDistance = t.sightDistance;
+            ai.noticeTime = t.noticeTime;
+        });
         root.AddComponent<MeleeAttacker>();
         root.AddComponent<AnimationEventReceiver>();
         return rig;

@@ -23,6 +23,12 @@ public sealed class EnemyTuning
     /// <summary>The target coming this close releases it, metres (0: only a call releases it).</summary>
     public float releaseDistance = 12f;
 
+    /// <summary>Seeing the target this close releases it, metres (0: sight plays no part).</summary>
+    public float sightDistance;
+
+    /// <summary>How long it must see the target before it comes, seconds.</summary>
+    public float noticeTime;
+
     /// <summary>Give the enemy a box body instead of a capsule.</summary>
     public bool boxBody;
 

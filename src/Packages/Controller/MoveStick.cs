@@ -5,7 +5,8 @@ namespace StreetRumble.Packages;
 
 /// <summary>
 /// The on-screen movement stick: sits on the outer stick image (with <see cref="PointerEvents"/>); dragging gives a
-/// direction and the knob image follows the pointer within <see cref="radius"/>.
+/// direction and the knob image follows the pointer within <see cref="radius"/>. Left alone, the knob shows the way the
+/// movement keys or the pad's stick push.
 /// </summary>
 public sealed class MoveStick : Component
 {
@@ -32,7 +33,17 @@ public sealed class MoveStick : Component
         _events.OnPointerUp.Add(Release);
     }
 
+    /// <summary>Whether the knob shows the keys' and the pad stick's push while the pointer does not hold it.</summary>
+    public bool showKeys = true;
+
     public override void OnDisable() => Release();
+
+    public override void Update()
+    {
+        if (IsHeld || !showKeys || knob == null) return;
+        var v = Input.MoveAxis;
+        knob.AnchoredPosition = new Vector2(v.X, -v.Y) * MathF.Max(1f, radius);
+    }
 
     /// <summary>Moves the stick to a pointer position in canvas units.</summary>
     public void Drag(Vector2 pointer)

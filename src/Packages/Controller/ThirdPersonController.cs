@@ -41,6 +41,9 @@ public sealed class ThirdPersonController : Component
     /// <summary>Read the keyboard and the gamepad stick.</summary>
     public bool useKeyboard = true;
 
+    /// <summary>Whether the player may move the fighter now (false: it stands, whatever is pressed); null always may.</summary>
+    public Func<bool>? canMove;
+
     private Rigidbody? _body;
     private Animator? _animator;
     private Health? _health;
@@ -120,6 +123,12 @@ public sealed class ThirdPersonController : Component
     private void ReadInput()
     {
         var input = Input;
+        if (canMove != null && !canMove())
+        {
+            MoveDirection = Vector3.Zero;
+            IsRunning = false;
+            return;
+        }
         Vector2 move = Vector2.Zero;
         float stickPush = 0f;
         if (useKeyboard)

@@ -4,7 +4,8 @@ using StreetRumble.Engine;
 namespace StreetRumble.Packages;
 
 /// <summary>
-/// The enemy's AI system: waits until released (by <see cref="Release"/> or the target coming near), then chases,
+/// The enemy's AI system: waits until released (by <see cref="Release"/>, the target coming near or coming into
+/// sight), then chases,
 /// attacks, staggers under blows and dies. What it does in each state is its <see cref="EnemyBehaviours"/>';
 /// movement is its <see cref="NavigationAgent"/>'s. Needs on the same object: Health, Animator, Rigidbody,
 /// NavigationAgent, EnemyBehaviours and MeleeAttacker.
@@ -22,6 +23,18 @@ public sealed class EnemyAI : Component
     /// <summary>The target coming this close releases it, metres (0: only <see cref="Release"/> does).</summary>
     public float releaseDistance = 12f;
 
+    /// <summary>Seeing the target this close, with nothing solid between, releases it, metres (0: sight plays no part).</summary>
+    public float sightDistance;
+
+    /// <summary>How long it must see the target before it comes, seconds.</summary>
+    public float noticeTime;
+
+    /// <summary>Height of its eyes and of what it looks for on the target, metres.</summary>
+    public float eyeHeight = 1.6f;
+
+    /// <summary>How often it looks for the target, seconds.</summary>
+    public float lookInterval = 0.25f;
+
     /// <summary>Time a blow staggers it, seconds.</summary>
     public float hitStunTime = 0.45f;
 
@@ -37,6 +50,8 @@ public sealed class EnemyAI : Component
     private Health? _targetHealth;
     private float _searchTimer;
     private float _hitTimer;
+    private float _lookTimer;
+    private float _seenFor;
     private bool _connected;
 
     /// <summary>Raised once when the enemy dies, after it has stopped.</summary>
@@ -102,7 +117,7 @@ public sealed class EnemyAI : Component
         switch (State)
         {
             case EnemyState.Idle:
-                if (released || (releaseDistance > 0 && DistanceToTarget <= releaseDistance)) Release();
+                if (released || (releaseDistance > 0 && DistanceToTarget <= releaseDistance) || Sees(target, dt)) Release();
                 else _agent.Stop();
                 break;
             case EnemyState.Hit:
@@ -118,6 +133,25 @@ public sealed class EnemyAI : Component
     }
 
     public override void OnDisable() => _agent?.Stop();
+
+    // Looks down the street now and then: true once the target has stood in sight distance, with no wall or prop in
+    // between, for the notice time.
+    private bool Sees(Transform who, float dt)
+    {
+        if (sightDistance <= 0 || DistanceToTarget > sightDistance)
+        {
+            _seenFor = 0;
+            return false;
+        }
+        _lookTimer -= dt;
+        if (_lookTimer > 0) return false;
+        var eye = Transform.Position + Vector3.UnitY * eyeHeight;
+        var ray = who.Position + Vector3.UnitY * eyeHeight - eye;
+        bool clear = !SolidRaycast.Cast(World.Physics, eye, ray, ray.Length(), ~0, Transform, out _);
+        _seenFor = clear ? _seenFor + lookInterval - _lookTimer : 0;
+        _lookTimer = lookInterval;
+        return clear && _seenFor >= noticeTime;
+    }
 
     private void FindTarget(float dt)
     {

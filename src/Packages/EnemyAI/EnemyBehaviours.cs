@@ -1,10 +1,12 @@
+using System.Numerics;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Packages;
 
 /// <summary>
 /// The enemy's behaviour set: what it does while chasing and attacking. Standing attacks obey
-/// <see cref="attackGate"/>; attacks on the run do not.
+/// <see cref="attackGate"/>; attacks on the run do not. Close to the target and held back by the gate for a while
+/// (a stand-off, not a single blow of the target), it circles and taunts (<see cref="threaten"/>).
 /// </summary>
 public sealed class EnemyBehaviours : Component
 {
@@ -33,8 +35,27 @@ public sealed class EnemyBehaviours : Component
     /// <summary>Decides whether a standing attack may start now; null lets every one start.</summary>
     public Func<bool>? attackGate;
 
+    /// <summary>While no attack may start, it circles the target and taunts instead of standing still.</summary>
+    public bool threaten = true;
+
+    /// <summary>How long no attack may start before it begins to circle, seconds (a blow of the target is shorter).</summary>
+    public float threatenAfter = 1.5f;
+
+    /// <summary>Shortest and longest spell of circling one way, seconds.</summary>
+    public float circleTimeMin = 1.2f;
+    public float circleTimeMax = 2.6f;
+
+    /// <summary>Sideways step it aims at while circling, metres (how fast it goes round).</summary>
+    public float circleStep = 0.45f;
+
+    /// <summary>Chance of a taunt at the end of each spell of circling, 0 to 1.</summary>
+    public float tauntChance = 0.35f;
+
     private float _interval = -1f;
     private float _runCooldown;
+    private float _circleTimer;
+    private int _circleSide = 1;
+    private float _held;
 
     /// <summary>Seconds since the last standing attack.</summary>
     public float AttackTimer { get; private set; }
@@ -66,13 +87,25 @@ public sealed class EnemyBehaviours : Component
         AttackTimer += dt;
         _runCooldown -= dt;
         var agent = ai.Agent!;
-        agent.Stop();
         agent.FacePoint(target.Position);
         float dist = ai.DistanceToTarget;
         var attacker = ai.Attacker;
         bool busy = attacker != null && attacker.IsAttacking;
         if (!busy && dist > attackReach + 0.5f) return EnemyState.Chase;
-        if (AttackTimer >= AttackInterval && dist <= attackReach && attacker != null && attacks.Count > 0)
+        bool due = AttackTimer >= AttackInterval && attacker != null && attacks.Count > 0;
+        bool gateOpen = attackGate == null || attackGate();
+        bool mayStrike = due && gateOpen;
+        _held = gateOpen ? 0f : _held + dt;
+        if (busy) agent.Stop();
+        else if (mayStrike && dist > attackReach)
+        {
+            // Steps in for the blow.
+            agent.stoppingDistance = attackReach * 0.8f;
+            agent.SetDestination(target.Position);
+        }
+        else if (!gateOpen && threaten && _held >= threatenAfter) Threaten(ai, target, dt);
+        else agent.Stop();
+        if (due && dist <= attackReach && attacker != null)
         {
             var blow = attacks[Random.Range(0, attacks.Count)];
             if (attackGate == null || attackGate())
@@ -83,6 +116,38 @@ public sealed class EnemyBehaviours : Component
             }
         }
         return EnemyState.Attack;
+    }
+
+    // Goes round the target just inside its reach, changing way now and then, and sometimes stops to taunt.
+    private void Threaten(EnemyAI ai, Transform target, float dt)
+    {
+        var agent = ai.Agent!;
+        var animator = ai.Animator;
+        if (animator != null && animator.CurrentState == FigureStates.Taunt)
+        {
+            agent.Stop();
+            return;
+        }
+        _circleTimer -= dt;
+        if (_circleTimer <= 0)
+        {
+            _circleTimer = Random.Range(circleTimeMin, MathF.Max(circleTimeMin, circleTimeMax));
+            _circleSide = Random.Value < 0.5f ? -1 : 1;
+            if (animator != null && FigureStates.IsLocomotion(animator.CurrentState) && Random.Value < tauntChance)
+            {
+                agent.Stop();
+                animator.Play(FigureStates.Taunt);
+                return;
+            }
+        }
+        var away = MathUtil.Flat(Transform.Position - target.Position);
+        if (away.LengthSquared() < 1e-6f) away = MathUtil.Flat(-Transform.Forward);
+        away = Vector3.Normalize(away);
+        var round = new Vector3(-away.Z, 0, away.X) * _circleSide;
+        agent.stoppingDistance = 0.1f;
+        // The point it walks to lies just inside its reach, so it can strike the moment it may.
+        float ring = attackReach * 0.92f, step = MathF.Min(circleStep, ring * 0.7f);
+        agent.SetDestination(target.Position + away * MathF.Sqrt(ring * ring - step * step) + round * step);
     }
 
     private float DrawInterval() => Random.Range(attackIntervalMin, MathF.Max(attackIntervalMin, attackIntervalMax));

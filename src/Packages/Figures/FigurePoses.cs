@@ -135,6 +135,7 @@ public static class FigurePoses
             FigureStates.Hit => Blow(t, Recoil, Recoil, 0.07f, 0.08f, 0.18f, 0.5f),
             FigureStates.Defend => FigurePose.Lerp(Guard, Block, EaseOut(t / 0.15f)),
             FigureStates.Victory => Victory(t),
+            FigureStates.Taunt => Taunt(t),
             FigureStates.Dead => Dead(t),
             _ => Guard,
         };
@@ -225,6 +226,20 @@ public static class FigurePoses
             shoulderR = V(170, 0, 25 - 8 * s), elbowR = V(15 + 20 * MathF.Max(0, -s)),
             hipL = V(0, 0, -8), hipR = V(0, 0, 8),
         };
+    }
+
+    // Chest out, the left fist up, the right hand beckons twice: "come on".
+    private static FigurePose Taunt(float t)
+    {
+        float wave = MathF.Max(0, MathF.Sin(Tau * t / 0.6f));
+        float rise = EaseOut(t / 0.2f) * (1f - Ease((t - 1.15f) / 0.25f));
+        var p = Guard with
+        {
+            spine = V(-10, 0), head = V(-8),
+            shoulderL = V(60, 0, -20), elbowL = V(120),
+            shoulderR = V(45 + 45 * rise, 0, 20), elbowR = V(20 + 90 * wave * rise),
+        };
+        return FigurePose.Lerp(Guard, p, rise);
     }
 
     private static FigurePose Dead(float t)

@@ -20,6 +20,7 @@ public static class FigureStates
     public const string Hit = "Hit";
     public const string Defend = "Defend";
     public const string Victory = "Victory";
+    public const string Taunt = "Taunt";
     public const string Dead = "Dead";
 
     /// <summary>Boolean parameters that hold a state while true.</summary>
@@ -47,6 +48,7 @@ public static class FigureStates
         c.Add(Hit, 0.5f);
         c.Add(Defend, 0.2f);
         c.Add(Victory, 1.6f, loop: true);
+        c.Add(Taunt, 1.4f);
         c.Add(Dead, 1.1f);
         c.BoolStates.Add((DeadParameter, Dead));
         c.BoolStates.Add((DefendParameter, Defend));

@@ -115,9 +115,14 @@ public sealed class LevelStartTests
         using var scene = new LevelScene(4, 3);
         scene.PastSpawn();
         scene.Host.Click(scene.Hud.skipButton!);
+        scene.Host.Step(0.02f);
+        scene.Host.Click(scene.Hud.objectivePanel!.Transform.FindDeep("OkButton")!.GameObject);
+        scene.Host.Step(0.02f);
         var start = scene.Fighter.Transform.Position;
         scene.Arrow.SetActive(true);
-        var fence = Level.instance!.fence!.Position;
+        // The middle of the fence's face.
+        var (min, max) = Level.instance!.GameObject.Transform.FindDeep("Fence")!.GameObject.GetComponent<BoxCollider>()!.Bounds;
+        var fence = (min + max) / 2;
 
         foreach (var key in new[] { Key.W, Key.D, Key.A })
         {

@@ -39,10 +39,32 @@ public sealed class LevelCompleteTrigger : Component
     /// <summary>How long the fighter takes to turn to the close-up for the victory pose, seconds.</summary>
     public float victoryTurnTime = 0.35f;
 
+    /// <summary>Room around the fighter's body that counts as touching the fence, metres.</summary>
+    public const float FenceTouchMargin = 0.12f;
+
+    private readonly List<Collider> _near = new();
+    private bool _kicked;
+
     public override void OnCollisionEnter(Collision collision)
     {
-        if (!IsFence(collision) || !ArrowShown()) return;
+        if (!IsFence(collision.Collider) || !ArrowShown()) return;
         KickTheFence(collision.Collider.AttachedRigidbody);
+    }
+
+    // The body pressed on any part of the open fence counts, also when it was already touching as the way opened.
+    public override void FixedUpdate()
+    {
+        if (_kicked || !ArrowShown()) return;
+        var body = GetComponent<CapsuleCollider>();
+        if (body == null || !body.IsActiveAndEnabled) return;
+        var centre = Transform.Position + Vector3.UnitY * MathF.Max(body.Radius, body.Center.Y);
+        World.Physics.OverlapSphere(centre, body.Radius + FenceTouchMargin, _near, includeTriggers: false);
+        foreach (var c in _near)
+        {
+            if (!IsFence(c)) continue;
+            KickTheFence(c.AttachedRigidbody);
+            return;
+        }
     }
 
     /// <summary>The victory pose; the result follows.</summary>
@@ -59,6 +81,12 @@ public sealed class LevelCompleteTrigger : Component
 
     public override void OnTriggerEnter(Collider other)
     {
+        // A fist or foot of the fighter (its trigger volumes report here) reaching the open fence.
+        if (!other.IsTrigger && IsFence(other))
+        {
+            if (ArrowShown()) KickTheFence(other.AttachedRigidbody);
+            return;
+        }
         var volume = other.GameObject;
         if (!volume.CompareTag(CivilianTriggerTag)) return;
         Level.instance?.civilians?.SetActive(true);
@@ -70,10 +98,16 @@ public sealed class LevelCompleteTrigger : Component
         if (other.GameObject.Layer == CameraZoneLayer) SetFollow(CloseDistance, CloseHeight);
     }
 
-    public override void OnTriggerExit(Collider other) => SetFollow(NormalDistance, NormalHeight);
+    // Only leaving a camera zone gives the camera its room back; passing a pickup or a swing of the fighter's own
+    // limbs inside a zone keeps it close.
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Layer == CameraZoneLayer) SetFollow(NormalDistance, NormalHeight);
+    }
 
     private void KickTheFence(Rigidbody? fence)
     {
+        _kicked = true;
         SoundManager.instance?.PlayFenceBreakingSound();
 
         var push = Transform.Forward * KickForce;
@@ -119,10 +153,10 @@ public sealed class LevelCompleteTrigger : Component
         if (controller != null) controller.Enabled = false;
     }
 
-    private static bool IsFence(Collision collision)
+    private static bool IsFence(Collider collider)
     {
-        if (collision.GameObject.CompareTag(FenceTag)) return true;
-        var body = collision.Collider.AttachedRigidbody;
+        if (collider.GameObject.CompareTag(FenceTag)) return true;
+        var body = collider.AttachedRigidbody;
         return body != null && body.GameObject.CompareTag(FenceTag);
     }
 

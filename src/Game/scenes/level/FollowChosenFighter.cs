@@ -4,7 +4,7 @@ using StreetRumble.Packages;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>Points the follow camera at the chosen fighter and puts it behind the fighter once it stands on its spawn.</summary>
+/// <summary>Points the follow camera (and its see-through view) at the chosen fighter and puts it behind the fighter once it stands on its spawn.</summary>
 public sealed class FollowChosenFighter : Component
 {
     /// <summary>The fighter models, index = fighter number.</summary>
@@ -19,6 +19,8 @@ public sealed class FollowChosenFighter : Component
         int n = Constants.selectedPlayer;
         if (follow == null || n < 0 || n >= fighters.Count) return;
         follow.target = fighters[n].Transform;
+        var seeThrough = GetComponent<SeeThroughBlockers>();
+        if (seeThrough != null) seeThrough.target = follow.target;
         Invoke(nameof(Snap), snapDelay);
     }
 

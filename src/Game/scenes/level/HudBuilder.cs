@@ -180,6 +180,7 @@ public static class HudBuilder
         // On a window of another shape the bars and buttons hold to their edges and the panels stay in the middle.
         PinChildren(hud);
         PinChildren(touch);
+        touch.AddComponent<TouchControlsLayout>(l => l.stick = outerGo.GetComponent<RectTransform>());
         PinToNearestEdge(skip.GameObject);
         PinToNearestEdge(insufficient);
         foreach (var centred in new[] { captions, objective, pausePanel, completed, failed, refill, notAvailable, loading })

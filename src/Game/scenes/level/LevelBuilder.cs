@@ -39,7 +39,7 @@ public static class LevelBuilder
         spawn.LocalPosition = new Vector3(level % 2 == 0 ? -0.6f : 0.6f, 0, layout.SpawnZ);
 
         var enemies = GangBuilder.Build(world, root.Transform, level, theme, layout);
-        var (fenceView, barrier) = Fence(world, root.Transform, layout);
+        var (fenceView, fenceMiddle, barrier) = Fence(world, root.Transform, layout);
         var civilians = Bystanders(world, root.Transform, level, layout);
         CameraZones(world, root.Transform, layout);
         var spots = PickUpSpots(world, root.Transform, layout);
@@ -48,13 +48,14 @@ public static class LevelBuilder
         {
             l.totalEnemies = StreetTheme.Quota(level);
             l.fence = fenceView;
+            l.fenceMiddle = fenceMiddle;
             l.fenceCollider = barrier;
             l.civilians = civilians;
         });
         return new BuiltLevel(root, component, spawn, enemies, spots);
     }
 
-    private static (Transform View, GameObject Barrier) Fence(World world, Transform root, StreetLayout layout)
+    private static (Transform View, Transform Middle, GameObject Barrier) Fence(World world, Transform root, StreetLayout layout)
     {
         float z = layout.FenceZ;
         // The exit: a wooden hoarding across the road, pinned until kicked through.
@@ -72,6 +73,9 @@ public static class LevelBuilder
             c.Size = new Vector3(StreetLayout.RoadHalfWidth * 2, 2.6f, 0.3f);
             c.Center = new Vector3(0, 1.3f, 0);
         });
+        // What the fighter's arrow points at: the middle of the fence's face.
+        var middle = world.CreateObject("FenceMiddle", fence).Transform;
+        middle.LocalPosition = new Vector3(0, 1.3f, 0);
         var wood = Color.Hex("#B07A45");
         var dark = Color.Hex("#6E4628");
         var ft = fence.Transform;
@@ -100,7 +104,7 @@ public static class LevelBuilder
         Box(world, root, "Floodlight", new Vector3(0, 4.2f, z - 0.6f), new Vector3(1.4f, 0.3f, 0.4f), Color.Hex("#FFF3D6"), emission: 1f);
         PointLight(world, root, "FenceLight", new Vector3(0, 3.9f, z + 0.8f), Color.Hex("#FFE9C4"), 2.2f, 11f);
 
-        // The close-up stands beside the road and looks at the fence; the arrow points here too.
+        // The close-up stands beside the road and looks at the fence.
         var view = world.CreateObject("FenceView", root).Transform;
         view.LocalPosition = new Vector3(3.6f, 1.9f, z + 5.6f);
         view.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.1f, z) - view.LocalPosition);
@@ -126,7 +130,7 @@ public static class LevelBuilder
         Box(world, bt, "Tape", new Vector3(0, 1.5f, 0.05f), new Vector3(16, 0.1f, 0.02f), Color.Hex("#FFD000"), isStatic: false, emission: 0.4f);
         for (int s = -1; s <= 1; s += 2)
             Prim(world, bt, "Beacon", PrimitiveShape.Sphere, new Vector3(s * 2.5f, 1.25f, 0), new Vector3(0.22f), Color.Hex("#2979FF"), false, 1f);
-        return (view, barrier);
+        return (view, middle, barrier);
     }
 
     private static GameObject Bystanders(World world, Transform root, int level, StreetLayout layout)

@@ -1,0 +1,79 @@
+using System.Numerics;
+using StreetRumble.Engine;
+using StreetRumble.Game.Tests.Flow;
+using StreetRumble.Packages;
+
+namespace StreetRumble.Game.Tests.Gameplay;
+
+public class TouchControlsLayoutTests
+{
+    private static List<GameObject> Controls(LevelFixture f) =>
+        f.Hud.mobileControlls!.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf).ToList();
+
+    // Where a widget is drawn and touched: its rect scaled about its centre.
+    private static RectF Drawn(LevelFixture f, GameObject g)
+    {
+        var r = f.World.Ui.RectOf(g);
+        float k = g.Transform.LocalScale.X;
+        var c = r.Center;
+        return new RectF(c.X - r.Width * k / 2, c.Y - r.Height * k / 2, r.Width * k, r.Height * k);
+    }
+
+    [Fact]
+    public void Keys_shrink_the_touch_controls_into_a_corner_legend_and_the_mouse_brings_them_back()
+    {
+        using var f = new LevelFixture();
+        PlayControls.Start(f);
+        var full = Controls(f).ToDictionary(g => g, g => Drawn(f, g));
+        var screen = Canvas.ReferenceSize;
+
+        PlayControls.Hold(f.Host, Key.D, 0.2f);
+
+        foreach (var (widget, before) in full)
+        {
+            var now = Drawn(f, widget);
+            Assert.True(now.Width < before.Width * 0.5f, $"{widget.Name} is {now.Width} wide");
+            Assert.True(now.X > screen.X * 0.6f && now.Y > screen.Y * 0.75f, $"{widget.Name} at {now.X},{now.Y}");
+        }
+
+        // Still live: the kick key kicks from the legend.
+        f.Host.PressKey(Key.K);
+        f.Host.Step();
+        Assert.Equal(FigureStates.Kick, f.FighterAnimator.CurrentState);
+        f.Host.RunFor(1f);
+
+        f.Host.PointerMove(new Vector2(400, 300));
+        f.Host.Step();
+        f.Host.PointerMove(new Vector2(420, 310));
+        f.Host.Step();
+        foreach (var (widget, before) in full)
+        {
+            var now = Drawn(f, widget);
+            Assert.Equal(before.X, now.X, 2);
+            Assert.Equal(before.Y, now.Y, 2);
+            Assert.Equal(before.Width, now.Width, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.W, 0f, -1f)]
+    [InlineData(Key.D, 1f, 0f)]
+    [InlineData(Key.S, 0f, 1f)]
+    public void The_sticks_knob_shows_the_way_the_keys_push(Key key, float x, float y)
+    {
+        using var f = new LevelFixture();
+        PlayControls.Start(f);
+        var stick = f.Hud.mobileControlls!.GetComponentInChildren<MoveStick>()!;
+        f.Host.HoldKey(key);
+        f.Host.Step();
+        f.Host.Step();
+
+        var knob = stick.knob!.AnchoredPosition;
+        Assert.Equal(x * stick.radius, knob.X, 1);
+        Assert.Equal(y * stick.radius, knob.Y, 1);
+
+        f.Host.ReleaseKey(key);
+        f.Host.Step();
+        Assert.Equal(Vector2.Zero, stick.knob!.AnchoredPosition);
+    }
+}
