@@ -89,7 +89,7 @@ internal sealed class MeshBatches : IDisposable
     }
 
     /// <summary>Draws the opaque or the see-through groups that the view can see, nearest first; returns the number of draw calls.</summary>
-    public unsafe int Draw(ref Material material, LitPrograms programs, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
+    public unsafe int Draw(ref Material material, IMeshShading programs, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
     {
         _drawList.Clear();
         foreach (var g in _order)

@@ -32,6 +32,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>Times every frame (the draw benchmark listens).</summary>
     public FrameTimer Timer { get; } = new();
 
+    /// <summary>Draw the 3D view's floor (plain shader, no light, fog or extra culling) for the draw benchmark to compare.</summary>
+    public bool DrawFloor { get; set; }
+
     /// <summary>Draw calls of the 3D view in the last frame.</summary>
     public int LastMeshDrawCalls { get; private set; }
 
@@ -46,7 +49,7 @@ public sealed class WindowHost : IGameHost
         }
         var textures = new TextureCache();
         var fonts = new FontLibrary();
-        var scene = new SceneRenderer(textures);
+        var scene = new SceneRenderer(textures, _settings.CheapLighting);
         try
         {
             return Loop(world, start, textures, fonts, scene);
@@ -65,7 +68,7 @@ public sealed class WindowHost : IGameHost
     {
         var log = world.Log;
         textures.Initialise();
-        log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}");
+        log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}, lighting {(_settings.CheapLighting ? "baked street, figures per vertex" : "per pixel")}");
         fonts.Load(log);
         scene.Initialise();
         var text = new TextPainter(fonts);
@@ -119,6 +122,7 @@ public sealed class WindowHost : IGameHost
             ClearBackground(Raylib_cs.Color.Black);
             try
             {
+                scene.Floor = DrawFloor;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
             }
