@@ -18,17 +18,16 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform vec3 viewPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragDistance;
         void main()
         {
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            // The street's vertices are in world space already.
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragDistance = length(viewPos - position);
+            fragDistance = length(viewPos - vertexPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,19 +40,18 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
+        uniform vec3 fogRange;
         uniform float lightScale;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float f = clamp((fragDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            float f = clamp((fragDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(base.rgb * lightScale, fogColor, f), base.a);
         }
         """;
 
-    private readonly int _viewPos, _fogColor, _fogStart, _fogEnd;
+    private readonly int _viewPos, _fogColor, _fogRange;
 
     public BakedShader()
     {
@@ -61,8 +59,7 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         IsValid = IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewPos = GetShaderLocation(Shader, "viewPos");
         _fogColor = GetShaderLocation(Shader, "fogColor");
-        _fogStart = GetShaderLocation(Shader, "fogStart");
-        _fogEnd = GetShaderLocation(Shader, "fogEnd");
+        _fogRange = GetShaderLocation(Shader, "fogRange");
         SetShaderValue(Shader, GetShaderLocation(Shader, "lightScale"), VertexLightBaker.Scale, ShaderUniformDataType.Float);
     }
 
@@ -76,8 +73,8 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         if (!IsValid) return;
         SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, LightSet.ToVector(fog), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _fogEnd, MathF.Max(fogEnd, fogStart + 0.01f), ShaderUniformDataType.Float);
+        // Fog as (start, 1 / length): no division per pixel.
+        SetShaderValue(Shader, _fogRange, new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.01f), 0), ShaderUniformDataType.Vec3);
     }
 
     public void Select(ref Material material, Vector3 min, Vector3 max)

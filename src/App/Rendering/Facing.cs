@@ -18,7 +18,7 @@ public enum Facing
 public static class Facings
 {
     /// <summary>How far a unit normal may lean off an axis and still count as facing along it.</summary>
-    private const float AxisTolerance = 1e-3f;
+    private const float AxisTolerance = 1e-5f;
 
     public static Facing Of(Vector3 normal)
     {

@@ -45,8 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool Floor { get; set; }
 
-    /// <summary>Triangles of the static street sent to the rasteriser in the last frame.</summary>
-    public int StreetTriangles { get; private set; }
+    /// <summary>Triangles of merged meshes sent to the rasteriser in the last frame.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Draw calls of the last frame's meshes.</summary>
     public int MeshDrawCalls { get; private set; }
@@ -70,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sky = world.Render;
         DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib(sky.SkyTop), ColorConvert.ToRaylib(sky.SkyBottom));
         MeshDrawCalls = 0;
+        Triangles = 0;
         RebuiltStatic = false;
 
         var cam = EngineCamera.Main(world);
@@ -112,7 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float movingFar = Floor || sky.FogEnd <= 0 ? cam.Far : MathF.Min(cam.Far, sky.FogEnd);
         var movingView = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, movingFar);
         float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
-        _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian);
+        _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian, cullBackFaces: !Floor);
         IMeshShading street = bake ? _baked : _programs;
         IMeshShading moving = Floor ? _plain : _programs;
         var fog = ColorConvert.ToRaylib(sky.FogColor);
@@ -132,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
-        StreetTriangles = Floor ? 0 : _street.TrianglesDrawn;
+        Triangles = (Floor ? _floorStreet.TrianglesDrawn : _street.TrianglesDrawn) + _moving.TrianglesDrawn;
     }
 
     /// <summary>The lamps, the directional light and the ambient that the baked street was lit with, as one number.</summary>

@@ -7,17 +7,14 @@ using Material = Raylib_cs.Material;
 namespace StreetRumble.App.Rendering;
 
 /// <summary>
-/// The static street, merged once per scene into meshes by cell of the street, texture, blend mode and the axis its
-/// flat faces look along, so a frame sends the rasteriser only the cells in view, nearer than the fog's end, and
-/// only the faces that can face the camera. A cell wholly inside the fog is drawn as its large parts alone in the
+/// The static street, merged once per scene into meshes by cell of the street, texture, blend mode and the way its
+/// flat faces look, so a frame sends the rasteriser only the cells in view, nearer than the fog's end, and not the
+/// sets of faces that all turn their backs to the camera. A cell wholly inside the fog is drawn as its large parts alone in the
 /// fog's colour, which is all the fog lets through there. With a <see cref="VertexLightBaker"/>, the light is worked
 /// into the vertex colours, and large faces within a lamp's reach are cut finer so the lamp's pool still shows.
 /// </summary>
 internal sealed class StreetBatches : IDisposable
 {
-    /// <summary>Longest edge of a cut face near a lamp, metres.</summary>
-    public const float LitPanelEdge = 2f;
-
     /// <summary>Parts at least this large (metres) stand for their cell inside the fog.</summary>
     public const float FarPartSize = 2.5f;
 
@@ -63,14 +60,11 @@ internal sealed class StreetBatches : IDisposable
                     if (baker != null)
                     {
                         var centre = Vector3.Transform(n * (p == PrimitiveMeshes.PlanePanel ? 0f : 0.5f), m);
-                        float lu = wu.Length(), lv = wv.Length();
-                        if ((lu > LitPanelEdge || lv > LitPanelEdge) && baker.Reaches(centre, 0.5f * (lu + lv)))
-                        {
-                            cutsU = (int)MathF.Ceiling(lu / LitPanelEdge);
-                            cutsV = (int)MathF.Ceiling(lv / LitPanelEdge);
-                        }
+                        float edge = baker.CutEdge(centre, wn, 0.5f * wu, 0.5f * wv);
+                        cutsU = VertexLightBaker.Cuts(wu.Length(), edge);
+                        cutsV = VertexLightBaker.Cuts(wv.Length(), edge);
                     }
-                    Group(r.Texture, transparent, key, Facings.Of(wn)).Geometry.Append(PrimitiveMeshes.Panel(p, cutsU, cutsV), m, r.Color, r.Emission);
+                    Group(r.Texture, transparent, key, Bucket(Facings.Of(wn))).Geometry.Append(PrimitiveMeshes.Panel(p, cutsU, cutsV), m, r.Color, r.Emission);
                 }
             }
             else
@@ -100,6 +94,13 @@ internal sealed class StreetBatches : IDisposable
                 if (cell.Far.Geometry.Chunk(i).VertexCount > 0) cell.Far.Meshes.Add(GpuMesh.CreateStatic(cell.Far.Geometry.Chunk(i)));
         }
     }
+
+    /// <summary>
+    /// The facings kept apart. Every draw call costs the software rasteriser about as much as a few hundred
+    /// triangles, so only the sets that are often wholly turned away get their own meshes: the walls looking across
+    /// the street (the street runs along z, and the cells split at its middle) and the undersides of things.
+    /// </summary>
+    private static Facing Bucket(Facing f) => f is Facing.PosX or Facing.NegX or Facing.NegY ? f : Facing.Mixed;
 
     private BatchGroup Group(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell, Facing facing)
     {

@@ -30,13 +30,51 @@ public sealed class VertexLightBaker
     /// <summary>A point light: where, its colour times intensity, and its reach.</summary>
     public readonly record struct Lamp(Vector3 Position, Vector3 Color, float Range);
 
-    /// <summary>True when a lamp reaches into the sphere: faces there are worth cutting finer.</summary>
-    public bool Reaches(Vector3 centre, float radius)
+    /// <summary>Edge of the finest cut worth making, on the ground right under a lamp, metres.</summary>
+    public const float FinestEdge = 2.5f;
+
+    /// <summary>Walls are seen at a slant and their pools are faint: they are cut no finer than this, metres.</summary>
+    public const float FinestWallEdge = 6f;
+
+    /// <summary>Most cuts along one edge of a face, so a huge ground plane does not turn into thousands of triangles.</summary>
+    public const int MostCuts = 24;
+
+    /// <summary>Share of a lamp's reach inside which its light still shows as a pool.</summary>
+    private const float VisibleReach = 0.7f;
+
+    /// <summary>
+    /// How finely a flat rectangle must be cut for the lamps' pools to show on it: <see cref="FinestEdge"/> right by a
+    /// lamp (<see cref="FinestWallEdge"/> on a face that does not look up), coarser with distance as the light flattens
+    /// out, and infinity when no lamp throws a visible pool on it (out of reach, or behind its plane).
+    /// </summary>
+    /// <param name="centre">Middle of the rectangle.</param>
+    /// <param name="normal">Its outward unit normal.</param>
+    /// <param name="halfU">Half of one edge, as a vector along it.</param>
+    /// <param name="halfV">Half of the other edge.</param>
+    public float CutEdge(Vector3 centre, Vector3 normal, Vector3 halfU, Vector3 halfV)
     {
+        float edge = float.PositiveInfinity;
+        float lu = halfU.Length(), lv = halfV.Length();
+        var u = lu > 0 ? halfU / lu : Vector3.Zero;
+        var v = lv > 0 ? halfV / lv : Vector3.Zero;
         foreach (var l in _lamps)
-            if (Vector3.DistanceSquared(l.Position, centre) < (l.Range + radius) * (l.Range + radius)) return true;
-        return false;
+        {
+            var d = l.Position - centre;
+            float height = Vector3.Dot(normal, d);
+            // A lamp behind the face's plane lights none of it but the faint wrap.
+            if (height < 0) continue;
+            float du = Vector3.Dot(d, u), dv = Vector3.Dot(d, v);
+            float su = du - Math.Clamp(du, -lu, lu), sv = dv - Math.Clamp(dv, -lv, lv);
+            float gap = MathF.Sqrt(height * height + su * su + sv * sv);
+            // Past most of the reach the light left is too faint to show a gradient.
+            if (gap >= VisibleReach * l.Range) continue;
+            edge = MathF.Min(edge, FinestEdge + 0.5f * gap);
+        }
+        return normal.Y > 0.7f ? edge : MathF.Max(edge, FinestWallEdge);
     }
+
+    /// <summary>Cuts along an edge of this length for a cut of <paramref name="edge"/> metres (1: left whole).</summary>
+    public static int Cuts(float length, float edge) => length > edge ? Math.Min(MostCuts, (int)MathF.Ceiling(length / edge)) : 1;
 
     /// <summary>Light falling on a point with this outward normal.</summary>
     public Vector3 LightAt(Vector3 position, Vector3 normal) => LightAt(position, normal, _lamps);

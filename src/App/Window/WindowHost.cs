@@ -38,6 +38,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>Draw calls of the 3D view in the last frame.</summary>
     public int LastMeshDrawCalls { get; private set; }
 
+    /// <summary>Triangles of the 3D view's merged meshes in the last frame.</summary>
+    public int LastTriangles { get; private set; }
+
     public int Run(World world, Action start)
     {
         var log = world.Log;
@@ -125,6 +128,7 @@ public sealed class WindowHost : IGameHost
                 scene.Floor = DrawFloor;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
+                LastTriangles = scene.Triangles;
             }
             catch (Exception ex) { ReportDrawFailure(log, "3D view", ex); }
             Timer.Mark(FramePart.Scene);
