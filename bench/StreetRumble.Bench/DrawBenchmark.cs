@@ -1,4 +1,5 @@
 using System.Globalization;
+using StreetRumble.App.Bot;
 using StreetRumble.App.Hosting;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
@@ -8,13 +9,16 @@ namespace StreetRumble.Bench;
 
 /// <summary>
 /// Opens the game's window on a street of 500 static lit primitives (or a real scene) and reports the frame time,
-/// uncapped by default so the figure shows the headroom left under 60 fps. Needs a display (xvfb-run).
+/// uncapped by default so the figure shows the headroom left under 60 fps. With --floor it alternates, in rounds,
+/// the real drawing with the floor (the same frame's street and figures with raylib's plain shader and no culling
+/// beyond the view) and reports game over floor. Needs a display (xvfb-run).
 /// </summary>
 public static class DrawBenchmark
 {
     public const int WarmUpFrames = 60;
 
-    public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot);
+    public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
+        int? Level = null, bool Autoplay = false, bool Floor = false);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -25,7 +29,7 @@ public static class DrawBenchmark
             var world = new World(new EngineOptions { Log = new Log(), Seed = 1, DataFolder = folder });
             string scene = s.Scene ?? BenchStreetScene.Name;
             if (s.Scene == null) world.Scenes.Add(BenchStreetScene.Name, BenchStreetScene.Build);
-            else GameSetup.Install(world, new GameOptions());
+            else GameSetup.Install(world, new GameOptions { Level = s.Level, Autoplay = s.Autoplay });
             world.AddFrameHook(new FrameRatePin(s.Capped ? 60 : 0));
 
             var host = new WindowHost(new WindowSettings
@@ -33,7 +37,8 @@ public static class DrawBenchmark
                 DataFolder = folder,
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
-            }, new QuitCondition(s.Seconds));
+            }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
+            var rounds = new FloorRounds();
             var frames = new Stats();
             var present = new Stats();
             int seen = 0;
@@ -49,6 +54,10 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
+                if (!s.Floor) return;
+                process.Refresh();
+                host.DrawFloor = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
+                    host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
             };
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
             if (code != 0) return code;
@@ -56,8 +65,14 @@ public static class DrawBenchmark
             double cpuPerFrame = frames.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
+            string what = scene + (s.Level is int level ? $" level {level}" : "") + (s.Autoplay ? " with the bot" : "");
+            if (s.Floor)
+            {
+                ReportFloor(what, rounds, output);
+                return 0;
+            }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Window draw, scene {scene}, 1280x720, multisampling {(s.Msaa ? "4x" : "off")}, {mode}, {frames.Count} frames after {WarmUpFrames} warm-up:"));
+                $"Window draw, scene {what}, 1280x720, multisampling {(s.Msaa ? "4x" : "off")}, {mode}, {frames.Count} frames after {WarmUpFrames} warm-up:"));
             output.WriteLine($"  frame {frames.Milliseconds()}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
@@ -70,6 +85,18 @@ public static class DrawBenchmark
             try { Directory.Delete(folder, true); }
             catch (IOException) { }
         }
+    }
+
+    private static void ReportFloor(string what, FloorRounds rounds, TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Window draw, scene {what}, 1280x720, uncapped, the game and the floor alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game  {FloorRounds.Median(rounds.Game.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Game.Count} rounds), processor {FloorRounds.Median(rounds.Game.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Game.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Game.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Game.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Game.Select(r => r.Calls)):0} calls"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  floor {FloorRounds.Median(rounds.Floor.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Floor.Count} rounds), processor {FloorRounds.Median(rounds.Floor.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Floor.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Floor.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Floor.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Floor.Select(r => r.Calls)):0} calls"));
+        output.WriteLine($"  game / floor, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
+        output.WriteLine($"  game / floor, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
     }
 
     /// <summary>Holds the frame-rate target whatever the scene asks for.</summary>

@@ -4,7 +4,9 @@ namespace StreetRumble.Bench;
 
 /// <summary>
 /// Benchmarks. Without options: the engine frame and the preferences flush. --quick runs fewer rounds.
-/// --draw opens a window (use xvfb-run without a display): --msaa on|off, --capped, --scene NAME, --seconds S, --screenshot FILE.
+/// --draw opens a window (use xvfb-run without a display): --msaa on|off, --capped, --scene NAME, --level N, --autoplay,
+/// --seconds S, --screenshot FILE. A real scene is alternated with its floor and reported as the ratio of the two,
+/// unless --game-only or --capped.
 /// </summary>
 public static class Program
 {
@@ -15,7 +17,8 @@ public static class Program
         if (list.Remove("--draw"))
         {
             double seconds = quick ? 5 : 12;
-            bool msaa = false, capped = false;
+            bool msaa = false, capped = false, autoplay = false, gameOnly = false;
+            int? level = null;
             string? scene = null, shot = null;
             for (int i = 0; i < list.Count; i++)
             {
@@ -24,6 +27,9 @@ public static class Program
                     case "--seconds" when i + 1 < list.Count: seconds = double.Parse(list[++i], CultureInfo.InvariantCulture); break;
                     case "--msaa" when i + 1 < list.Count: msaa = list[++i] == "on"; break;
                     case "--capped": capped = true; break;
+                    case "--autoplay": autoplay = true; break;
+                    case "--game-only": gameOnly = true; break;
+                    case "--level" when i + 1 < list.Count: level = int.Parse(list[++i], CultureInfo.InvariantCulture); break;
                     case "--scene" when i + 1 < list.Count: scene = list[++i]; break;
                     case "--screenshot" when i + 1 < list.Count: shot = list[++i]; break;
                     default:
@@ -31,11 +37,11 @@ public static class Program
                         return 2;
                 }
             }
-            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot), Console.Out);
+            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped), Console.Out);
         }
         if (list.Count > 0)
         {
-            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--seconds S] [--screenshot FILE].");
+            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--seconds S] [--screenshot FILE].");
             return 2;
         }
         FrameBenchmark.Run(quick, Console.Out);

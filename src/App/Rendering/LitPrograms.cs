@@ -10,7 +10,7 @@ namespace StreetRumble.App.Rendering;
 /// One lighting program per number of lamps. Each merged mesh is drawn with the program for the lamps whose reach
 /// touches its box, so a pixel adds up only the lamps that can light it.
 /// </summary>
-internal sealed class LitPrograms : IDisposable
+internal sealed class LitPrograms : IMeshShading, IDisposable
 {
     private readonly LitShader[] _programs = new LitShader[LightSet.MaxPointLights + 1];
     private readonly int[] _chosen = new int[LightSet.MaxPointLights];
@@ -20,12 +20,13 @@ internal sealed class LitPrograms : IDisposable
     private int _frame;
     private bool _valid;
 
-    public void Initialise()
+    /// <param name="vertexLamps">Lamps per vertex (cheap in software) instead of per pixel.</param>
+    public void Initialise(bool vertexLamps)
     {
         _valid = true;
         for (int i = 0; i < _programs.Length; i++)
         {
-            _programs[i] = new LitShader(i);
+            _programs[i] = new LitShader(i, vertexLamps);
             _lastChosen[i] = new int[LightSet.MaxPointLights];
             _valid &= _programs[i].IsValid;
         }

@@ -14,6 +14,9 @@ namespace StreetRumble.App.Rendering;
 /// </summary>
 internal sealed class MeshBatches : IDisposable
 {
+    /// <summary>Triangles sent to the rasteriser by the last opaque and see-through draws together.</summary>
+    public int TrianglesDrawn { get; private set; }
+
     /// <summary>Side of a static cell, metres.</summary>
     public const float CellSize = 24f;
 
@@ -39,7 +42,11 @@ internal sealed class MeshBatches : IDisposable
     /// and giving small round ones fewer sides. <paramref name="pixelsPerRadian"/> is the screen's height in pixels over
     /// the field of view; 0 keeps full detail.
     /// </summary>
-    public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian)
+    public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian) =>
+        Build(renderers, eye, view, pixelsPerRadian, cullBackFaces: false);
+
+    /// <summary>As above; <paramref name="cullBackFaces"/> leaves out the triangles that face away from <paramref name="eye"/>.</summary>
+    public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian, bool cullBackFaces)
     {
         if (!_dynamic) Dispose();
         foreach (var g in _order) g.Geometry.Clear();
@@ -57,7 +64,9 @@ internal sealed class MeshBatches : IDisposable
             bool coarse = pixelsPerRadian > 0 && 0.5f * reach * pixelsPerRadian < CoarseBelowPixels * MathF.Sqrt(_sorted[i].Distance);
             var cell = _dynamic ? (0, 0) : ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             var group = GroupFor(r.Texture, r.Color.A < 0.999f, cell);
-            group.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse), r.Transform.LocalToWorld, r.Color, r.Emission);
+            // See-through renderers keep their back faces: they show through the front ones.
+            bool cull = cullBackFaces && r.Color.A >= 0.999f;
+            group.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse), r.Transform.LocalToWorld, r.Color, r.Emission, cull ? eye : null);
         }
         foreach (var g in _order) Upload(g);
     }
@@ -89,8 +98,9 @@ internal sealed class MeshBatches : IDisposable
     }
 
     /// <summary>Draws the opaque or the see-through groups that the view can see, nearest first; returns the number of draw calls.</summary>
-    public unsafe int Draw(ref Material material, LitPrograms programs, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
+    public unsafe int Draw(ref Material material, IMeshShading programs, TextureCache textures, bool transparent, in Frustum view, Vector3 eye)
     {
+        if (!transparent) TrianglesDrawn = 0;
         _drawList.Clear();
         foreach (var g in _order)
         {
@@ -112,6 +122,7 @@ internal sealed class MeshBatches : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(group.Texture);
             programs.Select(ref material, chunk.BoundsMin, chunk.BoundsMax);
             mesh.Draw(material);
+            TrianglesDrawn += chunk.TriangleCount;
         }
         return _drawList.Count;
     }

@@ -3,39 +3,60 @@ using Raylib_cs;
 using StreetRumble.Engine;
 using static Raylib_cs.Raylib;
 using EngineCamera = StreetRumble.Engine.Camera;
+using EngineColor = StreetRumble.Engine.Color;
 using Material = Raylib_cs.Material;
 
 namespace StreetRumble.App.Rendering;
 
 /// <summary>
 /// The 3D view: the sky gradient, then what the main camera sees: the merged static street, the moving renderers,
-/// blob shadows, sprites, and last the see-through renderers. Moving renderers out of view are left out, and small
-/// round ones get fewer sides.
+/// blob shadows, sprites, and last the see-through renderers. Moving renderers out of view or inside the fog are left
+/// out, and small round ones get fewer sides. Where drawing runs in software the street's light is baked into its
+/// vertices and the moving figures are lit per vertex; on a graphics card both are lit per pixel.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly SceneContents _contents = new();
     private readonly LightSet _lights = new();
-    private readonly MeshBatches _static = new(dynamic: false);
+    private readonly StreetBatches _street = new();
     private readonly MeshBatches _moving = new(dynamic: true);
+    private readonly MeshBatches _floorStreet = new(dynamic: false);
+    private BakedShader _baked = null!;
     private readonly BlobShadows _shadows = new();
     private readonly TextureCache _textures;
     private readonly LitPrograms _programs = new();
+    private readonly bool _bakeLight;
+    private PlainShading _plain = null!;
     private Material _material;
-    private (int Loads, int Version, int Count) _staticKey = (-1, -1, -1);
+    private (int Loads, int Version, int Count, int Light) _staticKey = (-1, -1, -1, 0);
+    private (int Loads, int Version, int Count) _floorKey = (-1, -1, -1);
 
-    public SceneRenderer(TextureCache textures)
+    /// <param name="textures">Where textures go on the card.</param>
+    /// <param name="cheapLighting">Bake the street's light and light moving things per vertex (for software drawing).</param>
+    public SceneRenderer(TextureCache textures, bool cheapLighting)
     {
         _textures = textures;
+        _bakeLight = cheapLighting;
     }
+
+    /// <summary>
+    /// Draw the floor instead: the street merged by cell alone and everything with raylib's plain shader, no light,
+    /// no fog and no culling beyond the view; what the benchmark compares the real drawing with.
+    /// </summary>
+    public bool Floor { get; set; }
+
+    /// <summary>Triangles of merged meshes sent to the rasteriser in the last frame.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Draw calls of the last frame's meshes.</summary>
     public int MeshDrawCalls { get; private set; }
 
     public void Initialise()
     {
-        _programs.Initialise();
+        _programs.Initialise(vertexLamps: _bakeLight);
         _material = LoadMaterialDefault();
+        _plain = new PlainShading(_material.Shader);
+        _baked = new BakedShader();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _shadows.Initialise();
     }
@@ -49,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sky = world.Render;
         DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib(sky.SkyTop), ColorConvert.ToRaylib(sky.SkyBottom));
         MeshDrawCalls = 0;
+        Triangles = 0;
         RebuiltStatic = false;
 
         var cam = EngineCamera.Main(world);
@@ -56,11 +78,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _contents.Collect(world);
         var t = cam.Transform;
         var position = t.Position;
-        var key = (world.Scenes.LoadCount, sky.StaticVersion, _contents.Static.Count);
-        if (key != _staticKey)
+        _lights.Gather(_contents.Lights, position);
+        bool bake = _bakeLight && _baked.IsValid && _programs.IsValid;
+        var key = (world.Scenes.LoadCount, sky.StaticVersion, _contents.Static.Count, bake ? LightKey(sky.Ambient) : 0);
+        if (!Floor && key != _staticKey)
         {
             _staticKey = key;
-            _static.Build(_contents.Static, position);
+            _street.Build(_contents.Static, bake ? Baker(sky.Ambient) : null);
+            RebuiltStatic = true;
+        }
+        var floorKey = (key.Item1, key.Item2, key.Item3);
+        if (Floor && floorKey != _floorKey)
+        {
+            _floorKey = floorKey;
+            _floorStreet.Build(_contents.Static, position);
             RebuiltStatic = true;
         }
 
@@ -73,24 +104,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
-        _lights.Gather(_contents.Lights, position);
         _programs.BeginFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
+        _baked.ApplyFrame(position, sky.FogColor, sky.FogStart, sky.FogEnd);
 
-        var frustum = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, size.X / MathF.Max(1, size.Y), cam.Near, cam.Far);
+        float aspect = size.X / MathF.Max(1, size.Y);
+        var frustum = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, cam.Far);
+        // Nothing that moves shows inside the full fog.
+        float movingFar = Floor || sky.FogEnd <= 0 ? cam.Far : MathF.Min(cam.Far, sky.FogEnd);
+        var movingView = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, movingFar);
         float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
-        _moving.Build(_contents.Moving, position, frustum, pixelsPerRadian);
+        _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian, cullBackFaces: !Floor);
+        IMeshShading street = bake ? _baked : _programs;
+        IMeshShading moving = Floor ? _plain : _programs;
+        var fog = ColorConvert.ToRaylib(sky.FogColor);
         BeginMode3D(view);
-        MeshDrawCalls += _static.Draw(ref _material, _programs, _textures, false, frustum, position);
-        MeshDrawCalls += _moving.Draw(ref _material, _programs, _textures, false, default, position);
+        MeshDrawCalls += Floor
+            ? _floorStreet.Draw(ref _material, _plain, _textures, false, frustum, position)
+            : _street.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
+        MeshDrawCalls += _moving.Draw(ref _material, moving, _textures, false, default, position);
         _shadows.Draw(_contents.ShadowCasters);
         DrawSprites(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        MeshDrawCalls += _static.Draw(ref _material, _programs, _textures, true, frustum, position);
-        MeshDrawCalls += _moving.Draw(ref _material, _programs, _textures, true, default, position);
+        MeshDrawCalls += Floor
+            ? _floorStreet.Draw(ref _material, _plain, _textures, true, frustum, position)
+            : _street.Draw(ref _material, street, _plain, _textures, true, frustum, position, sky.FogEnd, fog);
+        MeshDrawCalls += _moving.Draw(ref _material, moving, _textures, true, default, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+        Triangles = (Floor ? _floorStreet.TrianglesDrawn : _street.TrianglesDrawn) + _moving.TrianglesDrawn;
+    }
+
+    /// <summary>The lamps, the directional light and the ambient that the baked street was lit with, as one number.</summary>
+    private int LightKey(EngineColor ambient)
+    {
+        var h = new HashCode();
+        h.Add(ambient);
+        h.Add(_lights.SunDirection);
+        h.Add(_lights.SunColor);
+        foreach (var l in _contents.Lights)
+        {
+            if (l.Kind != LightKind.Point) continue;
+            h.Add(l.Transform.Position);
+            h.Add(l.Color);
+            h.Add(l.Intensity);
+            h.Add(l.Range);
+        }
+        return h.ToHashCode();
+    }
+
+    private VertexLightBaker Baker(EngineColor ambient)
+    {
+        var lamps = new List<VertexLightBaker.Lamp>();
+        foreach (var l in _contents.Lights)
+            if (l.Kind == LightKind.Point && l.Range > 0 && l.Intensity > 0)
+                lamps.Add(new VertexLightBaker.Lamp(l.Transform.Position, LightSet.ToVector(l.Color) * l.Intensity, l.Range));
+        return new VertexLightBaker(LightSet.ToVector(ambient), _lights.SunDirection, _lights.SunColor, lamps);
     }
 
     private void DrawSprites(Camera3D view)
@@ -105,8 +175,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _static.Dispose();
+        _street.Dispose();
+        _floorStreet.Dispose();
         _moving.Dispose();
+        _baked?.Dispose();
         _shadows.Dispose();
         _programs.Dispose();
     }

@@ -33,8 +33,14 @@ public sealed class WindowHost : IGameHost
     /// <summary>Times every frame (the draw benchmark listens).</summary>
     public FrameTimer Timer { get; } = new();
 
+    /// <summary>Draw the 3D view's floor (plain shader, no light, fog or extra culling) for the draw benchmark to compare.</summary>
+    public bool DrawFloor { get; set; }
+
     /// <summary>Draw calls of the 3D view in the last frame.</summary>
     public int LastMeshDrawCalls { get; private set; }
+
+    /// <summary>Triangles of the 3D view's merged meshes in the last frame.</summary>
+    public int LastTriangles { get; private set; }
 
     public int Run(World world, Action start)
     {
@@ -52,7 +58,7 @@ public sealed class WindowHost : IGameHost
         }
         var textures = new TextureCache();
         var fonts = new FontLibrary();
-        var scene = new SceneRenderer(textures);
+        var scene = new SceneRenderer(textures, _settings.CheapLighting);
         try
         {
             return Loop(world, start, textures, fonts, scene);
@@ -71,7 +77,7 @@ public sealed class WindowHost : IGameHost
     {
         var log = world.Log;
         textures.Initialise();
-        log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}");
+        log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}, lighting {(_settings.CheapLighting ? "baked street, figures per vertex" : "per pixel")}");
         fonts.Load(log);
         scene.Initialise();
         var text = new TextPainter(fonts);
@@ -125,8 +131,10 @@ public sealed class WindowHost : IGameHost
             ClearBackground(Raylib_cs.Color.Black);
             try
             {
+                scene.Floor = DrawFloor;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
+                LastTriangles = scene.Triangles;
             }
             catch (Exception ex) { ReportDrawFailure(log, "3D view", ex); }
             Timer.Mark(FramePart.Scene);

@@ -13,6 +13,9 @@ public sealed record WindowSettings
     /// <summary>4x multisampling; a setting because software rendering pays for it.</summary>
     public bool Msaa { get; init; } = true;
 
+    /// <summary>Light the street per vertex (baked) rather than per pixel: far cheaper where drawing runs in software.</summary>
+    public bool CheapLighting { get; init; } = GraphicsProbe.LooksSoftware();
+
     /// <summary>Where F12 screenshots go.</summary>
     public required string DataFolder { get; init; }
 

@@ -132,4 +132,28 @@ public class GeometryBatchTests
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    [Theory]
+    [InlineData(10f, 0f, 0f, 2)]
+    [InlineData(10f, 10f, 0f, 4)]
+    [InlineData(10f, 10f, 10f, 6)]
+    [InlineData(0f, 0f, 0f, 0)]
+    public void Triangles_turned_from_the_eye_are_left_out_and_the_rest_face_it(float x, float y, float z, int kept)
+    {
+        var eye = new Vector3(x, y, z);
+        var mirrored = Pose(new Vector3(0, 0, 0), Quaternion.Identity, new Vector3(-1, 1, 1));
+        foreach (var pose in new[] { Matrix4x4.Identity, mirrored })
+        {
+            var chunk = new GeometryChunk();
+            chunk.Append(Cube, pose, Color.White, 0, seenFrom: eye);
+
+            Assert.Equal(kept, chunk.TriangleCount);
+            for (int t = 0; t < chunk.IndexCount; t += 3)
+            {
+                var a = chunk.PositionAt(chunk.Indices[t]);
+                var face = Vector3.Cross(chunk.PositionAt(chunk.Indices[t + 1]) - a, chunk.PositionAt(chunk.Indices[t + 2]) - a);
+                Assert.True(Vector3.Dot(face, eye - a) > 0);
+            }
+        }
+    }
 }

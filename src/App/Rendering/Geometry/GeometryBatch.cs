@@ -31,7 +31,8 @@ public sealed class GeometryBatch
         _used = 0;
     }
 
-    public void Append(MeshData mesh, in Matrix4x4 localToWorld, Color color, float emission)
+    /// <summary>Adds a primitive; with <paramref name="seenFrom"/>, without the triangles that face away from it.</summary>
+    public void Append(MeshData mesh, in Matrix4x4 localToWorld, Color color, float emission, Vector3? seenFrom = null)
     {
         if (mesh.VertexCount > GeometryChunk.MaxVertices) return;
         if (_used == 0 || !_chunks[_used - 1].CanTake(mesh.VertexCount))
@@ -39,6 +40,6 @@ public sealed class GeometryBatch
             if (_used == _chunks.Count) _chunks.Add(new GeometryChunk());
             _chunks[_used++].Clear();
         }
-        _chunks[_used - 1].Append(mesh, localToWorld, color, emission);
+        _chunks[_used - 1].Append(mesh, localToWorld, color, emission, seenFrom);
     }
 }

@@ -37,8 +37,12 @@ public sealed class GeometryChunk
         BoundsMax = new Vector3(float.MinValue);
     }
 
-    /// <summary>Adds a primitive moved by <paramref name="localToWorld"/> (row-vector convention). False when it does not fit.</summary>
-    public bool Append(MeshData mesh, in Matrix4x4 localToWorld, Color color, float emission)
+    /// <summary>
+    /// Adds a primitive moved by <paramref name="localToWorld"/> (row-vector convention). With <paramref name="seenFrom"/>,
+    /// triangles that turn their back to that point are left out, sparing the rasteriser their vertex and setup work.
+    /// False when it does not fit.
+    /// </summary>
+    public bool Append(MeshData mesh, in Matrix4x4 localToWorld, Color color, float emission, Vector3? seenFrom = null)
     {
         if (!CanTake(mesh.VertexCount)) return false;
         if (!Matrix4x4.Invert(localToWorld, out var inverse)) return true; // flattened to nothing: nothing to draw
@@ -68,12 +72,23 @@ public sealed class GeometryChunk
         }
         var src = mesh.Indices;
         int at = IndexCount;
+        bool cull = seenFrom.HasValue;
+        var eye = seenFrom.GetValueOrDefault();
         for (int t = 0; t < src.Length; t += 3)
         {
-            Indices[at++] = (ushort)(v0 + src[t]);
+            int i0 = v0 + src[t];
             // A mirrored object turns its triangles inside out; swap two corners to keep them facing out.
-            Indices[at++] = (ushort)(v0 + src[mirrored ? t + 2 : t + 1]);
-            Indices[at++] = (ushort)(v0 + src[mirrored ? t + 1 : t + 2]);
+            int i1 = v0 + src[mirrored ? t + 2 : t + 1];
+            int i2 = v0 + src[mirrored ? t + 1 : t + 2];
+            if (cull)
+            {
+                var p0 = PositionAt(i0);
+                var face = Vector3.Cross(PositionAt(i1) - p0, PositionAt(i2) - p0);
+                if (Vector3.Dot(face, eye - p0) <= 0) continue;
+            }
+            Indices[at++] = (ushort)i0;
+            Indices[at++] = (ushort)i1;
+            Indices[at++] = (ushort)i2;
         }
         VertexCount += mesh.VertexCount;
         IndexCount = at;

@@ -13,6 +13,66 @@ public static class PrimitiveMeshes
     private static readonly Detail Coarse = new(8, 6);
     private static readonly MeshData[] Cache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
     private static readonly MeshData[] CoarseCache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly Dictionary<(int Panel, int CutsU, int CutsV), MeshData> PanelCache = new();
+
+    /// <summary>The cube's faces (outward normal and the face's first edge direction), then the plane as a seventh panel.</summary>
+    private static readonly (Vector3 Normal, Vector3 U, Vector3 Centre)[] Panels =
+    {
+        (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitX * 0.5f), (-Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX * 0.5f),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitY * 0.5f), (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY * 0.5f),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ * 0.5f), (-Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ * 0.5f),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.Zero),
+    };
+
+    /// <summary>Faces of the cube, as numbered by <see cref="Panel"/>.</summary>
+    public const int CubeFaceCount = 6;
+
+    /// <summary>The plane's number for <see cref="Panel"/>.</summary>
+    public const int PlanePanel = 6;
+
+    /// <summary>Outward normal and the two edge directions of a panel, in the primitive's own space (each edge 1 m long).</summary>
+    public static (Vector3 Normal, Vector3 U, Vector3 V) PanelAxes(int panel)
+    {
+        var (n, u, _) = Panels[panel];
+        return (n, u, Vector3.Cross(n, u));
+    }
+
+    /// <summary>
+    /// One flat face of the cube (0 to 5) or the plane (<see cref="PlanePanel"/>), cut into a grid of quads, so light
+    /// worked out per vertex can vary across it. One cut each way is the plain face.
+    /// </summary>
+    public static MeshData Panel(int panel, int cutsU, int cutsV)
+    {
+        cutsU = Math.Clamp(cutsU, 1, 64);
+        cutsV = Math.Clamp(cutsV, 1, 64);
+        lock (PanelCache)
+        {
+            if (!PanelCache.TryGetValue((panel, cutsU, cutsV), out var mesh))
+            {
+                mesh = BuildPanel(panel, cutsU, cutsV);
+                PanelCache.Add((panel, cutsU, cutsV), mesh);
+            }
+            return mesh;
+        }
+    }
+
+    private static MeshData BuildPanel(int panel, int cutsU, int cutsV)
+    {
+        var (n, u, c) = Panels[panel];
+        var v = Vector3.Cross(n, u);
+        var b = new MeshDataBuilder();
+        var grid = new int[cutsU + 1, cutsV + 1];
+        for (int i = 0; i <= cutsU; i++)
+            for (int j = 0; j <= cutsV; j++)
+            {
+                float s = (float)i / cutsU, t = (float)j / cutsV;
+                grid[i, j] = b.Vertex(c + u * (s - 0.5f) + v * (t - 0.5f), n, new Vector2(s, 1 - t));
+            }
+        for (int i = 0; i < cutsU; i++)
+            for (int j = 0; j < cutsV; j++)
+                b.Quad(grid[i, j], grid[i + 1, j], grid[i + 1, j + 1], grid[i, j + 1]);
+        return b.Build();
+    }
 
     /// <summary>The shape; <paramref name="coarse"/> gives round shapes fewer sides, for things too small on screen to show them.</summary>
     public static MeshData Get(PrimitiveShape shape, bool coarse = false)
