@@ -2,6 +2,7 @@ using Raylib_cs;
 using StreetRumble.App.Hosting;
 using StreetRumble.App.Rendering;
 using StreetRumble.App.Ui;
+using StreetRumble.App.Window.Icon;
 using StreetRumble.Engine;
 using static Raylib_cs.Raylib;
 
@@ -180,6 +181,7 @@ public sealed class WindowHost : IGameHost
         }
         if (!IsWindowReady()) return;
         SetWindowMinSize(320, 180);
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_settings.Fullscreen) ToggleBorderlessWindowed();
     }
