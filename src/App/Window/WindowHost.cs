@@ -3,6 +3,7 @@ using StreetRumble.App.Hosting;
 using StreetRumble.App.Rendering;
 using StreetRumble.App.Startup;
 using StreetRumble.App.Ui;
+using StreetRumble.App.Window.Icon;
 using StreetRumble.Engine;
 using static Raylib_cs.Raylib;
 
@@ -200,6 +201,7 @@ public sealed class WindowHost : IGameHost
         }
         if (!IsWindowReady()) return;
         SetWindowMinSize(320, 180);
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_settings.Fullscreen) ToggleBorderlessWindowed();
     }
