@@ -42,7 +42,8 @@ public sealed class MoveStick : Component
     {
         if (IsHeld || !showKeys || knob == null) return;
         var v = Input.MoveAxis;
-        knob.AnchoredPosition = new Vector2(v.X, -v.Y) * MathF.Max(1f, radius);
+        // A shrunk stick lays its knob out unscaled: the offset shrinks with it.
+        knob.AnchoredPosition = new Vector2(v.X, -v.Y) * MathF.Max(1f, radius) * Transform.LocalScale.X;
     }
 
     /// <summary>Moves the stick to a pointer position in canvas units.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Tests.Gameplay;
 
 namespace StreetRumble.Game.Tests.Flow;
@@ -49,6 +50,26 @@ public class FenceContactTests
         f.Host.RunUntil(() => !fence.IsKinematic, 1.5f);
 
         Assert.False(fence.IsKinematic, "the kick did not break the fence");
+    }
+
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(2.4f, false)]
+    public void A_kick_thrown_from_a_legs_reach_breaks_the_fence_and_one_from_further_does_not(float away, bool breaks)
+    {
+        using var f = new LevelFixture();
+        PlayControls.Start(f);
+        f.Defeat(3);
+        var fence = f.FenceBody;
+        var at = fence.Transform.Position;
+        f.Fighter.Transform.Position = new Vector3(at.X + 1f, at.Y, at.Z + 0.15f + away);
+        f.Fighter.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 0, -1));
+        f.Host.RunFor(0.3f);
+
+        f.Host.PressKey(Key.K);
+        f.Host.RunFor(1f);
+
+        Assert.Equal(breaks, fence.GetComponent<FenceKnockdown>() != null);
     }
 
     [Fact]

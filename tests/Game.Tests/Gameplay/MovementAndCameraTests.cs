@@ -111,17 +111,20 @@ public class MovementAndCameraTests
         var follow = camera.GetComponent<FollowCamera>()!;
         float length = -f.FenceBody.Transform.Position.Z;
         var hits = new List<Collider>();
+        int placed = 0, seen = 0;
         for (float z = -2f; z > -length + 4f; z -= 2.5f)
         {
-            foreach (float x in new[] { -4.6f, -2f, 0f, 2.3f, 4.6f })
+            foreach (float x in new[] { -7.3f, -4.6f, -2f, 0f, 2.3f, 4.6f, 7.3f })
             {
                 f.Fighter.Transform.Position = new Vector3(x, 0, z);
                 f.Host.RunFor(0.4f);
+                placed++;
                 var at = camera.Transform.Position;
                 var head = Feet(f) + Vector3.UnitY * follow.lookHeight;
                 // Put down inside a prop, where no walk can take it: not a place the camera must handle.
                 f.World.Physics.OverlapSphere(head, 0.1f, hits, includeTriggers: false);
                 if (hits.Any(c => c.AttachedRigidbody == null)) continue;
+                seen++;
                 Assert.True(Vector3.Distance(at, head) >= follow.minDistance - 0.02f,
                     $"camera {Vector3.Distance(at, head):0.00} m from the head with the fighter at {Feet(f)}");
                 f.World.Physics.OverlapSphere(at, 0.05f, hits, includeTriggers: false);
@@ -129,6 +132,7 @@ public class MovementAndCameraTests
                 Assert.True(wall == null, $"camera inside {wall?.GameObject.Name} with the fighter at {Feet(f)}");
             }
         }
+        Assert.True(seen > placed * 3 / 4, $"only {seen} of {placed} places were open street");
     }
 
     [Fact]

@@ -68,9 +68,12 @@ public class TouchControlsLayoutTests
         f.Host.Step();
         f.Host.Step();
 
+        // Drawn on the stick as it is now (shrunk to the legend by the key itself).
         var knob = stick.knob!.AnchoredPosition;
-        Assert.Equal(x * stick.radius, knob.X, 1);
-        Assert.Equal(y * stick.radius, knob.Y, 1);
+        float reach = stick.radius * stick.Transform.LocalScale.X;
+        Assert.True(stick.Transform.LocalScale.X < 1f);
+        Assert.Equal(x * reach, knob.X, 1);
+        Assert.Equal(y * reach, knob.Y, 1);
 
         f.Host.ReleaseKey(key);
         f.Host.Step();

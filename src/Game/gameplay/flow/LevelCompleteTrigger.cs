@@ -42,8 +42,34 @@ public sealed class LevelCompleteTrigger : Component
     /// <summary>Room around the fighter's body that counts as touching the fence, metres.</summary>
     public const float FenceTouchMargin = 0.12f;
 
+    /// <summary>How far in front of the fighter a kick reaches the fence, metres.</summary>
+    public const float KickReach = 1.4f;
+
     private readonly List<Collider> _near = new();
     private bool _kicked;
+    private bool _listening;
+
+    public override void Start()
+    {
+        var attacker = GetComponent<MeleeAttacker>();
+        if (attacker == null || _listening) return;
+        _listening = true;
+        attacker.OnBlowStarted.Add(OnBlowStarted);
+    }
+
+    // A kick thrown at the open fence from within a leg's reach breaks it.
+    private void OnBlowStarted(string state)
+    {
+        if (_kicked || (state != FigureStates.Kick && state != FigureStates.RoundKick) || !ArrowShown()) return;
+        var reach = Transform.Position + MathUtil.Flat(Transform.Forward) * (KickReach * 0.55f) + Vector3.UnitY * 0.9f;
+        World.Physics.OverlapSphere(reach, KickReach * 0.45f, _near, includeTriggers: false);
+        foreach (var c in _near)
+        {
+            if (!IsFence(c)) continue;
+            KickTheFence(c.AttachedRigidbody);
+            return;
+        }
+    }
 
     public override void OnCollisionEnter(Collision collision)
     {

@@ -21,9 +21,9 @@ public static class GangBuilder
         speed = 3.0f + level * 0.06f,
         attackReach = 1.05f,
         releaseDistance = 11f,
-        // They spot a fighter who lingers in sight down the street; the first level's gang looks less far.
-        sightDistance = level == 0 ? 15f : 22f,
-        noticeTime = 3f,
+        // They spot a fighter who lingers in sight down the street; the first level's gang takes longer to.
+        sightDistance = 22f,
+        noticeTime = level == 0 ? 5f : 3f,
         boxBody = true,
     };
 
