@@ -19,7 +19,6 @@ public sealed class TouchControlsLayout : Component
     /// <summary>The stick's widget (it joins the buttons' corner); the other children are the buttons.</summary>
     public RectTransform? stick;
 
-    private readonly ControlDeviceWatch _watch = new();
     private readonly List<(RectTransform Rect, Vector2 Anchor, Vector2 Position)> _full = new();
 
     public bool IsCompact { get; private set; }
@@ -32,7 +31,9 @@ public sealed class TouchControlsLayout : Component
 
     public override void Update()
     {
-        if (_watch.Observe(Input)) Apply(_watch.UsingKeys);
+        // Keys or a pad used last shrink the controls to the legend; the pointer brings them back.
+        bool usingKeys = Input.LastDevice != InputDevice.Pointer;
+        if (usingKeys != IsCompact) Apply(usingKeys);
     }
 
     private void Apply(bool compact)
