@@ -69,6 +69,8 @@ public static class GameLauncher
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) log.Info("There is no window in headless mode: --screenshot is ignored");
+            if (options.Window != null || options.Fullscreen || options.Msaa != MsaaMode.Auto)
+                log.Warning("There is no window in headless mode: --window, --fullscreen and --msaa are ignored");
             host = new HeadlessLoop(options.Fast ? new UnpacedPacer(() => world?.Web.InFlight > 0) : new RealTimePacer(), quit, bot);
         }
         else

@@ -78,11 +78,13 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_level_with_the_default_start_is_started_with_a_warning()
+    public void Options_that_cannot_apply_to_the_run_are_warned_about()
     {
-        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, Seconds = 0.2, DataDir = _folder, Level = 3 }, new StringWriter());
+        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, Seconds = 0.2, DataDir = _folder, Level = 3, Window = new WindowSize(800, 600) }, new StringWriter());
 
         Assert.Equal(0, code);
-        Assert.Contains("--level only applies with --scene GamePlay", File.ReadAllText(Path.Combine(_folder, GameLauncher.LogFileName)));
+        var log = File.ReadAllText(Path.Combine(_folder, GameLauncher.LogFileName));
+        Assert.Contains("--level only applies with --scene GamePlay", log);
+        Assert.Contains("--window, --fullscreen and --msaa are ignored", log);
     }
 }
