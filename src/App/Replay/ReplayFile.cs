@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace StreetRumble.App.Replay;
 
@@ -18,6 +19,8 @@ public sealed class ReplayFile
     /// <summary>Larger files are refused before they are read.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
+    private static readonly JsonSerializerOptions HeaderJson = new() { Converters = { new JsonStringEnumConverter() } };
+
     public required ReplayHeader Header { get; init; }
     public required IReadOnlyList<ReplayFrame> Frames { get; init; }
     public ReplayOutcome Outcome { get; init; } = new();
@@ -27,14 +30,15 @@ public sealed class ReplayFile
     public void Write(TextWriter w)
     {
         w.Write(Magic + "\n");
-        w.Write(JsonSerializer.Serialize(Header) + "\n");
+        w.Write(JsonSerializer.Serialize(Header, HeaderJson) + "\n");
         w.Write(Truncated ? $"frames {Frames.Count} truncated\n" : $"frames {Frames.Count}\n");
         ReplayFrame? previousFrame = null;
         string? previous = null;
         int repeats = 0;
         foreach (var frame in Frames)
         {
-            var line = FrameLine(frame, previousFrame != null && frame.Input == previousFrame.Input ? SameInput : frame.Input);
+            bool repeated = previousFrame != null && frame.Input == previousFrame.Input && frame.Input != Engine.InputRecording.NoChange;
+            var line = FrameLine(frame, repeated ? SameInput : frame.Input);
             previousFrame = frame;
             if (line == previous)
             {
@@ -68,7 +72,7 @@ public sealed class ReplayFile
         ReplayHeader header;
         try
         {
-            header = JsonSerializer.Deserialize<ReplayHeader>(Next()) ?? throw Damaged("no header");
+            header = JsonSerializer.Deserialize<ReplayHeader>(Next(), HeaderJson) ?? throw Damaged("no header");
         }
         catch (JsonException ex)
         {

@@ -69,7 +69,9 @@ public sealed class ReplayLibrary
         try
         {
             using var reader = new StreamReader(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            return ReplayFile.Read(reader, gameVersion);
+            var replay = ReplayFile.Read(reader, gameVersion);
+            CheckInput(replay);
+            return replay;
         }
         catch (DecoderFallbackException)
         {
@@ -78,6 +80,18 @@ public sealed class ReplayLibrary
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFormatException($"{path} cannot be read: {ex.Message}");
+        }
+    }
+
+    /// <summary>Every frame's input must read back, so a replay never stops halfway on a damaged line.</summary>
+    private static void CheckInput(ReplayFile replay)
+    {
+        var scratch = new Engine.InputState();
+        for (int i = 0; i < replay.Frames.Count; i++)
+        {
+            try { Engine.InputRecording.Apply(replay.Frames[i].Input, scratch); }
+            catch (FormatException ex) { throw new ReplayFormatException($"frame {i + 1} is damaged: {ex.Message}"); }
+            scratch.BeginFrame();
         }
     }
 
