@@ -18,8 +18,9 @@ public static class GameLauncher
     public const int DataFolderError = ExitCodes.DataFolder;
 
     /// <summary>Runs the game until it quits; returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null)
+    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null, TextWriter? output = null)
     {
+        output ??= Console.Out;
         if (options.WriteIconPath != null) return IconFile.Write(options.WriteIconPath, error);
         ReplayFile? replay = null;
         if (options.ReplayPath != null)
@@ -30,7 +31,7 @@ public static class GameLauncher
             var scratch = Path.Combine(Path.GetTempPath(), "streetrumble-replay-" + Guid.NewGuid().ToString("N"));
             try
             {
-                return RunInFolder(ReplayLauncher.Options(options, replay), error, bot, scratch, replay);
+                return RunInFolder(ReplayLauncher.Options(options, replay), error, output, bot, scratch, replay);
             }
             finally
             {
@@ -38,10 +39,10 @@ public static class GameLauncher
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             }
         }
-        return RunInFolder(options, error, bot, DataFolderLocator.Resolve(options.DataDir), null);
+        return RunInFolder(options, error, output, bot, DataFolderLocator.Resolve(options.DataDir), null);
     }
 
-    private static int RunInFolder(LaunchOptions options, TextWriter error, IBot? bot, string folder, ReplayFile? replay)
+    private static int RunInFolder(LaunchOptions options, TextWriter error, TextWriter output, IBot? bot, string folder, ReplayFile? replay)
     {
         try
         {
@@ -67,7 +68,7 @@ public static class GameLauncher
         log.AddSink(fileSink);
         try
         {
-            return RunLogged(options, bot, folder, log, folderLock, replay);
+            return RunLogged(options, output, bot, folder, log, folderLock, replay);
         }
         finally
         {
@@ -76,11 +77,11 @@ public static class GameLauncher
         }
     }
 
-    private static int RunLogged(LaunchOptions options, IBot? bot, string folder, Log log, DataFolderLock? folderLock, ReplayFile? replay)
+    private static int RunLogged(LaunchOptions options, TextWriter output, IBot? bot, string folder, Log log, DataFolderLock? folderLock, ReplayFile? replay)
     {
         var version = Version();
         // Every level played is recorded; a replay itself is not.
-        var player = replay == null ? null : new ReplayPlayer(replay, Console.Out);
+        var player = replay == null ? null : new ReplayPlayer(replay, output);
         var recorder = replay == null ? new ReplayRecorder(new ReplayLibrary(folder), version, options.Ads) : null;
         IFrameParticipant? observer = (IFrameParticipant?)player ?? recorder;
         log.Info($"Street Rumble {version} starting ({(options.Headless ? options.Fast ? "headless, fast" : "headless" : "window")}); data folder {folder}");

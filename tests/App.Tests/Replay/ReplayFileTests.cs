@@ -8,14 +8,14 @@ public class ReplayFileTests
     {
         Header = new ReplayHeader
         {
-            GameVersion = "1.0.0", Level = 3, Fighter = 1, Seed = 77, ScreenWidth = 1280, ScreenHeight = 720,
+            GameVersion = "1.0.0", Level = 3, Fighter = 1, Seed = 77, AdSeed = 5, BuiltAtFrameStep = true, Clock = new Engine.ClockState(12.5, 12.48, 12.5, 13.25, 750, 0.0133f, 1f, 0.02f), Held = new Engine.HeldInput { Keys = [Engine.Key.W] },
             Ints = new Dictionary<string, int> { ["TotalCoins"] = 120 },
             Strings = new Dictionary<string, string> { ["PlayerName"] = "Zoë \"Z\" ü" },
         },
         // Held input for long runs, uneven window time steps and a focus loss, as a window records them.
         Frames = Enumerable.Range(0, frames).Select(i => new ReplayFrame(
             i < 100 ? 1f / 60f : 0.0171234f + i * 1e-7f, 1280, i < 150 ? 720 : 700, i == 120 ? true : null,
-            i % 40 < 20 ? "k:W" : "k:W,J")).ToList(),
+            i % 40 == 0 ? "k+J" : i % 40 == 1 ? "k-J" : ".")).ToList(),
         Truncated = truncated,
         Outcome = new ReplayOutcome { Result = "level 3 won stars 2 health 81 coins 170", Defeats = [(90, "Enemy 1"), (180, "Enemy 2")] },
     };
@@ -32,6 +32,8 @@ public class ReplayFileTests
         var read = ReplayFile.Read(new StringReader(text.ToString()), "1.0.0");
 
         Assert.Equal(original.Header.Seed, read.Header.Seed);
+        Assert.Equal(original.Header.Clock, read.Header.Clock);
+        Assert.Equal(Engine.Key.W, Assert.Single(read.Header.Held.Keys));
         Assert.Equal("Zoë \"Z\" ü", read.Header.Strings["PlayerName"]);
         Assert.Equal(original.Frames, read.Frames);
         Assert.Equal(truncated, read.Truncated);
@@ -40,20 +42,36 @@ public class ReplayFileTests
         Assert.True(text.ToString().Split('\n').Length < 140);
     }
 
+    // "{H}" stands for the first two lines of a good replay of this version.
     [Theory]
     [InlineData("", "ends early")]
     [InlineData("street-rumble replay 9\n", "not a replay")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"0.9.0\",\"Level\":0,\"Fighter\":0,\"Seed\":1,\"ScreenWidth\":8,\"ScreenHeight\":8}\n", "version 0.9.0")]
+    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"0.9.0\"}\n", "header")]
     [InlineData("street-rumble replay 1\n{not json\n", "header")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":0,\"Fighter\":0,\"Seed\":1,\"ScreenWidth\":8,\"ScreenHeight\":8}\nframes 99999999\n", "frame count")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":0,\"Fighter\":0,\"Seed\":1,\"ScreenWidth\":8,\"ScreenHeight\":8}\nframes 2\n*1\n", "repeat")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":0,\"Fighter\":0,\"Seed\":1,\"ScreenWidth\":8,\"ScreenHeight\":8}\nframes 2\n3c888889 8 8 - =\n", "not a frame")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":0,\"Fighter\":0,\"Seed\":1,\"ScreenWidth\":8,\"ScreenHeight\":8}\nframes 1\n7fc00000 8 8 - k:W\n", "not a frame")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":0,\"Fighter\":0,\"Seed\":1,\"ScreenWidth\":8,\"ScreenHeight\":8}\nframes 1\n3c888889 8 8 - k:W\n", "ends early")]
-    public void Damaged_foreign_and_cut_files_are_refused_with_a_reason(string text, string reason)
+    [InlineData("{H}frames 99999999\n", "frame count")]
+    [InlineData("{H}frames 2\n*1\n", "repeat")]
+    [InlineData("{H}frames 2\n3c888889 8 8 - =\n", "not a frame")]
+    [InlineData("{H}frames 1\n7fc00000 8 8 - k+W\n", "not a frame")]
+    [InlineData("{H}frames 1\n3c888889 0 8 - k+W\n", "not a frame")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\n", "ends early")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\noutcome\nwhatever\nend\n", "outcome")]
+    public void Damaged_and_cut_files_are_refused_with_a_reason(string text, string reason)
     {
-        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text), "1.0.0"));
+        var good = new StringWriter();
+        Sample(frames: 0).Write(good);
+        var head = string.Join("", good.ToString().Split('\n').Take(2).Select(l => l + "\n"));
+        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text.Replace("{H}", head)), "1.0.0"));
         Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void A_replay_of_another_version_names_both_versions()
+    {
+        var text = new StringWriter();
+        Sample().Write(text);
+        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text.ToString()), "2.0.0"));
+        Assert.Contains("version 1.0.0", ex.Message);
+        Assert.Contains("version 2.0.0", ex.Message);
     }
 
     [Fact]

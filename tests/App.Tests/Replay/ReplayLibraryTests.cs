@@ -13,8 +13,8 @@ public sealed class ReplayLibraryTests : IDisposable
 
     private static ReplayFile Recording(int level) => new()
     {
-        Header = new ReplayHeader { GameVersion = "1.0.0", Level = level, Fighter = 0, Seed = level, ScreenWidth = 640, ScreenHeight = 360 },
-        Frames = [new ReplayFrame(1f / 60f, 640, 360, null, "k:")],
+        Header = new ReplayHeader { GameVersion = "1.0.0", Level = level, Fighter = 0, Seed = level, AdSeed = 5, BuiltAtFrameStep = true, Clock = new Engine.ClockState(12.5, 12.48, 12.5, 13.25, 750, 0.0133f, 1f, 0.02f), Held = new Engine.HeldInput { Keys = [Engine.Key.W] } },
+        Frames = [new ReplayFrame(1f / 60f, 640, 360, null, "k+W")],
     };
 
     [Fact]
