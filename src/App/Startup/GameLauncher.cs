@@ -144,7 +144,11 @@ public static class GameLauncher
             recorder?.Attach(world);
             int code = host.Run(world, () =>
             {
-                if (player != null) player.Start(world);
+                if (player != null)
+                {
+                    player.Start(world);
+                    quit.CountFrom = world.Time.RealtimeSinceStartup;
+                }
                 else world.Scenes.LoadImmediately(options.StartScene);
             });
             recorder?.Flush();

@@ -163,7 +163,7 @@ public sealed class WindowHost : IGameHost
             driver.Finish();
             try { gui.Draw(world.Gui, world.Input.RawPointer); }
             catch (Exception ex) { ReportDrawFailure(log, "GUI", ex); }
-            if (replaySpeed != null) text.Draw(replaySpeed.Describe(fedOut), new System.Numerics.Vector2(12, 8), 20, Raylib_cs.Color.White);
+            if (replaySpeed != null) DrawReplayLabel(text, replaySpeed.Describe(fedOut));
             if (world.Gui.CursorVisible == cursorHidden)
             {
                 cursorHidden = !world.Gui.CursorVisible;
@@ -186,6 +186,16 @@ public sealed class WindowHost : IGameHost
         log.Info(Timer.Summary());
         world.Prefs.Save();
         return 0;
+    }
+
+    /// <summary>The replay's state and keys, on a dark strip along the window's foot.</summary>
+    private static void DrawReplayLabel(TextPainter text, string label)
+    {
+        const float size = 20, pad = 8;
+        float width = text.Measure(label, size) + 2 * pad;
+        float top = GetScreenHeight() - size - 3 * pad;
+        DrawRectangleRounded(new Rectangle(pad, top, width, size + 2 * pad), 0.3f, 6, new Raylib_cs.Color(0, 0, 0, 170));
+        text.Draw(label, new System.Numerics.Vector2(2 * pad, top + pad), size, Raylib_cs.Color.White);
     }
 
     /// <summary>What to do without a display, for the player.</summary>
