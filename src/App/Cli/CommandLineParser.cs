@@ -26,12 +26,14 @@ public sealed class CommandLineParser
     private readonly Option<string?> _msaa = new("--msaa") { Description = "4x multisampling: auto (off when drawing in software), on or off", HelpName = "MODE" };
     private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded level back (from the data folder's replays/) and say whether it ended as recorded", HelpName = "FILE" };
+    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the game's icon to this PNG file and exit", HelpName = "FILE" };
     private readonly RootCommand _root;
 
     public CommandLineParser()
     {
         _root = new RootCommand("Street Rumble: a single-player 3D street-fighting game.");
-        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _seed })
+        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _seed, _replay, _writeIcon })
             _root.Options.Add(o);
     }
 
@@ -131,6 +133,8 @@ public sealed class CommandLineParser
             Msaa = msaa,
             Ads = ads,
             Seed = seed,
+            ReplayPath = r.GetValue(_replay),
+            WriteIconPath = r.GetValue(_writeIcon),
         };
     }
 

@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     public AdFillMode Ads { get; init; } = AdFillMode.Fill;
     public int? Seed { get; init; }
 
+    /// <summary>A replay file to play back instead of a game; null for a game.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Write the icon here and exit; null to run the game.</summary>
+    public string? WriteIconPath { get; init; }
+
     /// <summary>The scene to start in.</summary>
     public string StartScene => Scene ?? GameSetup.SceneNames[0];
 

@@ -32,6 +32,19 @@ public static class LaunchOptionsValidator
             return "--screenshot needs a file name";
         if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir))
             return "--data-dir needs a folder";
+        if (o.ReplayPath != null)
+        {
+            if (string.IsNullOrWhiteSpace(o.ReplayPath)) return "--replay needs a replay file";
+            // A replay brings its own level, fighter, seed, ad fill and saved progress.
+            var clash = new (bool Given, string Name)[]
+            {
+                (o.Scene != null, "--scene"), (o.Level != null, "--level"), (o.Fighter != null, "--fighter"), (o.Autoplay, "--autoplay"),
+                (o.Seed != null, "--seed"), (o.ConfigUrl != null, "--config-url"), (o.WriteIconPath != null, "--write-icon"),
+            }.FirstOrDefault(c => c.Given);
+            if (clash.Given) return $"{clash.Name} does not go with --replay: a replay plays with what was recorded";
+        }
+        if (o.WriteIconPath != null && string.IsNullOrWhiteSpace(o.WriteIconPath))
+            return "--write-icon needs a file name";
         return null;
     }
 }

@@ -20,6 +20,9 @@ public sealed class QuitCondition
 
     public bool StopRequested => _stopRequested;
 
+    /// <summary>Host time the seconds count from: a replay's clock starts where its recording's stood.</summary>
+    public double CountFrom { get; set; }
+
     public bool ShouldQuit(World world) =>
-        _stopRequested || world.App.QuitRequested || (Seconds is { } s && world.Time.RealtimeSinceStartup >= s - 1e-9);
+        _stopRequested || world.App.QuitRequested || (Seconds is { } s && world.Time.RealtimeSinceStartup - CountFrom >= s - 1e-9);
 }

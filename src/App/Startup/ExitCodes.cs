@@ -19,4 +19,10 @@ public static class ExitCodes
 
     /// <summary>There is no display to open the window on.</summary>
     public const int NoDisplay = 5;
+
+    /// <summary>The replay file cannot be played: damaged, from another version, or not there.</summary>
+    public const int ReplayRefused = 6;
+
+    /// <summary>A replay ended differently from its recording.</summary>
+    public const int ReplayDiffers = 7;
 }

@@ -2,6 +2,7 @@ using System.Reflection;
 using StreetRumble.App.Audio;
 using StreetRumble.App.Cli;
 using StreetRumble.App.Hosting;
+using StreetRumble.App.Replay;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
@@ -17,9 +18,32 @@ public static class GameLauncher
     public const int DataFolderError = ExitCodes.DataFolder;
 
     /// <summary>Runs the game until it quits; returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null)
+    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null, TextWriter? output = null)
     {
-        var folder = DataFolderLocator.Resolve(options.DataDir);
+        output ??= Console.Out;
+        if (options.WriteIconPath != null) return IconFile.Write(options.WriteIconPath, error);
+        ReplayFile? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = ReplayLauncher.Load(options, error);
+            if (replay == null) return ExitCodes.ReplayRefused;
+            // A replay touches no saved progress: it runs on a folder of its own, gone afterwards.
+            var scratch = Path.Combine(Path.GetTempPath(), "streetrumble-replay-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                return RunInFolder(ReplayLauncher.Options(options, replay), error, output, bot, scratch, replay);
+            }
+            finally
+            {
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        return RunInFolder(options, error, output, bot, DataFolderLocator.Resolve(options.DataDir), null);
+    }
+
+    private static int RunInFolder(LaunchOptions options, TextWriter error, TextWriter output, IBot? bot, string folder, ReplayFile? replay)
+    {
         try
         {
             Directory.CreateDirectory(folder);
@@ -44,7 +68,7 @@ public static class GameLauncher
         log.AddSink(fileSink);
         try
         {
-            return RunLogged(options, bot, folder, log, folderLock);
+            return RunLogged(options, output, bot, folder, log, folderLock, replay);
         }
         finally
         {
@@ -53,9 +77,13 @@ public static class GameLauncher
         }
     }
 
-    private static int RunLogged(LaunchOptions options, IBot? bot, string folder, Log log, DataFolderLock? folderLock)
+    private static int RunLogged(LaunchOptions options, TextWriter output, IBot? bot, string folder, Log log, DataFolderLock? folderLock, ReplayFile? replay)
     {
         var version = Version();
+        // Every level played is recorded; a replay itself is not.
+        var player = replay == null ? null : new ReplayPlayer(replay, output);
+        var recorder = replay == null ? new ReplayRecorder(new ReplayLibrary(folder), version, options.Ads) : null;
+        IFrameParticipant? observer = (IFrameParticipant?)player ?? recorder;
         log.Info($"Street Rumble {version} starting ({(options.Headless ? options.Fast ? "headless, fast" : "headless" : "window")}); data folder {folder}");
         if (folderLock?.Problem is { } lockProblem)
             log.Warning($"The data folder could not be locked ({lockProblem}); another copy of the game on it would not be noticed");
@@ -71,13 +99,18 @@ public static class GameLauncher
             if (options.ScreenshotPath != null) log.Info("There is no window in headless mode: --screenshot is ignored");
             if (options.Window != null || options.Fullscreen || options.Msaa != MsaaMode.Auto)
                 log.Warning("There is no window in headless mode: --window, --fullscreen and --msaa are ignored");
-            host = new HeadlessLoop(options.Fast ? new UnpacedPacer(() => world?.Web.InFlight > 0) : new RealTimePacer(), quit, bot);
+            host = new HeadlessLoop(options.Fast ? new UnpacedPacer(() => world?.Web.InFlight > 0) : new RealTimePacer(), quit, bot)
+            {
+                Observer = observer,
+                Feed = player,
+            };
         }
         else
         {
             host = new WindowHost(new WindowSettings
             {
-                Size = options.Window ?? WindowSize.Default,
+                Size = (replay == null ? null : ReplayLauncher.WindowSize(replay)) ?? options.Window ?? WindowSize.Default,
+                Resizable = replay == null,
                 Fullscreen = options.Fullscreen,
                 Msaa = options.Msaa switch
                 {
@@ -87,7 +120,11 @@ public static class GameLauncher
                 },
                 DataFolder = folder,
                 FinalScreenshot = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
-            }, quit, bot);
+            }, quit, bot)
+            {
+                Observer = observer,
+                Feed = player,
+            };
         }
 
         IAudioOutput? audio = null;
@@ -104,7 +141,18 @@ public static class GameLauncher
                 Version = version,
             });
             GameSetup.Install(world, options.ToGameOptions());
-            int code = host.Run(world, () => world.Scenes.LoadImmediately(options.StartScene));
+            recorder?.Attach(world);
+            int code = host.Run(world, () =>
+            {
+                if (player != null)
+                {
+                    player.Start(world);
+                    quit.CountFrom = world.Time.RealtimeSinceStartup;
+                }
+                else world.Scenes.LoadImmediately(options.StartScene);
+            });
+            recorder?.Flush();
+            if (player?.MatchedRecording == false && code == ExitCodes.Ok) code = ExitCodes.ReplayDiffers;
             world.Prefs.SaveFinal();
             log.Info($"Street Rumble quit after {world.Time.RealtimeSinceStartup:0.0} s, {world.Time.FrameCount} frames");
             return code;

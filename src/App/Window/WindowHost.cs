@@ -31,6 +31,12 @@ public sealed class WindowHost : IGameHost
         _bot = bot ?? NullBot.Instance;
     }
 
+    /// <summary>Watches every frame after the bot (the replay recorder, or the replay itself).</summary>
+    public IFrameParticipant? Observer { get; init; }
+
+    /// <summary>Where frames come from instead of the devices and the clock (a replay).</summary>
+    public IFrameFeed? Feed { get; init; }
+
     /// <summary>Times every frame (the draw benchmark listens).</summary>
     public FrameTimer Timer { get; } = new();
 
@@ -86,6 +92,11 @@ public sealed class WindowHost : IGameHost
         var gui = new GuiRenderer(text, textures);
 
         world.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
+        var driver = new FrameDriver(world);
+        driver.Add(_bot);
+        if (Observer != null) driver.Add(Observer);
+        var replaySpeed = Feed == null ? null : new ReplaySpeed();
+        bool fedOut = false;
         start();
         int loads = world.Scenes.LoadCount;
         int targetFps = -1;
@@ -100,26 +111,34 @@ public sealed class WindowHost : IGameHost
             }
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             bool screenshotKey = IsKeyPressed(KeyboardKey.F12);
-            world.ScreenSize = new System.Numerics.Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
-
-            _input.Read(world.Input);
-            switch (_focus.Update(IsWindowFocused()))
-            {
-                case FocusChange.Lost:
-                    world.Input.SetFocus(false);
-                    world.Input.ReleaseAll();
-                    world.ReportPause(true);
-                    break;
-                case FocusChange.Gained:
-                    world.Input.SetFocus(true);
-                    world.ReportPause(false);
-                    break;
-            }
-
-            _bot.Tick(world);
             Timer.BeginFrame();
-            world.RunFrame(GetFrameTime());
-            world.Audio.Update();
+            if (replaySpeed == null)
+            {
+                world.ScreenSize = new System.Numerics.Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+                _input.Read(world.Input);
+                switch (_focus.Update(IsWindowFocused()))
+                {
+                    case FocusChange.Lost: driver.SetFocus(false); break;
+                    case FocusChange.Gained: driver.SetFocus(true); break;
+                }
+                driver.Update(GetFrameTime());
+            }
+            else
+            {
+                // A replay's frames come from the file, as many per window frame as its speed asks; the keys only steer it.
+                if (IsKeyPressed(KeyboardKey.Escape)) _quit.RequestStop();
+                int frames = fedOut ? 0 : replaySpeed.FramesThisTick();
+                for (int i = 0; i < frames; i++)
+                {
+                    if (i > 0) driver.Finish();
+                    if (!Feed!.TryNext(world, driver, out float dt))
+                    {
+                        fedOut = true;
+                        break;
+                    }
+                    driver.Update(dt);
+                }
+            }
             if (world.Scenes.LoadCount != loads)
             {
                 loads = world.Scenes.LoadCount;
@@ -141,9 +160,10 @@ public sealed class WindowHost : IGameHost
             Timer.Mark(FramePart.Scene);
             try { canvases.Draw(world); }
             catch (Exception ex) { ReportDrawFailure(log, "canvases", ex); }
-            world.RunGui();
+            driver.Finish();
             try { gui.Draw(world.Gui, world.Input.RawPointer); }
             catch (Exception ex) { ReportDrawFailure(log, "GUI", ex); }
+            if (replaySpeed != null) DrawReplayLabel(text, replaySpeed.Describe(fedOut));
             if (world.Gui.CursorVisible == cursorHidden)
             {
                 cursorHidden = !world.Gui.CursorVisible;
@@ -160,13 +180,22 @@ public sealed class WindowHost : IGameHost
             EndDrawing();
             Timer.Mark(FramePart.Present);
             if (screenshotKey) KeepRaylibScreenshot(log);
-            world.Input.BeginFrame();
             Timer.EndFrame();
             if (quitting) break;
         }
         log.Info(Timer.Summary());
         world.Prefs.Save();
         return 0;
+    }
+
+    /// <summary>The replay's state and keys, on a dark strip along the window's foot.</summary>
+    private static void DrawReplayLabel(TextPainter text, string label)
+    {
+        const float size = 20, pad = 8;
+        float width = text.Measure(label, size) + 2 * pad;
+        float top = GetScreenHeight() - size - 3 * pad;
+        DrawRectangleRounded(new Rectangle(pad, top, width, size + 2 * pad), 0.3f, 6, new Raylib_cs.Color(0, 0, 0, 170));
+        text.Draw(label, new System.Numerics.Vector2(2 * pad, top + pad), size, Raylib_cs.Color.White);
     }
 
     /// <summary>What to do without a display, for the player.</summary>
@@ -184,7 +213,8 @@ public sealed class WindowHost : IGameHost
 
     private void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (_settings.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);

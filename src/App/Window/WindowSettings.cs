@@ -10,6 +10,9 @@ public sealed record WindowSettings
     public WindowSize Size { get; init; } = WindowSize.Default;
     public bool Fullscreen { get; init; }
 
+    /// <summary>A replay keeps the window at its recorded size, so clicks land where they did.</summary>
+    public bool Resizable { get; init; } = true;
+
     /// <summary>4x multisampling; a setting because software rendering pays for it.</summary>
     public bool Msaa { get; init; } = true;
 

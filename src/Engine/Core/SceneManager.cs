@@ -31,6 +31,14 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built (name).</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Raised as a scene starts to build, after the old scene is gone; the flag says whether the switch came at the
+    /// frame's scene-switch step (a background load) rather than from inside a hook.
+    /// </summary>
+    public event Action<string, bool>? SceneBuilding;
+
+    private bool _switchingAtFrameStep;
+
     public void Add(string name, Action<World> build) => _buildList.Add(new SceneDefinition(name, build));
 
     public int IndexOf(string name) => _buildList.FindIndex(s => s.Name == name);
@@ -96,7 +104,9 @@ public sealed class SceneManager
         }
         if (!op.AllowSceneActivation) return;
         _pending = null;
-        Switch(op.BuildIndex);
+        _switchingAtFrameStep = true;
+        try { Switch(op.BuildIndex); }
+        finally { _switchingAtFrameStep = false; }
         op.Progress = 1f;
         op.IsDone = true;
     }
@@ -109,6 +119,8 @@ public sealed class SceneManager
         ActiveSceneName = def.Name;
         ActiveSceneIndex = index;
         LoadCount++;
+        try { SceneBuilding?.Invoke(def.Name, _switchingAtFrameStep); }
+        catch (Exception ex) { _world.Log.Error($"Exception in a scene-building listener for '{def.Name}': {ex}"); }
         _world.BeginBatch();
         try
         {

@@ -21,7 +21,11 @@ public sealed class HeadlessHost : IDisposable
         var options = new EngineOptions { DataFolder = DataFolder, Seed = seed, Audio = Audio, Log = new Log() };
         configure?.Invoke(options);
         World = new World(options);
+        Frames = new FrameDriver(World);
     }
+
+    /// <summary>The frame step, shared with the game's own hosts.</summary>
+    public FrameDriver Frames { get; }
 
     public World World { get; }
     public RecordingAudioOutput Audio { get; }
@@ -39,10 +43,7 @@ public sealed class HeadlessHost : IDisposable
         _nextFrameInput.Clear();
         foreach (var a in _applying) a(World.Input);
         _applying.Clear();
-        World.RunFrame(seconds);
-        World.RunGui();
-        World.Audio.Update();
-        World.Input.BeginFrame();
+        Frames.Step(seconds);
     }
 
     /// <summary>Runs frames of 1/fps seconds until <paramref name="seconds"/> have passed.</summary>

@@ -109,16 +109,24 @@ public sealed class InputState
         _typed.Clear();
     }
 
+    /// <summary>Hears every change the host makes, for a replay; null when nothing records.</summary>
+    public InputRecording? Recording { get; set; }
+
     public void SetKey(Key key, bool down)
     {
         if (down)
         {
             if (!_down.Add(key)) return;
+            Recording?.Key(key, true);
             _pressed.Add(key);
             LastDevice = InputDevice.Keyboard;
             if (IsSuppressed) _swallowed.Add(key);
         }
-        else if (_down.Remove(key)) _released.Add(key);
+        else if (_down.Remove(key))
+        {
+            Recording?.Key(key, false);
+            _released.Add(key);
+        }
     }
 
     public void SetPad(PadButton b, bool down)
@@ -126,15 +134,21 @@ public sealed class InputState
         if (down)
         {
             if (!_padDown.Add(b)) return;
+            Recording?.Pad(b, true);
             _padPressed.Add(b);
             LastDevice = InputDevice.Gamepad;
             if (IsSuppressed) _padSwallowed.Add(b);
         }
-        else if (_padDown.Remove(b)) _padReleased.Add(b);
+        else if (_padDown.Remove(b))
+        {
+            Recording?.Pad(b, false);
+            _padReleased.Add(b);
+        }
     }
 
     public void SetPointer(Vector2 position, bool down)
     {
+        if (position != _pointer || down != _pointerDown) Recording?.Pointer(position, down);
         if (position != _pointer || (down && !_pointerDown)) LastDevice = InputDevice.Pointer;
         _pointer = position;
         if (down && !_pointerDown)
@@ -148,14 +162,25 @@ public sealed class InputState
 
     public void SetLeftStick(Vector2 v, bool connected = true)
     {
-        if (v.Length() >= StickUseThreshold) LastDevice = InputDevice.Gamepad;
+        bool tilted = v.Length() >= StickUseThreshold;
+        if (v != _leftStick || connected != GamepadConnected || (tilted && LastDevice != InputDevice.Gamepad)) Recording?.Stick(v, connected);
+        if (tilted) LastDevice = InputDevice.Gamepad;
         _leftStick = v;
         GamepadConnected = connected;
     }
 
-    public void AddTypedText(string text) => _typed.Append(text);
+    public void AddTypedText(string text)
+    {
+        if (text.Length == 0) return;
+        Recording?.Typed(text);
+        _typed.Append(text);
+    }
 
-    public void SetFocus(bool focus) => HasFocus = focus;
+    public void SetFocus(bool focus)
+    {
+        if (focus != HasFocus) Recording?.Focus(focus);
+        HasFocus = focus;
+    }
 
     /// <summary>Releases everything held (focus loss).</summary>
     public void ReleaseAll()
@@ -163,6 +188,37 @@ public sealed class InputState
         foreach (var k in _down.ToArray()) SetKey(k, false);
         foreach (var b in _padDown.ToArray()) SetPad(b, false);
         if (_pointerDown) SetPointer(_pointer, false);
-        _leftStick = Vector2.Zero;
+        SetLeftStick(Vector2.Zero, GamepadConnected);
+    }
+
+    /// <summary>What is held now, for the start of a recording.</summary>
+    public HeldInput CaptureHeld() => new()
+    {
+        Keys = _down.Order().ToArray(),
+        PadButtons = _padDown.Order().ToArray(),
+        PointerX = _pointer.X,
+        PointerY = _pointer.Y,
+        PointerDown = _pointerDown,
+        StickX = _leftStick.X,
+        StickY = _leftStick.Y,
+        GamepadConnected = GamepadConnected,
+        HasFocus = HasFocus,
+        LastDevice = LastDevice,
+    };
+
+    /// <summary>Takes up a captured hold as if it had been held all along: no presses, no releases.</summary>
+    public void RestoreHeld(HeldInput held)
+    {
+        _down.Clear();
+        _down.UnionWith(held.Keys);
+        _padDown.Clear();
+        _padDown.UnionWith(held.PadButtons);
+        _pointer = new Vector2(held.PointerX, held.PointerY);
+        _pointerDown = held.PointerDown;
+        _leftStick = new Vector2(held.StickX, held.StickY);
+        GamepadConnected = held.GamepadConnected;
+        HasFocus = held.HasFocus;
+        LastDevice = held.LastDevice;
+        BeginFrame();
     }
 }

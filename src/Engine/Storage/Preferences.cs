@@ -63,6 +63,11 @@ public sealed class Preferences
     /// <summary>Why progress cannot be saved right now, in a few words for the player; null while saving works.</summary>
     public string? SaveProblem { get; private set; }
 
+    /// <summary>Everything the store holds, for a snapshot (a replay starts from one).</summary>
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public IReadOnlyDictionary<string, string> Strings => _strings;
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;

@@ -43,6 +43,22 @@ public sealed class Clock
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    public ClockState Capture() =>
+        new(Time, FixedTime, UnscaledTime, RealtimeSinceStartup, FrameCount, FixedAccumulator, TimeScale, FixedDeltaTime);
+
+    /// <summary>Puts the clock where <see cref="Capture"/> found it (between frames only).</summary>
+    public void Restore(ClockState state)
+    {
+        Time = state.Time;
+        FixedTime = state.FixedTime;
+        UnscaledTime = state.UnscaledTime;
+        RealtimeSinceStartup = state.RealtimeSinceStartup;
+        FrameCount = state.FrameCount;
+        FixedAccumulator = state.FixedAccumulator;
+        TimeScale = state.TimeScale;
+        FixedDeltaTime = state.FixedDeltaTime;
+    }
+
     internal void Advance(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;

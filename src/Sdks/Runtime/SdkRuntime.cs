@@ -42,7 +42,10 @@ public sealed class SdkRuntime : IFrameHook
     public long NowUnixMilliseconds => StartUnixMilliseconds + (long)(World.Time.RealtimeSinceStartup * 1000.0);
 
     /// <summary>The stand-ins' own generator (load latencies), so they do not disturb the game's sequence.</summary>
-    public Random Random { get; }
+    public Random Random { get; private set; }
+
+    /// <summary>Starts the stand-ins' generator afresh (a replayed level starts from the recorded seed).</summary>
+    public void Reseed(int seed) => Random = new Random(seed);
 
     public RealtimeTimers Timers { get; }
     public AdServingOptions Serving { get; }

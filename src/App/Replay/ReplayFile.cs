@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace StreetRumble.App.Replay;
+
+/// <summary>
+/// A recorded level as text: a first line naming the format, the header as one JSON line, the frames (one line each,
+/// runs of identical frames folded into "*N"), then the outcome. Time steps are written as the bits of the float so a
+/// replay runs on exactly the same numbers.
+/// </summary>
+public sealed class ReplayFile
+{
+    public const string Magic = "street-rumble replay 1";
+    /// <summary>Fifteen minutes at 60 frames a second; recording stops there and the file says it was cut.</summary>
+    public const int MaxFrames = 54_000;
+    public const int MaxInputLength = 1024;
+    public const int MaxDefeats = 1000;
+    /// <summary>Larger files are refused before they are read.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    private static readonly JsonSerializerOptions HeaderJson = new() { Converters = { new JsonStringEnumConverter() } };
+
+    public required ReplayHeader Header { get; init; }
+    public required IReadOnlyList<ReplayFrame> Frames { get; init; }
+    public ReplayOutcome Outcome { get; init; } = new();
+    /// <summary>The level went on past <see cref="MaxFrames"/>; the end was not recorded.</summary>
+    public bool Truncated { get; init; }
+
+    public void Write(TextWriter w)
+    {
+        w.Write(Magic + "\n");
+        w.Write(JsonSerializer.Serialize(Header, HeaderJson) + "\n");
+        w.Write(Truncated ? $"frames {Frames.Count} truncated\n" : $"frames {Frames.Count}\n");
+        ReplayFrame? previousFrame = null;
+        string? previous = null;
+        int repeats = 0;
+        foreach (var frame in Frames)
+        {
+            bool repeated = previousFrame != null && frame.Input == previousFrame.Input && frame.Input != Engine.InputRecording.NoChange;
+            var line = FrameLine(frame, repeated ? SameInput : frame.Input);
+            previousFrame = frame;
+            if (line == previous)
+            {
+                repeats++;
+                continue;
+            }
+            if (repeats > 0) w.Write($"*{repeats}\n");
+            repeats = 0;
+            w.Write(line + "\n");
+            previous = line;
+        }
+        if (repeats > 0) w.Write($"*{repeats}\n");
+        w.Write("outcome\n");
+        if (Outcome.Result != null) w.Write("result " + Outcome.Result + "\n");
+        foreach (var (frame, enemy) in Outcome.Defeats) w.Write(FormattableString.Invariant($"defeat {frame} {enemy}\n"));
+        w.Write("end\n");
+    }
+
+    /// <summary>Reads a replay made by this build; anything else is refused with a message a player can act on.</summary>
+    public static ReplayFile Read(TextReader r, string gameVersion)
+    {
+        int lineNumber = 0;
+        string Next()
+        {
+            lineNumber++;
+            return r.ReadLine() ?? throw new ReplayFormatException($"the file ends early, at line {lineNumber}");
+        }
+        ReplayFormatException Damaged(string what) => new($"line {lineNumber} is damaged: {what}");
+
+        if (Next() != Magic) throw new ReplayFormatException("this is not a replay file of this game");
+        ReplayHeader header;
+        try
+        {
+            header = JsonSerializer.Deserialize<ReplayHeader>(Next(), HeaderJson) ?? throw Damaged("no header");
+        }
+        catch (JsonException ex)
+        {
+            throw Damaged("the header is not readable (" + ex.Message + ")");
+        }
+        if (header.GameVersion != gameVersion)
+            throw new ReplayFormatException($"it was recorded by version {header.GameVersion} and this is version {gameVersion}");
+
+        var count = Next().Split(' ');
+        if (count.Length is < 2 or > 3 || count[0] != "frames" || !int.TryParse(count[1], NumberStyles.None, CultureInfo.InvariantCulture, out int total)
+            || total > MaxFrames || (count.Length == 3 && count[2] != "truncated"))
+            throw Damaged("expected the frame count");
+
+        var frames = new List<ReplayFrame>(total);
+        ReplayFrame? last = null;
+        while (frames.Count < total)
+        {
+            var line = Next();
+            if (line.StartsWith('*'))
+            {
+                if (last == null || !int.TryParse(line.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || frames.Count + n > total)
+                    throw Damaged("a bad repeat");
+                for (int i = 0; i < n; i++) frames.Add(last);
+                continue;
+            }
+            last = ParseFrame(line, last) ?? throw Damaged("not a frame");
+            frames.Add(last);
+        }
+
+        if (Next() != "outcome") throw Damaged("expected the outcome");
+        string? result = null;
+        var defeats = new List<(long, string)>();
+        for (var line = Next(); line != "end"; line = Next())
+        {
+            if (line.StartsWith("result ", StringComparison.Ordinal) && result == null) result = line["result ".Length..];
+            else if (TryParseDefeat(line, out var defeat) && defeats.Count < MaxDefeats) defeats.Add(defeat);
+            else throw Damaged("not part of an outcome");
+        }
+        return new ReplayFile
+        {
+            Header = header,
+            Frames = frames,
+            Truncated = count.Length == 3,
+            Outcome = new ReplayOutcome { Result = result, Defeats = defeats },
+        };
+    }
+
+    private const string SameInput = "=";
+
+    private static string FrameLine(ReplayFrame f, string input)
+    {
+        string focus = f.FocusLost switch { true => "L", false => "G", null => "-" };
+        return FormattableString.Invariant(
+            $"{BitConverter.SingleToInt32Bits(f.Dt):x8} {f.Width} {f.Height} {focus} {input}");
+    }
+
+    private static ReplayFrame? ParseFrame(string line, ReplayFrame? previous)
+    {
+        var parts = line.Split(' ', 5);
+        if (parts.Length != 5 || parts[0].Length != 8) return null;
+        if (!int.TryParse(parts[0], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int bits)) return null;
+        float dt = BitConverter.Int32BitsToSingle(bits);
+        if (!float.IsFinite(dt) || dt < 0) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int width) || width is < 1 or > 16384) return null;
+        if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int height) || height is < 1 or > 16384) return null;
+        bool? focusLost;
+        switch (parts[3])
+        {
+            case "L": focusLost = true; break;
+            case "G": focusLost = false; break;
+            case "-": focusLost = null; break;
+            default: return null;
+        }
+        string input = parts[4];
+        if (input == SameInput)
+        {
+            if (previous == null) return null;
+            input = previous.Input;
+        }
+        if (input.Length > MaxInputLength) return null;
+        return new ReplayFrame(dt, width, height, focusLost, input);
+    }
+
+    private static bool TryParseDefeat(string line, out (long, string) defeat)
+    {
+        defeat = default;
+        var parts = line.Split(' ', 3);
+        if (parts.Length != 3 || parts[0] != "defeat") return false;
+        if (!long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long frame)) return false;
+        defeat = (frame, parts[2]);
+        return true;
+    }
+}

@@ -1,0 +1,149 @@
+using StreetRumble.Engine;
+using StreetRumble.Game;
+using StreetRumble.Game.Core;
+using StreetRumble.Game.Gameplay;
+using StreetRumble.Game.Scenes;
+using StreetRumble.Sdks;
+
+namespace StreetRumble.App.Replay;
+
+/// <summary>
+/// Records every level played: from the frame the level scene starts to the frame its result or failure panel
+/// comes up (or the scene is left), each frame's time step, window size, focus change and input changes, with the
+/// state the level began from. A finished recording goes to the replays folder.
+/// </summary>
+public sealed class ReplayRecorder : IFrameParticipant
+{
+    private readonly ReplayLibrary _library;
+    private readonly string _version;
+    private readonly AdFillMode _ads;
+    private readonly InputRecording _input = new();
+    private World? _world;
+    private HeldInput? _heldAfterWrites;
+    private HeldInput? _heldBefore;
+    private ClockState? _clockBefore;
+    private ReplayFrame? _frame;
+    private bool? _focusLost;
+    private bool _startWithNextFrame;
+    private Recording? _recording;
+
+    public ReplayRecorder(ReplayLibrary library, string version, AdFillMode ads)
+    {
+        _library = library;
+        _version = version;
+        _ads = ads;
+    }
+
+    /// <summary>The replay file written last, or null.</summary>
+    public string? LastSaved { get; private set; }
+
+    public void Attach(World world)
+    {
+        _world = world;
+        world.Input.Recording = _input;
+        world.Scenes.SceneBuilding += OnSceneBuilding;
+    }
+
+    public void FocusChanged(World world, bool focused) => _focusLost = !focused;
+
+    public void BeforeFrame(World world, float dt)
+    {
+        _heldBefore = _heldAfterWrites ?? world.Input.CaptureHeld();
+        _heldAfterWrites = world.Input.CaptureHeld();
+        _clockBefore = world.Time.Capture();
+        _frame = new ReplayFrame(dt, (int)world.ScreenSize.X, (int)world.ScreenSize.Y, _focusLost, _input.TakeFrame());
+        _focusLost = null;
+        if (_startWithNextFrame)
+        {
+            _startWithNextFrame = false;
+            Begin(world, builtAtFrameStep: false);
+        }
+        else _recording?.Add(_frame);
+    }
+
+    public void AfterFrame(World world)
+    {
+        if (_recording == null) return;
+        _recording.Defeats.Poll(world);
+        if (LevelOutcome.Describe(world) is { } result) Finish(result);
+    }
+
+    /// <summary>Writes out a level still being played (the game is quitting).</summary>
+    public void Flush()
+    {
+        if (_recording != null) Finish(null);
+    }
+
+    private void OnSceneBuilding(string scene, bool atFrameStep)
+    {
+        if (_world == null) return;
+        if (_recording != null) Finish(null);
+        _startWithNextFrame = false;
+        if (scene != GamePlayScene.Name) return;
+        // A switch at the frame's scene step belongs to the frame under way; one from inside a hook to the next frame.
+        if (atFrameStep && _frame != null) Begin(_world, builtAtFrameStep: true);
+        else _startWithNextFrame = true;
+    }
+
+    private void Begin(World world, bool builtAtFrameStep)
+    {
+        int seed = world.Random.Range(1, int.MaxValue);
+        world.Random.Reseed(seed);
+        var ads = SdkRuntime.For(world);
+        int adSeed = ads.Random.Next(1, int.MaxValue);
+        ads.Reseed(adSeed);
+        var header = new ReplayHeader
+        {
+            GameVersion = _version,
+            Level = Constants.selectedLevel,
+            Fighter = Constants.selectedPlayer,
+            Seed = seed,
+            AdSeed = adSeed,
+            Ads = _ads,
+            BuiltAtFrameStep = builtAtFrameStep,
+            Clock = _clockBefore!,
+            Held = _heldBefore!,
+            Ints = new Dictionary<string, int>(world.Prefs.Ints),
+            Floats = new Dictionary<string, float>(world.Prefs.Floats),
+            Strings = new Dictionary<string, string>(world.Prefs.Strings),
+        };
+        _recording = new Recording(header);
+        _recording.Add(_frame!);
+    }
+
+    private void Finish(string? result)
+    {
+        var recording = _recording!;
+        _recording = null;
+        var replay = new ReplayFile
+        {
+            Header = recording.Header,
+            Frames = recording.Frames,
+            Truncated = recording.Truncated,
+            Outcome = new ReplayOutcome { Result = result, Defeats = recording.Defeats.Defeats.ToList() },
+        };
+        try
+        {
+            LastSaved = _library.SaveRecent(replay);
+            _world?.Log.Info($"Replay of level {recording.Header.Level} saved to {LastSaved}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world?.Log.Warning($"The replay of level {recording.Header.Level} could not be saved: {ex.Message}");
+        }
+    }
+
+    private sealed class Recording(ReplayHeader header)
+    {
+        public ReplayHeader Header { get; } = header;
+        public List<ReplayFrame> Frames { get; } = new();
+        public DefeatWatch Defeats { get; } = new();
+        public bool Truncated { get; private set; }
+
+        public void Add(ReplayFrame frame)
+        {
+            if (Frames.Count < ReplayFile.MaxFrames) Frames.Add(frame);
+            else Truncated = true;
+        }
+    }
+}
