@@ -62,6 +62,7 @@ public sealed class AutoplayBot : IBot
             _menu.Reset(world);
         }
         if (world.Time.FrameCount < 2) return;
+        if (_scene == "GamePlay") _level.ReportEnd(world);
         if (CloseAds(world)) return;
         switch (_scene)
         {

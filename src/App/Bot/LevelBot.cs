@@ -103,6 +103,15 @@ public sealed class LevelBot
         return i >= 0 && i < manager.player.Count ? manager.player[i] : null;
     }
 
+    /// <summary>Prints the level's end once, as soon as its panel is up (even under the ad that follows it).</summary>
+    public void ReportEnd(World world)
+    {
+        if (_reported || LevelOutcome.Describe(world) is not { } end) return;
+        _reported = true;
+        _output.WriteLine("autoplay: " + end);
+        _output.Flush();
+    }
+
     /// <summary>Answers whatever panel is up. True when the frame is spent on it.</summary>
     private bool HandlePanels(World world, GamePlayUIController hud, double now)
     {
@@ -110,16 +119,7 @@ public sealed class LevelBot
         {
             _hands.ReleaseAll(world);
             if (_resultSeenAt < 0) _resultSeenAt = now;
-            if (!_reported)
-            {
-                _reported = true;
-                int stars = 0;
-                for (int s = 0; s < hud.stars.Count; s++)
-                    if (hud.stars[s].GameObject.ActiveInHierarchy) stars = 3 - s;
-                _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"autoplay: level {Constants.selectedLevel} won stars {stars} health {(int)Constants.currentHealth} coins {world.Prefs.GetInt(PrefKeys.TotalCoins)}"));
-                _output.Flush();
-            }
+            ReportEnd(world);
             if (now - _resultSeenAt > 1.0) Press(world, hud.completedPanel!, _wholeRoad ? "HomeButton" : "NextButton");
             return true;
         }
@@ -127,12 +127,7 @@ public sealed class LevelBot
         {
             _hands.ReleaseAll(world);
             if (_resultSeenAt < 0) _resultSeenAt = now;
-            if (!_reported)
-            {
-                _reported = true;
-                _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {Constants.selectedLevel} lost"));
-                _output.Flush();
-            }
+            ReportEnd(world);
             if (now - _resultSeenAt > 1.0) Press(world, hud.failedPanel!, _wholeRoad ? "HomeButton" : "RestartButton");
             return true;
         }
