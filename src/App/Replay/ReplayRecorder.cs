@@ -12,7 +12,7 @@ namespace StreetRumble.App.Replay;
 /// comes up (or the scene is left), each frame's time step, window size, focus change and input changes, with the
 /// state the level began from. A finished recording goes to the replays folder.
 /// </summary>
-public sealed class ReplayRecorder : IFrameParticipant
+public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
 {
     private readonly ReplayLibrary _library;
     private readonly string _version;
@@ -37,9 +37,34 @@ public sealed class ReplayRecorder : IFrameParticipant
     /// <summary>The replay file written last, or null.</summary>
     public string? LastSaved { get; private set; }
 
+    public bool HasLatest => LastSaved != null && _recording == null;
+
+    public string? KeepLatest(string name, out string? problem)
+    {
+        problem = null;
+        if (!HasLatest)
+        {
+            problem = "there is no recording of this level";
+            return null;
+        }
+        try
+        {
+            var kept = _library.Keep(LastSaved!, name);
+            _world?.Log.Info($"Replay kept as {kept}");
+            return Path.GetFileNameWithoutExtension(kept);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            _world?.Log.Warning($"The replay could not be kept: {ex.Message}");
+            return null;
+        }
+    }
+
     public void Attach(World world)
     {
         _world = world;
+        world.App.Replays = this;
         world.Input.Recording = _input;
         world.Scenes.SceneBuilding += OnSceneBuilding;
     }
@@ -108,6 +133,7 @@ public sealed class ReplayRecorder : IFrameParticipant
             Strings = new Dictionary<string, string>(world.Prefs.Strings),
         };
         _recording = new Recording(header);
+        LastSaved = null;
         _recording.Add(_frame!);
     }
 

@@ -40,6 +40,9 @@ public sealed class AppServices
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalArea;
 
+    /// <summary>Where the host keeps its recordings of levels; null when nothing records (tests, a replay).</summary>
+    public IReplayShelf? Replays { get; set; }
+
     /// <summary>Addresses handed to the opener, newest last (kept for tests and the ad monitor).</summary>
     public List<string> OpenedUrls { get; } = new();
 

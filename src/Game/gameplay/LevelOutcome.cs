@@ -15,15 +15,23 @@ public static class LevelOutcome
         var hud = GamePlayUIController.instance;
         if (hud == null) return null;
         int level = Constants.selectedLevel;
-        if (Active(hud.completedPanel))
+        if (WonStars() is { } stars)
         {
-            int stars = 0;
-            for (int s = 0; s < hud.stars.Count; s++)
-                if (hud.stars[s].GameObject.ActiveInHierarchy) stars = hud.stars.Count - s;
             return string.Create(CultureInfo.InvariantCulture,
                 $"level {level} won stars {stars} health {(int)Constants.currentHealth} coins {world.Prefs.GetInt(PrefKeys.TotalCoins)}");
         }
         return Active(hud.failedPanel) ? string.Create(CultureInfo.InvariantCulture, $"level {level} lost") : null;
+    }
+
+    /// <summary>The stars shown once the result panel is up; null before that.</summary>
+    public static int? WonStars()
+    {
+        var hud = GamePlayUIController.instance;
+        if (hud == null || !Active(hud.completedPanel)) return null;
+        int stars = 0;
+        for (int s = 0; s < hud.stars.Count; s++)
+            if (hud.stars[s].GameObject.ActiveInHierarchy) stars = hud.stars.Count - s;
+        return stars;
     }
 
     private static bool Active(GameObject? panel) => panel != null && panel.ActiveInHierarchy;

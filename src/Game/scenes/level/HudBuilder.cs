@@ -162,6 +162,7 @@ public static class HudBuilder
         var (completed, stars, coinsText, completedHome, completedRestart, next) = CompletedPanel(world, root);
         var (failed, failedHome, failedRestart) = FailedPanel(world, root);
         var (refill, refillCoins, refillVideo, refillClose) = RefillPanel(world, root);
+        var keeper = KeepReplay(world, root, (completed, new Vector2(640, 568)), (failed, new Vector2(640, 500)));
 
         var insufficient = At(world, "InsufficientCoins", root, new Vector2(640, 560), new Vector2(520, 80));
         Picture(insufficient, Color.Hex("#B71C1C").WithAlpha(0.95f), 0.3f);
@@ -183,7 +184,7 @@ public static class HudBuilder
         touch.AddComponent<TouchControlsLayout>(l => l.stick = outerGo.GetComponent<RectTransform>());
         PinToNearestEdge(skip.GameObject);
         PinToNearestEdge(insufficient);
-        foreach (var centred in new[] { captions, objective, pausePanel, completed, failed, refill, notAvailable, loading })
+        foreach (var centred in new[] { captions, objective, pausePanel, completed, failed, refill, notAvailable, loading, keeper.popup! })
             PinChildren(centred, new Vector2(0.5f));
 
         var controller = canvas.AddComponent<GamePlayUIController>(c =>
@@ -346,6 +347,53 @@ public static class HudBuilder
             Picture(square, colour, 0.1f);
             square.Transform.LocalEulerAngles = new Vector3(0, 0, k * 45);
         }
+    }
+
+    /// <summary>A "KEEP REPLAY" button (and where its outcome shows) on each end panel, and the popup that names the replay.</summary>
+    private static ReplayKeeper KeepReplay(World world, Transform root, params (GameObject Panel, Vector2 At)[] places)
+    {
+        var popup = Modal(world, "KeepReplayPopup", root);
+        Panel(world, "Box", popup.Transform, new Vector2(640, 360), new Vector2(600, 280));
+        Label(world, "Title", popup.Transform, new Vector2(640, 270), new Vector2(540, 56), "KEEP REPLAY", 44, Gold);
+        var fieldBox = At(world, "NameInput", popup.Transform, new Vector2(640, 345), new Vector2(500, 56));
+        Picture(fieldBox, new Color(0, 0, 0, 0.45f), 0.25f, raycast: true);
+        var frame = At(world, "Focus", fieldBox.Transform, new Vector2(250, 28), new Vector2(500, 56));
+        Picture(frame, Gold, 0.25f).Outline = 3;
+        frame.SetActive(false);
+        var typed = Label(world, "Text", fieldBox.Transform, new Vector2(250, 28), new Vector2(468, 56), "", 28, align: TextAlign.Left);
+        var field = fieldBox.AddComponent<InputField>(f => f.Placeholder = "Name this replay");
+        fieldBox.AddComponent<Menus.InputFieldDisplay>(d =>
+        {
+            d.field = field;
+            d.text = typed;
+            d.focusFrame = frame;
+        });
+        var keep = UiKit.Button(world, "KeepButton", popup.Transform, new Vector2(530, 435), new Vector2(190, 64), "KEEP", Go,
+            new[] { Key.Enter }, new[] { PadButton.FaceDown });
+        var cancel = UiKit.Button(world, "CancelButton", popup.Transform, new Vector2(750, 435), new Vector2(190, 64), "CANCEL", Neutral,
+            new[] { Key.Backspace });
+        cancel.IsBack = true;
+        popup.SetActive(false);
+
+        var buttons = new List<Button>();
+        var statuses = new List<Text>();
+        foreach (var (panel, at) in places)
+        {
+            statuses.Add(Label(world, "KeepReplayStatus", panel.Transform, at, new Vector2(560, 44), "", 22, Gold));
+            buttons.Add(UiKit.Button(world, "KeepReplayButton", panel.Transform, at, new Vector2(260, 48), "KEEP REPLAY", Neutral,
+                new[] { Key.K }, fontSize: 22));
+        }
+        var keeper = root.GameObject.AddComponent<ReplayKeeper>(k =>
+        {
+            k.keepButtons = buttons;
+            k.statusTexts = statuses;
+            k.popup = popup;
+            k.nameField = field;
+        });
+        foreach (var b in buttons) b.OnClick.Add(keeper.AskForName);
+        keep.OnClick.Add(keeper.Keep);
+        cancel.OnClick.Add(keeper.Cancel);
+        return keeper;
     }
 
     private static (GameObject, Button, Button) FailedPanel(World world, Transform root)
