@@ -22,8 +22,8 @@ tap() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep "${2:-0.5}"; 
 alive() { kill -0 "$game" 2>/dev/null; }
 # The mean colour of a region of a screenshot as "R G B" (0-255).
 mean() { convert "$out/$1.png" -crop "$2" +repage -resize '1x1!' -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]' info: 2>/dev/null || echo "0 0 0"; }
-# Pixels of a region near the gold of titles and ribbons (#FFC93C).
-gold() { convert "$out/$1.png" -crop "$2" +repage -fuzz 5% -fill black +opaque '#FFC93C' -fill white -opaque '#FFC93C' -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
+# Pixels of a region near a colour (default: the gold of titles and ribbons).
+gold() { convert "$out/$1.png" -crop "$2" +repage -fuzz 5% -fill black +opaque "${3:-#FFC93C}" -fill white -opaque "${3:-#FFC93C}" -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
 note() { echo "$*" >> "$out/steps.txt"; }
 
 win=""
@@ -97,7 +97,8 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
         && [ "$(mean fight 40x20+750+470 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40) }')" = 1 ]; then
         result=cleared; break
     fi
-    if [ "$(mean fight 100x100+10+300 | awk '{ print ($1 > 35 && $2 < 12 && $3 < 12) }')" = 1 ]; then
+    # KNOCKED OUT in red: R plays the level again.
+    if [ "$(gold fight 560x40+360+230 '#FF5252')" -gt 800 ]; then
         note "knocked-out"; tap r 3
     fi
 done
