@@ -24,6 +24,8 @@ alive() { kill -0 "$game" 2>/dev/null; }
 mean() { convert "$out/$1.png" -crop "$2" +repage -resize '1x1!' -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]' info: 2>/dev/null || echo "0 0 0"; }
 # Pixels of a region near a colour (default: the gold of titles and ribbons).
 gold() { convert "$out/$1.png" -crop "$2" +repage -fuzz 5% -fill black +opaque "${3:-#FFC93C}" -fill white -opaque "${3:-#FFC93C}" -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
+# Pixels of a region in the gold hues of a title (faded in or not), not the yellow of hit captions.
+goldish() { convert "$out/$1.png" -crop "$2" +repage -fx '(r>0.55 && g>0.4 && g<0.85 && b<0.35 && r-g>0.08 && r-g<0.35)' -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
 note() { echo "$*" >> "$out/steps.txt"; }
 
 win=""
@@ -93,7 +95,7 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
     tap c 0.2
     shot fight
     # STREET CLEARED! in gold over the green NEXT button.
-    if [ "$(gold fight 560x40+360+142)" -gt 800 ] \
+    if [ "$(goldish fight 560x40+360+142)" -gt 1500 ] \
         && [ "$(mean fight 40x20+750+470 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40) }')" = 1 ]; then
         result=cleared; break
     fi
