@@ -94,9 +94,11 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
     fi
     tap c 0.2
     shot fight
-    # STREET CLEARED! in gold over the green NEXT button.
+    # STREET CLEARED! in gold on the dark result box (both side margins dark) over the dark green NEXT button.
     if [ "$(goldish fight 560x40+360+142)" -gt 1500 ] \
-        && [ "$(mean fight 40x20+750+470 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40) }')" = 1 ]; then
+        && [ "$(mean fight 25x400+328+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
+        && [ "$(mean fight 25x400+927+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
+        && [ "$(mean fight 20x40+755+480 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
         result=cleared; break
     fi
     # KNOCKED OUT in red: R plays the level again.
