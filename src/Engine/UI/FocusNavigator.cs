@@ -3,7 +3,7 @@ using System.Numerics;
 namespace StreetRumble.Engine;
 
 /// <summary>
-/// The keyboard and pad focus: a button (or text field) of a focus scope on screen that the arrows, the d-pad and
+/// The keyboard and pad focus: a button (or text field, or slider) of a focus scope on screen that the arrows, the d-pad and
 /// the stick move between, and Enter or the pad's A presses. Back keys press the topmost back button. The focus shows
 /// while the player uses keys or a pad and hides when the pointer moves.
 /// </summary>
@@ -90,7 +90,14 @@ internal sealed class FocusNavigator
             input.ConsumeKeyDown(key);
             input.ConsumePadDown(pad);
         }
-        if (wasShown) Move(direction, suppressed);
+        if (!wasShown) return;
+        // Left and right move a focused slider's value; up and down leave it.
+        if (_current is Slider slider && direction.Y == 0)
+        {
+            if (slider.Interactable) slider.Value += direction.X * (slider.MaxValue - slider.MinValue) / NavigationKeys.SliderSteps;
+            return;
+        }
+        Move(direction, suppressed);
     }
 
     private Vector2 StickStep(InputState input)
@@ -205,6 +212,8 @@ internal sealed class FocusNavigator
             if (IsCandidate(b, suppressed)) _candidates.Add(b);
         foreach (var f in _ui.FieldList)
             if (IsCandidate(f, suppressed)) _candidates.Add(f);
+        foreach (var s in _ui.SliderList)
+            if (IsCandidate(s, suppressed)) _candidates.Add(s);
     }
 
     private bool IsCandidate(Component c, bool suppressed)
@@ -213,7 +222,8 @@ internal sealed class FocusNavigator
         return c switch
         {
             Button b => _ui.CanTakeTouches(b) && _ui.IsUncovered(b, suppressed),
-            InputField f => f.Interactable && _ui.CanTakeText(f, suppressed),
+            InputField f => f.Interactable && _ui.IsUncovered(f, suppressed),
+            Slider s => s.Interactable && _ui.IsUncovered(s, suppressed),
             _ => false,
         };
     }

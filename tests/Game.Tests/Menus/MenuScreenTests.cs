@@ -20,6 +20,27 @@ public class MenuScreenTests
         Assert.Equal(0.5f, f.Prefs.GetFloat(PrefKeys.SensitivityManager), 3);
     }
 
+    [Fact]
+    public void The_slider_takes_the_focus_and_the_arrows_change_its_value()
+    {
+        using var f = new MenuFixture().Open();
+        f.Press(Key.S);
+        var slider = f.Get<Slider>("SensitivitySlider");
+        for (int i = 0; i < 4 && f.World.Ui.FocusedWidget != slider; i++) f.Press(Key.Down);
+        Assert.Same(slider, f.World.Ui.FocusedWidget);
+
+        f.Press(Key.Right);
+        f.Press(Key.Right);
+        Assert.Equal(1.2f, f.Prefs.GetFloat(PrefKeys.SensitivityManager), 3);
+        Assert.Equal("1.2x", f.Get<Text>("SensitivityValue").Value);
+        Assert.Same(slider, f.World.Ui.FocusedWidget);
+
+        f.Press(Key.Down);
+        Assert.Same(f.Button("SettingsCloseButton"), f.World.Ui.FocusedWidget);
+        f.Press(Key.Enter);
+        Assert.False(f.Shown("SettingsPanel"));
+    }
+
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
