@@ -152,16 +152,22 @@ internal sealed class FocusNavigator
     {
         if (_current == null) return;
         Collect(suppressed);
-        var from = _ui.RectOf(_current.GameObject).Center;
+        var fromRect = _ui.RectOf(_current.GameObject);
+        var from = fromRect.Center;
         Component? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c == _current) continue;
-            var d = _ui.RectOf(c.GameObject).Center - from;
-            float along = Vector2.Dot(d, direction);
+            var rect = _ui.RectOf(c.GameObject);
+            float along = Vector2.Dot(rect.Center - from, direction);
             if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Sideways, the gap between the two widgets (none when they overlap, as a wide slider below a button).
+            float across = direction.X != 0
+                ? Gap(fromRect.Y, fromRect.YMax, rect.Y, rect.YMax)
+                : Gap(fromRect.X, fromRect.XMax, rect.X, rect.XMax);
+            // Only what lies within 45 degrees of the direction.
+            if (across > along) continue;
             float score = along + across * 2f;
             if (score < bestScore)
             {
@@ -171,6 +177,8 @@ internal sealed class FocusNavigator
         }
         if (best != null) _current = best;
     }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(aMin, bMin) - MathF.Min(aMax, bMax));
 
     /// <summary>The newest earlier place that can take the focus again (a popup or an ad went away).</summary>
     private Component? Returning()
