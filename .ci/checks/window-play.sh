@@ -79,18 +79,22 @@ tap space 1.5
 tap Return 1.5
 shot 09-fight
 
-# Fight up the street with held keys: W held, punches and kicks between; C buys a refill when offered,
-# R restarts after a knock-out. The result panel's gold title ends the loop.
+# Fight up the street with held keys: W held with kicks, then a stand with punches and combos; C buys a refill
+# when offered, R restarts after a knock-out. The result panel ends the loop.
 result=none
 end=$((SECONDS + 240))
 n=0
-xdotool keydown w
 while [ "$SECONDS" -lt "$end" ] && alive; do
-    for k in j k j k u j k i; do tap "$k" 0.25; done
+    # Up the street with W held, kicking (a kick at the fence breaks it) ...
+    xdotool keydown w
+    for k in k j k j k j; do tap "$k" 0.25; done
+    xdotool keyup w
+    # ... then a stand for the gang that comes up.
+    for k in j k j k u i; do tap "$k" 0.25; done
     n=$((n + 1))
-    if [ $((n % 3)) -eq 0 ]; then
+    if [ $((n % 4)) -eq 0 ]; then
         # Step aside now and then, so a kerb or a barricade does not hold the fighter.
-        xdotool keyup w; xdotool keydown a; sleep 0.4; xdotool keyup a; xdotool keydown w
+        xdotool keydown a; sleep 0.4; xdotool keyup a
     fi
     tap c 0.2
     shot fight
@@ -106,7 +110,6 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
         note "knocked-out"; tap r 3
     fi
 done
-xdotool keyup w
 cp "$out/fight.png" "$out/10-end.png" 2>/dev/null || true
 note "result $result"
 sleep 2
