@@ -22,8 +22,10 @@ tap() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep "${2:-0.5}"; 
 alive() { kill -0 "$game" 2>/dev/null; }
 # The mean colour of a region of a screenshot as "R G B" (0-255).
 mean() { convert "$out/$1.png" -crop "$2" +repage -resize '1x1!' -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]' info: 2>/dev/null || echo "0 0 0"; }
-# Pixels of a region near the gold of titles and ribbons (#FFC93C).
-gold() { convert "$out/$1.png" -crop "$2" +repage -fuzz 5% -fill black +opaque '#FFC93C' -fill white -opaque '#FFC93C' -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
+# Pixels of a region near a colour (default: the gold of titles and ribbons).
+gold() { convert "$out/$1.png" -crop "$2" +repage -fuzz 5% -fill black +opaque "${3:-#FFC93C}" -fill white -opaque "${3:-#FFC93C}" -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
+# Pixels of a region in the gold hues of a title (faded in or not), not the yellow of hit captions.
+goldish() { convert "$out/$1.png" -crop "$2" +repage -fx '(r>0.55 && g>0.4 && g<0.85 && b<0.35 && r-g>0.08 && r-g<0.35)' -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0; }
 note() { echo "$*" >> "$out/steps.txt"; }
 
 win=""
@@ -77,31 +79,37 @@ tap space 1.5
 tap Return 1.5
 shot 09-fight
 
-# Fight up the street with held keys: W held, punches and kicks between; C buys a refill when offered,
-# R restarts after a knock-out. The result panel's gold title ends the loop.
+# Fight up the street with held keys: W held with kicks, then a stand with punches and combos; C buys a refill
+# when offered, R restarts after a knock-out. The result panel ends the loop.
 result=none
 end=$((SECONDS + 240))
 n=0
-xdotool keydown w
 while [ "$SECONDS" -lt "$end" ] && alive; do
-    for k in j k j k u j k i; do tap "$k" 0.25; done
+    # Up the street with W held, kicking (a kick at the fence breaks it) ...
+    xdotool keydown w
+    for k in k j k j k j; do tap "$k" 0.25; done
+    xdotool keyup w
+    # ... then a stand for the gang that comes up.
+    for k in j k j k u i; do tap "$k" 0.25; done
     n=$((n + 1))
-    if [ $((n % 3)) -eq 0 ]; then
+    if [ $((n % 4)) -eq 0 ]; then
         # Step aside now and then, so a kerb or a barricade does not hold the fighter.
-        xdotool keyup w; xdotool keydown a; sleep 0.4; xdotool keyup a; xdotool keydown w
+        xdotool keydown a; sleep 0.4; xdotool keyup a
     fi
     tap c 0.2
     shot fight
-    # STREET CLEARED! in gold over the green NEXT button.
-    if [ "$(gold fight 560x40+360+142)" -gt 800 ] \
-        && [ "$(mean fight 40x20+750+470 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40) }')" = 1 ]; then
+    # STREET CLEARED! in gold on the dark result box (both side margins dark) over the dark green NEXT button.
+    if [ "$(goldish fight 560x40+360+142)" -gt 1500 ] \
+        && [ "$(mean fight 25x400+328+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
+        && [ "$(mean fight 25x400+927+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
+        && [ "$(mean fight 20x40+755+480 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
         result=cleared; break
     fi
-    if [ "$(mean fight 100x100+10+300 | awk '{ print ($1 > 35 && $2 < 12 && $3 < 12) }')" = 1 ]; then
+    # KNOCKED OUT in red: R plays the level again.
+    if [ "$(gold fight 560x40+360+230 '#FF5252')" -gt 800 ]; then
         note "knocked-out"; tap r 3
     fi
 done
-xdotool keyup w
 cp "$out/fight.png" "$out/10-end.png" 2>/dev/null || true
 note "result $result"
 sleep 2
@@ -172,3 +180,91 @@ else
     fi
 fi
 show_errors "$wp_data"
+
+step "Window play: the same road by the keyboard focus alone (arrows and Enter; no gamepad on this machine)"
+
+wf_dir="$work/window-focus"
+wf_data="$wf_dir/data"
+mkdir -p "$wf_dir"
+cat > "$wf_dir/driver.sh" <<'DRIVER'
+set -u
+out=$1
+data=$2
+dotnet src/App/bin/Debug/net10.0/StreetRumble.dll --data-dir "$data" --seconds 120 < /dev/null > "$out/game.out" 2>&1 &
+game=$!
+shot() { import -window root "$out/$1.png" 2>/dev/null || true; }
+tap() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep "${2:-0.5}"; }
+mean() { convert "$out/$1.png" -crop "$2" +repage -resize '1x1!' -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]' info: 2>/dev/null || echo "0 0 0"; }
+note() { echo "$*" >> "$out/steps.txt"; }
+win=""
+for _ in $(seq 60); do
+    win=$(xdotool search --name "Street Rumble" 2>/dev/null | head -1)
+    [ -n "$win" ] && break
+    sleep 1
+done
+[ -n "$win" ] || { note "nowindow"; kill "$game" 2>/dev/null; exit 0; }
+xdotool windowfocus "$win" 2>/dev/null || true
+sleep 8
+# The first arrow shows the focus on PLAY; up reaches the name field, Enter edits it, Enter keeps it.
+shot 00-menu
+tap Down
+shot 01-focus
+note "play-frame $(convert "$out/00-menu.png" "$out/01-focus.png" -crop 440x130+40+420 +repage -compose difference -composite \
+    -threshold 10% -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0)"
+tap Up; tap Return
+xdotool type --delay 90 "Focus Only"; sleep 0.3
+tap Return
+tap Down
+tap Return 1.5
+shot 02-after-play
+# An interstitial, if one came, has the focus on its close button: Enter closes it.
+if [ "$(mean 02-after-play 200x56+1040+30 | awk '{ print ($1 > 200 && $2 > 200 && $3 > 200) }')" = 1 ]; then
+    note "interstitial"; tap Return 1.5
+fi
+shot 03-fighters
+note "fighters $(mean 03-fighters 160x50+1080+490)"
+tap Return 1
+shot 04-levels
+tap Left
+tap Right
+tap Return 10
+shot 05-level
+kill "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+exit 0
+DRIVER
+
+if in_window timeout --kill-after=20 180 bash "$wf_dir/driver.sh" "$wf_dir" "$wf_data" < /dev/null > "$wf_dir/driver.out" 2>&1; then
+    :
+else
+    check_failed "focus play: the driver stopped with $?"; tail -20 "$wf_dir/driver.out"
+fi
+wf_steps="$wf_dir/steps.txt"
+touch "$wf_steps"
+sed 's/^/  step: /' "$wf_steps"
+if grep -q nowindow "$wf_steps"; then
+    check_failed "focus play: no window came up"
+else
+    # The white focus frame comes up around PLAY: the pixels there change with the first arrow.
+    frame=$(grep -m1 '^play-frame ' "$wf_steps" | awk '{ print $2 }')
+    if [ "${frame:-0}" -gt 1500 ]; then check_ok "focus play: an arrow shows the focus frame on PLAY ($frame pixels)"
+    else check_failed "focus play: no focus frame on PLAY (${frame:-0} pixels changed)"; fi
+
+    name=$(grep -o '"PlayerName": *"[^"]*"' "$wf_data/prefs.json" 2>/dev/null | sed 's/.*: *"//; s/"$//' || true)
+    if [ "$name" = "Focus Only" ]; then check_ok "focus play: the name field was reached and saved with arrows and Enter"
+    else check_failed "focus play: prefs.json holds the name '${name:-none}'"; fi
+
+    fighters=$(grep -m1 '^fighters ' "$wf_steps" | awk '{ print $2, $3, $4 }')
+    if echo "$fighters" | awk '{ exit !($1 > 200 && $2 > 70 && $2 < 160 && $3 < 90) }'; then check_ok "focus play: Enter on the focused PLAY opened the fighter selection"
+    else check_failed "focus play: no fighter selection ($fighters)"; fi
+
+    if [ -s "$wf_dir/04-levels.png" ] && [ -s "$wf_dir/05-level.png" ]; then
+        diff_px=$("$convert_bin" "$wf_dir/04-levels.png" "$wf_dir/05-level.png" -compose difference -composite -threshold 10% \
+            -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0)
+        if [ "${diff_px:-0}" -gt 200000 ]; then check_ok "focus play: the focused level tile started the level ($diff_px pixels changed)"
+        else check_failed "focus play: the level did not start ($diff_px pixels changed)"; fi
+    else
+        check_failed "focus play: missing screenshots of the level start"
+    fi
+fi
+show_errors "$wf_data"

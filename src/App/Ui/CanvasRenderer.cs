@@ -204,7 +204,7 @@ internal sealed class CanvasRenderer
     {
         float grow = MathF.Max(4, 9 * scale);
         var rect = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
-        byte a = (byte)(200 + 55 * MathF.Sin((float)(now * 5)));
+        byte a = (byte)(225 + 30 * MathF.Sin((float)(now * 5)));
         DrawRectangleRoundedLinesEx(rect, 0.3f, 8, MathF.Max(3, 4 * scale), new RColor((byte)255, (byte)255, (byte)255, a));
     }
 

@@ -233,7 +233,7 @@ public sealed class World
         if ((hooks & HookKinds.Gui) != 0) _guiUsers.Add(c);
         if (c is Collider col) Physics.Register(col);
         if (c is Rigidbody rb) Physics.Register(rb);
-        if (c is Canvas or Button or PointerEvents or InputField) Ui.Register(c);
+        if (c is Canvas or Button or PointerEvents or InputField or Slider) Ui.Register(c);
         if (_batchDepth > 0)
         {
             _batchQueue.Add((c, false));

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace StreetRumble.Engine;
 
 /// <summary>
-/// The keyboard and pad focus: a button (or text field) of a focus scope on screen that the arrows, the d-pad and
+/// The keyboard and pad focus: a button (or text field, or slider) of a focus scope on screen that the arrows, the d-pad and
 /// the stick move between, and Enter or the pad's A presses. Back keys press the topmost back button. The focus shows
 /// while the player uses keys or a pad and hides when the pointer moves.
 /// </summary>
@@ -90,7 +90,14 @@ internal sealed class FocusNavigator
             input.ConsumeKeyDown(key);
             input.ConsumePadDown(pad);
         }
-        if (wasShown) Move(direction, suppressed);
+        if (!wasShown) return;
+        // Left and right move a focused slider's value; up and down leave it.
+        if (_current is Slider slider && direction.Y == 0)
+        {
+            if (slider.Interactable) slider.Value += direction.X * (slider.MaxValue - slider.MinValue) / NavigationKeys.SliderSteps;
+            return;
+        }
+        Move(direction, suppressed);
     }
 
     private Vector2 StickStep(InputState input)
@@ -145,16 +152,22 @@ internal sealed class FocusNavigator
     {
         if (_current == null) return;
         Collect(suppressed);
-        var from = _ui.RectOf(_current.GameObject).Center;
+        var fromRect = _ui.RectOf(_current.GameObject);
+        var from = fromRect.Center;
         Component? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c == _current) continue;
-            var d = _ui.RectOf(c.GameObject).Center - from;
-            float along = Vector2.Dot(d, direction);
+            var rect = _ui.RectOf(c.GameObject);
+            float along = Vector2.Dot(rect.Center - from, direction);
             if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Sideways, the gap between the two widgets (none when they overlap, as a wide slider below a button).
+            float across = direction.X != 0
+                ? Gap(fromRect.Y, fromRect.YMax, rect.Y, rect.YMax)
+                : Gap(fromRect.X, fromRect.XMax, rect.X, rect.XMax);
+            // Only what lies within 45 degrees of the direction.
+            if (across > along) continue;
             float score = along + across * 2f;
             if (score < bestScore)
             {
@@ -164,6 +177,8 @@ internal sealed class FocusNavigator
         }
         if (best != null) _current = best;
     }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(aMin, bMin) - MathF.Min(aMax, bMax));
 
     /// <summary>The newest earlier place that can take the focus again (a popup or an ad went away).</summary>
     private Component? Returning()
@@ -205,6 +220,8 @@ internal sealed class FocusNavigator
             if (IsCandidate(b, suppressed)) _candidates.Add(b);
         foreach (var f in _ui.FieldList)
             if (IsCandidate(f, suppressed)) _candidates.Add(f);
+        foreach (var s in _ui.SliderList)
+            if (IsCandidate(s, suppressed)) _candidates.Add(s);
     }
 
     private bool IsCandidate(Component c, bool suppressed)
@@ -213,7 +230,8 @@ internal sealed class FocusNavigator
         return c switch
         {
             Button b => _ui.CanTakeTouches(b) && _ui.IsUncovered(b, suppressed),
-            InputField f => f.Interactable && _ui.CanTakeText(f, suppressed),
+            InputField f => f.Interactable && _ui.IsUncovered(f, suppressed),
+            Slider s => s.Interactable && _ui.IsUncovered(s, suppressed),
             _ => false,
         };
     }

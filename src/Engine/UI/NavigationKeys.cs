@@ -8,6 +8,9 @@ public static class NavigationKeys
     public const Key Submit = Key.Enter;
     public const PadButton PadSubmit = PadButton.FaceDown;
 
+    /// <summary>Presses of left or right that take a focused slider from one end to the other.</summary>
+    public const float SliderSteps = 18;
+
     /// <summary>How often a held stick steps the focus, seconds.</summary>
     public const double StickRepeatSeconds = 0.35;
 

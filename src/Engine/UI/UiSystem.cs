@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<Button> _buttons = new();
     private readonly List<PointerEvents> _pointerEvents = new();
     private readonly List<InputField> _fields = new();
+    private readonly List<Slider> _sliders = new();
     private readonly FocusNavigator _navigator;
     private PointerEvents? _heldEvents;
     private Button? _heldButton;
@@ -35,6 +36,7 @@ public sealed class UiSystem
 
     internal List<Button> ButtonList => _buttons;
     internal List<InputField> FieldList => _fields;
+    internal List<Slider> SliderList => _sliders;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => MathF.Max(0.01f, MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
@@ -63,6 +65,7 @@ public sealed class UiSystem
         else if (c is Button button) _buttons.Add(button);
         else if (c is PointerEvents events) _pointerEvents.Add(events);
         else if (c is InputField field) _fields.Add(field);
+        else if (c is Slider slider) _sliders.Add(slider);
     }
 
     internal void DropDestroyed()
@@ -71,6 +74,7 @@ public sealed class UiSystem
         _buttons.RemoveAll(static b => b.IsDestroyed);
         _pointerEvents.RemoveAll(static p => p.IsDestroyed);
         _fields.RemoveAll(static f => f.IsDestroyed);
+        _sliders.RemoveAll(static s => s.IsDestroyed);
     }
 
     /// <summary>Active canvases, lowest sort order first; equal orders keep their creation order.</summary>
@@ -313,12 +317,12 @@ public sealed class UiSystem
         return top != null && top.GetComponentInParent<Button>() == b;
     }
 
-    /// <summary>Whether a click at the field's centre would reach it.</summary>
-    internal bool CanTakeText(InputField f, bool suppressed)
+    /// <summary>Whether a click at the widget's centre would reach it (a text field or a slider).</summary>
+    internal bool IsUncovered<T>(T widget, bool suppressed) where T : Component
     {
-        if (!GroupsAllow(f.GameObject)) return false;
-        var top = HitTest(RectOf(f.GameObject).Center * Scale, suppressed);
-        return top != null && top.GetComponentInParent<InputField>() == f;
+        if (!GroupsAllow(widget.GameObject)) return false;
+        var top = HitTest(RectOf(widget.GameObject).Center * Scale, suppressed);
+        return top != null && top.GetComponentInParent<T>() == widget;
     }
 
     private void DispatchKeys(InputState input, bool suppressed)

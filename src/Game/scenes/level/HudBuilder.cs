@@ -174,6 +174,7 @@ public static class HudBuilder
         Label(world, "Text", notAvailable.Transform, new Vector2(640, 320), new Vector2(560, 80), "NO VIDEO AVAILABLE RIGHT NOW", 30);
         var notAvailableClose = UiKit.Button(world, "OkButton", notAvailable.Transform, new Vector2(640, 410), new Vector2(200, 60), "OK",
             Neutral, new[] { Key.Enter });
+        notAvailableClose.IsBack = true;
         notAvailable.SetActive(false);
 
         var loading = LoadingScreen(world, root);
@@ -421,6 +422,7 @@ public static class HudBuilder
             new[] { Key.V });
         var close = UiKit.Button(world, "CloseButton", panel.Transform, new Vector2(640, 480), new Vector2(220, 56), "NO THANKS", Neutral,
             new[] { Key.X }, fontSize: 22);
+        close.IsBack = true;
         panel.SetActive(false);
         return (panel, coins, video, close);
     }

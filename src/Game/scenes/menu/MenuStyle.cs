@@ -6,9 +6,6 @@ namespace StreetRumble.Game.Scenes;
 internal static class MenuStyle
 {
     public static readonly Color Ink = Color.Hex("#0E1224");
-
-    /// <summary>How far (canvas units) a full-window shade reaches past the 1280x720 frame, enough for any window shape.</summary>
-    public const float Overscan = 4000;
     public static readonly Color PanelBack = Color.Hex("#141A33E6");
     public static readonly Color CardBack = Color.Hex("#1E2647F2");
     public static readonly Color CardEdge = Color.Hex("#FFFFFF26");
@@ -30,4 +27,7 @@ internal static class MenuStyle
     public const float ButtonTextSize = 30f;
     public const float BodySize = 24f;
     public const float SmallSize = 18f;
+
+    /// <summary>How far (canvas units) a full-window shade reaches past the 1280x720 frame, enough for any window shape.</summary>
+    public const float Overscan = 4000;
 }
