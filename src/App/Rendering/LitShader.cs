@@ -15,7 +15,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Ambient, the directional light and the fog distance are worked out per vertex (faces are flat, so this loses
     // nothing on boxes). The point lights go per pixel, so lamp light pools on large walls and the road, or, where
-    // drawing runs in software, per vertex (VERTEX_LAMPS), which costs next to nothing on small moving figures.
+    // drawing runs in software, per vertex (VERTEX_LAMPS), which costs next to nothing on small moving figures;
+    // there the emission and the fog are settled per vertex too (figures are cut finely enough for that).
     // The lamps come as a fixed count compiled into each program: a loop with a constant bound and no early exits is
     // unrolled, and the software rasteriser then shades without branching over lamps that are not there.
     private const string VertexSource = """
@@ -32,6 +33,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        #ifdef VERTEX_LAMPS
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        #endif
         #if POINTS > 0 && defined(VERTEX_LAMPS)
         uniform vec3 pointPos[POINTS];
         uniform vec3 pointColor[POINTS];
@@ -62,7 +68,15 @@ internal sealed unsafe class LitShader : IDisposable
                 light += pointColor[i] * (facing * fall * fall);
             }
         #endif
+        #ifdef VERTEX_LAMPS
+            // Everything but the texture is settled here, so a pixel costs what raylib's plain shader costs. Moving
+            // meshes are untextured (white), so blending the fog in before the texture changes nothing.
+            light = mix(light, vec3(1.0), clamp(vertexTexCoord2.x, 0.0, 1.0));
+            float f = clamp((length(viewPos - position) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(vertexColor.rgb * light, fogColor, f), vertexColor.a);
+        #else
             fragLight = vec4(light, length(viewPos - position));
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -81,9 +95,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[POINTS];
         uniform float pointRange[POINTS];
         #endif
+        #ifndef VERTEX_LAMPS
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -100,9 +116,13 @@ internal sealed unsafe class LitShader : IDisposable
                 light += pointColor[i] * (facing * fall * fall);
             }
         #endif
+        #ifdef VERTEX_LAMPS
+            finalColor = base;
+        #else
             vec3 lit = base.rgb * mix(light, vec3(1.0), clamp(fragTexCoord.z, 0.0, 1.0));
             float f = clamp((fragLight.a - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), base.a);
+        #endif
         }
         """;
 
