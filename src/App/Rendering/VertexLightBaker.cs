@@ -47,10 +47,10 @@ public sealed class VertexLightBaker
     public readonly record struct Lamp(Vector3 Position, Vector3 Color, float Range);
 
     /// <summary>Edge of the finest cut worth making, on the ground right under a lamp, metres.</summary>
-    public const float FinestEdge = 2.5f;
+    public const float FinestEdge = 4f;
 
     /// <summary>Walls are seen at a slant and their pools are faint: they are cut no finer than this, metres.</summary>
-    public const float FinestWallEdge = 6f;
+    public const float FinestWallEdge = 8f;
 
     /// <summary>Most cuts along one edge of a face, so a huge ground plane does not turn into thousands of triangles.</summary>
     public const int MostCuts = 24;

@@ -127,8 +127,9 @@ public class VertexLightBakerTests
         var facingLamp = Lamp.Position + new Vector3(-1, 0, 0);
 
         Assert.Equal(VertexLightBaker.FinestWallEdge, baker.CutEdge(facingLamp, Vector3.UnitX, new Vector3(0, 0, 5), new Vector3(0, 5, 0)), 3);
-        Assert.Equal(1, VertexLightBaker.Cuts(2f, VertexLightBaker.FinestEdge));
-        Assert.Equal(4, VertexLightBaker.Cuts(10f, VertexLightBaker.FinestEdge));
+        Assert.Equal(1, VertexLightBaker.Cuts(2f, 2.5f));
+        Assert.Equal(4, VertexLightBaker.Cuts(10f, 2.5f));
+        Assert.Equal(1, VertexLightBaker.Cuts(10f, float.PositiveInfinity));
         Assert.Equal(VertexLightBaker.MostCuts, VertexLightBaker.Cuts(400f, VertexLightBaker.FinestEdge));
     }
 }
