@@ -8,10 +8,12 @@ namespace StreetRumble.App.Rendering;
 
 /// <summary>
 /// The street whose light is already in its vertex colours (see <see cref="VertexLightBaker"/>): texture times colour
-/// times the baking scale, and distance fog. About as cheap per pixel as raylib's plain shader.
+/// times the baking scale, and distance fog. As cheap per pixel as raylib's plain shader.
 /// </summary>
 internal sealed class BakedShader : IMeshShading, IDisposable
 {
+    // The fog is settled per vertex too, so a pixel costs what raylib's plain shader costs: the street has no
+    // textures of its own (white), so blending the fog into the colour before the texture changes nothing.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,15 +21,17 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform float lightScale;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fragDistance;
         void main()
         {
             // The street's vertices are in world space already.
+            float f = clamp((length(viewPos - vertexPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragDistance = length(viewPos - vertexPosition);
+            fragColor = vec4(mix(vertexColor.rgb * lightScale, fogColor, f), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,18 +40,12 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fragDistance;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform vec3 fogRange;
-        uniform float lightScale;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float f = clamp((fragDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * lightScale, fogColor, f), base.a);
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
@@ -73,7 +71,7 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         if (!IsValid) return;
         SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, LightSet.ToVector(fog), ShaderUniformDataType.Vec3);
-        // Fog as (start, 1 / length): no division per pixel.
+        // Fog as (start, 1 / length): no division per vertex.
         SetShaderValue(Shader, _fogRange, new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.01f), 0), ShaderUniformDataType.Vec3);
     }
 

@@ -15,10 +15,9 @@ internal sealed class BatchGroup : IDisposable
     public EngineTexture? Texture { get; }
     public bool Transparent { get; }
 
-    /// <summary>The street cell and the facing of the faces, for static groups split that way.</summary>
+    /// <summary>The street cell of a static group.</summary>
     public int CellX { get; init; }
     public int CellZ { get; init; }
-    public Facing Facing { get; init; } = Facing.Mixed;
     public GeometryBatch Geometry { get; } = new();
     public List<GpuMesh> Meshes { get; } = new();
 

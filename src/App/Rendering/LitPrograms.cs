@@ -20,13 +20,12 @@ internal sealed class LitPrograms : IMeshShading, IDisposable
     private int _frame;
     private bool _valid;
 
-    /// <param name="vertexLamps">Lamps per vertex (cheap in software) instead of per pixel.</param>
-    public void Initialise(bool vertexLamps)
+    public void Initialise()
     {
         _valid = true;
         for (int i = 0; i < _programs.Length; i++)
         {
-            _programs[i] = new LitShader(i, vertexLamps);
+            _programs[i] = new LitShader(i);
             _lastChosen[i] = new int[LightSet.MaxPointLights];
             _valid &= _programs[i].IsValid;
         }

@@ -6,18 +6,14 @@ using EngineColor = StreetRumble.Engine.Color;
 namespace StreetRumble.App.Rendering;
 
 /// <summary>
-/// Our lighting: ambient, one directional light, a fixed number of point lights (0 to eight, one program per count,
-/// added up per pixel or per vertex),
+/// Our lighting: ambient, one directional light, a fixed number of point lights (0 to eight, one program per count),
 /// emission toward full bright, and distance fog. Meshes carry world-space vertices with vertex colours and their
 /// emission in the second texture coordinate.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     // Ambient, the directional light and the fog distance are worked out per vertex (faces are flat, so this loses
-    // nothing on boxes). The point lights go per pixel, so lamp light pools on large walls and the road, or, where
-    // drawing runs in software, per vertex (VERTEX_LAMPS), which costs next to nothing on small moving figures.
-    // The lamps come as a fixed count compiled into each program: a loop with a constant bound and no early exits is
-    // unrolled, and the software rasteriser then shades without branching over lamps that are not there.
+    // nothing on boxes); the point lights per pixel, so lamp light pools on large walls and the road.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -32,11 +28,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        #if POINTS > 0 && defined(VERTEX_LAMPS)
-        uniform vec3 pointPos[POINTS];
-        uniform vec3 pointColor[POINTS];
-        uniform float pointRange[POINTS];
-        #endif
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -52,21 +43,13 @@ internal sealed unsafe class LitShader : IDisposable
             fragTexCoord = vec3(vertexTexCoord, vertexTexCoord2.x);
             // Wrapped diffuse keeps the unlit side from going flat black.
             vec3 light = ambient + sunColor * max(dot(n, -sunDir) * 0.85 + 0.15, 0.0);
-        #if POINTS > 0 && defined(VERTEX_LAMPS)
-            for (int i = 0; i < POINTS; i++)
-            {
-                vec3 d = pointPos[i] - position;
-                float dist = length(d);
-                float fall = max(1.0 - dist / pointRange[i], 0.0);
-                float facing = max(dot(n, d) / max(dist, 0.0001) * 0.8 + 0.2, 0.0);
-                light += pointColor[i] * (facing * fall * fall);
-            }
-        #endif
             fragLight = vec4(light, length(viewPos - position));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The lamps come as a fixed count compiled into each program: a loop with a constant bound and no early exits is
+    // unrolled, and the software rasteriser then shades a pixel without branching over lamps that are not there.
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -76,7 +59,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        #if POINTS > 0 && !defined(VERTEX_LAMPS)
+        #if POINTS > 0
         uniform vec3 pointPos[POINTS];
         uniform vec3 pointColor[POINTS];
         uniform float pointRange[POINTS];
@@ -89,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec4 base = texture(texture0, fragTexCoord.xy) * colDiffuse * fragColor;
             vec3 light = fragLight.rgb;
-        #if POINTS > 0 && !defined(VERTEX_LAMPS)
+        #if POINTS > 0
             vec3 n = normalize(fragNormal);
             for (int i = 0; i < POINTS; i++)
             {
@@ -111,18 +94,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] _colors;
     private readonly float[] _ranges;
 
-    /// <param name="points">Point lights the program adds up.</param>
-    /// <param name="vertexLamps">Add them up per vertex instead of per pixel.</param>
-    public LitShader(int points, bool vertexLamps)
+    public LitShader(int points)
     {
         Points = Math.Clamp(points, 0, LightSet.MaxPointLights);
         _positions = new Vector3[Math.Max(1, Points)];
         _colors = new Vector3[Math.Max(1, Points)];
         _ranges = new float[Math.Max(1, Points)];
-        var defines = FormattableString.Invariant($"#version 330\n#define POINTS {Points}\n") + (vertexLamps ? "#define VERTEX_LAMPS\n" : "");
-        Shader = LoadShaderFromMemory(
-            VertexSource.Replace("#version 330\n", defines, StringComparison.Ordinal),
-            FragmentSource.Replace("#version 330\n", defines, StringComparison.Ordinal));
+        var fragment = FragmentSource.Replace("#version 330", FormattableString.Invariant($"#version 330\n#define POINTS {Points}"), StringComparison.Ordinal);
+        Shader = LoadShaderFromMemory(VertexSource, fragment);
         IsValid = IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewPos = GetShaderLocation(Shader, "viewPos");
         _ambient = GetShaderLocation(Shader, "ambient");

@@ -43,10 +43,13 @@ internal sealed class MeshBatches : IDisposable
     /// the field of view; 0 keeps full detail.
     /// </summary>
     public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian) =>
-        Build(renderers, eye, view, pixelsPerRadian, cullBackFaces: false);
+        Build(renderers, eye, view, pixelsPerRadian, cullBackFaces: false, baker: null);
 
-    /// <summary>As above; <paramref name="cullBackFaces"/> leaves out the triangles that face away from <paramref name="eye"/>.</summary>
-    public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian, bool cullBackFaces)
+    /// <summary>
+    /// As above; <paramref name="cullBackFaces"/> leaves out the triangles that face away from <paramref name="eye"/>,
+    /// and a <paramref name="baker"/> works each renderer's light into its vertex colours with the lamps that reach it.
+    /// </summary>
+    public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian, bool cullBackFaces, VertexLightBaker? baker)
     {
         if (!_dynamic) Dispose();
         foreach (var g in _order) g.Geometry.Clear();
@@ -66,7 +69,10 @@ internal sealed class MeshBatches : IDisposable
             var group = GroupFor(r.Texture, r.Color.A < 0.999f, cell);
             // See-through renderers keep their back faces: they show through the front ones.
             bool cull = cullBackFaces && r.Color.A >= 0.999f;
-            group.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse), r.Transform.LocalToWorld, r.Color, r.Emission, cull ? eye : null);
+            var mesh = PrimitiveMeshes.Get(r.Shape, coarse);
+            var added = group.Geometry.Append(mesh, r.Transform.LocalToWorld, r.Color, r.Emission, cull ? eye : null);
+            if (baker != null && added is var (chunk, first))
+                baker.Bake(chunk, first, mesh.VertexCount, at - new Vector3(reach), at + new Vector3(reach));
         }
         foreach (var g in _order) Upload(g);
     }

@@ -11,8 +11,9 @@ namespace StreetRumble.App.Rendering;
 /// <summary>
 /// The 3D view: the sky gradient, then what the main camera sees: the merged static street, the moving renderers,
 /// blob shadows, sprites, and last the see-through renderers. Moving renderers out of view or inside the fog are left
-/// out, and small round ones get fewer sides. Where drawing runs in software the street's light is baked into its
-/// vertices and the moving figures are lit per vertex; on a graphics card both are lit per pixel.
+/// out, and small round ones get fewer sides. Where drawing runs in software the light is worked into the vertex
+/// colours on our side (once for the street, as they are merged for the moving figures) and a pixel costs what
+/// raylib's plain shader costs; on a graphics card both are lit per pixel.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitPrograms _programs = new();
     private readonly bool _bakeLight;
+    private readonly VertexLightBaker _movingBaker = new();
     private PlainShading _plain = null!;
     private Material _material;
     private (int Loads, int Version, int Count, int Light) _staticKey = (-1, -1, -1, 0);
@@ -53,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Initialise()
     {
-        _programs.Initialise(vertexLamps: _bakeLight);
+        _programs.Initialise();
         _material = LoadMaterialDefault();
         _plain = new PlainShading(_material.Shader);
         _baked = new BakedShader();
@@ -79,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = cam.Transform;
         var position = t.Position;
         _lights.Gather(_contents.Lights, position);
-        bool bake = _bakeLight && _baked.IsValid && _programs.IsValid;
+        bool bake = _bakeLight && _baked.IsValid;
         var key = (world.Scenes.LoadCount, sky.StaticVersion, _contents.Static.Count, bake ? LightKey(sky.Ambient) : 0);
         if (!Floor && key != _staticKey)
         {
@@ -113,9 +115,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float movingFar = Floor || sky.FogEnd <= 0 ? cam.Far : MathF.Min(cam.Far, sky.FogEnd);
         var movingView = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, movingFar);
         float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
-        _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian, cullBackFaces: !Floor);
+        if (bake && !Floor) FrameBaker(sky.Ambient);
+        _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian, cullBackFaces: !Floor, bake && !Floor ? _movingBaker : null);
         IMeshShading street = bake ? _baked : _programs;
-        IMeshShading moving = Floor ? _plain : _programs;
+        IMeshShading moving = Floor ? _plain : street;
         var fog = ColorConvert.ToRaylib(sky.FogColor);
         BeginMode3D(view);
         MeshDrawCalls += Floor
@@ -154,13 +157,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return h.ToHashCode();
     }
 
-    private VertexLightBaker Baker(EngineColor ambient)
+    private VertexLightBaker Baker(EngineColor ambient) => Fill(new VertexLightBaker(), ambient);
+
+    /// <summary>This frame's light for the moving meshes, which are lit as they are merged.</summary>
+    private void FrameBaker(EngineColor ambient) => Fill(_movingBaker, ambient);
+
+    private VertexLightBaker Fill(VertexLightBaker baker, EngineColor ambient)
     {
-        var lamps = new List<VertexLightBaker.Lamp>();
+        baker.Reset(LightSet.ToVector(ambient), _lights.SunDirection, _lights.SunColor);
         foreach (var l in _contents.Lights)
             if (l.Kind == LightKind.Point && l.Range > 0 && l.Intensity > 0)
-                lamps.Add(new VertexLightBaker.Lamp(l.Transform.Position, LightSet.ToVector(l.Color) * l.Intensity, l.Range));
-        return new VertexLightBaker(LightSet.ToVector(ambient), _lights.SunDirection, _lights.SunColor, lamps);
+                baker.Add(new VertexLightBaker.Lamp(l.Transform.Position, LightSet.ToVector(l.Color) * l.Intensity, l.Range));
+        return baker;
     }
 
     private void DrawSprites(Camera3D view)

@@ -7,20 +7,30 @@ using Material = Raylib_cs.Material;
 namespace StreetRumble.App.Rendering;
 
 /// <summary>
-/// The static street, merged once per scene into meshes by cell of the street, texture, blend mode and the way its
-/// flat faces look, so a frame sends the rasteriser only the cells in view, nearer than the fog's end, and not the
-/// sets of faces that all turn their backs to the camera. A cell wholly inside the fog is drawn as its large parts alone in the
-/// fog's colour, which is all the fog lets through there. With a <see cref="VertexLightBaker"/>, the light is worked
-/// into the vertex colours, and large faces within a lamp's reach are cut finer so the lamp's pool still shows.
+/// The static street, merged once per scene into meshes by cell of the street, texture and blend mode, so a frame
+/// sends the rasteriser only the cells in view and nearer than the fog's end. Cells wholly inside the fog are drawn
+/// as their large parts alone in the fog's colour, which is all the fog lets through there. With a
+/// <see cref="VertexLightBaker"/>, the light is worked into the vertex colours, and large faces within a lamp's
+/// reach are cut finer so the lamp's pool still shows. (Splitting cells further by the way their faces look, to skip
+/// the sets turned from the camera, drew about 15 % fewer triangles in two to three times the draw calls, and a
+/// draw call costs the software rasteriser more than that saved.)
 /// </summary>
 internal sealed class StreetBatches : IDisposable
 {
-    /// <summary>Parts at least this large (metres) stand for their cell inside the fog.</summary>
+    /// <summary>Parts at least this large (metres) two ways stand for their cell inside the fog.</summary>
     public const float FarPartSize = 2.5f;
 
-    private readonly Dictionary<(int Texture, bool Transparent, int CellX, int CellZ, Facing Facing), BatchGroup> _groups = new();
+    /// <summary>Blocks and walls, not poles, rails or kerbs: at least two of the sides reach <see cref="FarPartSize"/>.</summary>
+    private static bool IsLarge(Vector3 scale) =>
+        (scale.X >= FarPartSize ? 1 : 0) + (scale.Y >= FarPartSize ? 1 : 0) + (scale.Z >= FarPartSize ? 1 : 0) >= 2;
+
+    /// <summary>Scale of a part's stand-in inside the fog, about the part's own centre.</summary>
+    private const float FarPartShrink = 0.98f;
+
+    private readonly Dictionary<(int Texture, bool Transparent, int CellX, int CellZ), BatchGroup> _groups = new();
     private readonly Dictionary<(int X, int Z), Cell> _cells = new();
     private readonly List<BatchGroup> _order = new();
+    private readonly BatchGroup _far = new(null, false);
     private readonly List<(float Distance, GeometryChunk Chunk, GpuMesh Mesh, BatchGroup Group)> _drawList = new();
 
     /// <summary>Triangles sent to the rasteriser by the last two <see cref="Draw"/> calls together.</summary>
@@ -30,7 +40,6 @@ internal sealed class StreetBatches : IDisposable
     {
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
-        public readonly BatchGroup Far = new(null, false);
         public bool Near;
     }
 
@@ -64,16 +73,17 @@ internal sealed class StreetBatches : IDisposable
                         cutsU = VertexLightBaker.Cuts(wu.Length(), edge);
                         cutsV = VertexLightBaker.Cuts(wv.Length(), edge);
                     }
-                    Group(r.Texture, transparent, key, Bucket(Facings.Of(wn))).Geometry.Append(PrimitiveMeshes.Panel(p, cutsU, cutsV), m, r.Color, r.Emission);
+                    Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Panel(p, cutsU, cutsV), m, r.Color, r.Emission);
                 }
             }
             else
             {
-                Group(r.Texture, transparent, key, Facing.Mixed).Geometry.Append(PrimitiveMeshes.Get(r.Shape), m, r.Color, r.Emission);
+                Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Get(r.Shape), m, r.Color, r.Emission);
             }
             var scale = Vector3.Abs(r.Transform.LossyScale);
-            if (!transparent && MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= FarPartSize)
-                CellAt(key).Far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), m, Engine.Color.White, 0);
+            // Shrunk a little, the stand-in hides inside the part itself wherever the part is drawn.
+            if (!transparent && r.Shape != PrimitiveShape.Plane && IsLarge(scale))
+                _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(FarPartShrink) * m, Engine.Color.White, 0);
         }
         foreach (var g in _order)
         {
@@ -88,26 +98,16 @@ internal sealed class StreetBatches : IDisposable
                 g.Meshes.Add(GpuMesh.CreateStatic(chunk));
             }
         }
-        foreach (var cell in _cells.Values)
-        {
-            for (int i = 0; i < cell.Far.Geometry.ChunkCount; i++)
-                if (cell.Far.Geometry.Chunk(i).VertexCount > 0) cell.Far.Meshes.Add(GpuMesh.CreateStatic(cell.Far.Geometry.Chunk(i)));
-        }
+        for (int i = 0; i < _far.Geometry.ChunkCount; i++)
+            if (_far.Geometry.Chunk(i).VertexCount > 0) _far.Meshes.Add(GpuMesh.CreateStatic(_far.Geometry.Chunk(i)));
     }
 
-    /// <summary>
-    /// The facings kept apart. Every draw call costs the software rasteriser about as much as a few hundred
-    /// triangles, so only the sets that are often wholly turned away get their own meshes: the walls looking across
-    /// the street (the street runs along z, and the cells split at its middle) and the undersides of things.
-    /// </summary>
-    private static Facing Bucket(Facing f) => f is Facing.PosX or Facing.NegX or Facing.NegY ? f : Facing.Mixed;
-
-    private BatchGroup Group(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell, Facing facing)
+    private BatchGroup Group(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell)
     {
-        var key = (texture?.Id ?? 0, transparent, cell.X, cell.Z, facing);
+        var key = (texture?.Id ?? 0, transparent, cell.X, cell.Z);
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new BatchGroup(texture, transparent) { CellX = cell.X, CellZ = cell.Z, Facing = facing };
+            group = new BatchGroup(texture, transparent) { CellX = cell.X, CellZ = cell.Z };
             _groups.Add(key, group);
             _order.Add(group);
             CellAt(cell);
@@ -146,7 +146,7 @@ internal sealed class StreetBatches : IDisposable
             for (int i = 0; i < used; i++)
             {
                 var chunk = g.Geometry.Chunk(i);
-                if (!Facings.MaySee(g.Facing, chunk.BoundsMin, chunk.BoundsMax, eye) || !view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
+                if (!view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
                 var nearest = Vector3.Clamp(eye, chunk.BoundsMin, chunk.BoundsMax);
                 _drawList.Add((Vector3.DistanceSquared(nearest, eye), chunk, g.Meshes[i], g));
             }
@@ -163,22 +163,22 @@ internal sealed class StreetBatches : IDisposable
         int calls = _drawList.Count;
         if (transparent) return calls;
 
-        // Inside the fog everything is the fog's colour: the big shapes against the sky are all that shows.
+        // Inside the fog everything is the fog's colour: the big shapes against the sky are all that shows. One mesh
+        // for the whole street costs fewer draw calls than a mesh per far cell would save in triangles.
+        bool anyFar = false;
+        foreach (var cell in _cells.Values) anyFar |= !cell.Near;
+        if (!anyFar) return calls;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Color;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = fogColor;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(null);
-        foreach (var cell in _cells.Values)
+        for (int i = 0; i < _far.Meshes.Count; i++)
         {
-            if (cell.Near) continue;
-            for (int i = 0; i < cell.Far.Meshes.Count; i++)
-            {
-                var chunk = cell.Far.Geometry.Chunk(i);
-                if (!view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
-                plain.Select(ref material, chunk.BoundsMin, chunk.BoundsMax);
-                cell.Far.Meshes[i].Draw(material);
-                TrianglesDrawn += chunk.TriangleCount;
-                calls++;
-            }
+            var chunk = _far.Geometry.Chunk(i);
+            if (!view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
+            plain.Select(ref material, chunk.BoundsMin, chunk.BoundsMax);
+            _far.Meshes[i].Draw(material);
+            TrianglesDrawn += chunk.TriangleCount;
+            calls++;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
         return calls;
@@ -187,7 +187,8 @@ internal sealed class StreetBatches : IDisposable
     public void Dispose()
     {
         foreach (var g in _order) g.Dispose();
-        foreach (var c in _cells.Values) c.Far.Dispose();
+        _far.Dispose();
+        _far.Geometry.Clear();
         _order.Clear();
         _groups.Clear();
         _cells.Clear();

@@ -13,28 +13,44 @@ public sealed class VertexLightBaker
     /// <summary>Stored colours are the lit colour over this; the drawing program multiplies it back.</summary>
     public const float Scale = 2f;
 
-    private readonly Vector3 _ambient;
-    private readonly Vector3 _sunDirection;
-    private readonly Vector3 _sunColor;
-    private readonly List<Lamp> _lamps;
+    private readonly List<Lamp> _lamps = new();
     private readonly List<Lamp> _near = new();
+    private Vector3 _ambient;
+    private Vector3 _sunDirection;
+    private Vector3 _sunColor;
+
+    public VertexLightBaker()
+    {
+    }
 
     public VertexLightBaker(Vector3 ambient, Vector3 sunDirection, Vector3 sunColor, IEnumerable<Lamp> lamps)
+    {
+        Reset(ambient, sunDirection, sunColor);
+        foreach (var l in lamps) Add(l);
+    }
+
+    /// <summary>Starts over with this ambient and directional light and no lamps (reused every frame for moving meshes).</summary>
+    public void Reset(Vector3 ambient, Vector3 sunDirection, Vector3 sunColor)
     {
         _ambient = ambient;
         _sunDirection = sunDirection;
         _sunColor = sunColor;
-        _lamps = lamps.Where(l => l.Range > 0).ToList();
+        _lamps.Clear();
+    }
+
+    public void Add(Lamp lamp)
+    {
+        if (lamp.Range > 0) _lamps.Add(lamp);
     }
 
     /// <summary>A point light: where, its colour times intensity, and its reach.</summary>
     public readonly record struct Lamp(Vector3 Position, Vector3 Color, float Range);
 
     /// <summary>Edge of the finest cut worth making, on the ground right under a lamp, metres.</summary>
-    public const float FinestEdge = 2.5f;
+    public const float FinestEdge = 4f;
 
     /// <summary>Walls are seen at a slant and their pools are faint: they are cut no finer than this, metres.</summary>
-    public const float FinestWallEdge = 6f;
+    public const float FinestWallEdge = 8f;
 
     /// <summary>Most cuts along one edge of a face, so a huge ground plane does not turn into thousands of triangles.</summary>
     public const int MostCuts = 24;
@@ -96,14 +112,17 @@ public sealed class VertexLightBaker
     }
 
     /// <summary>Replaces each vertex colour of the chunk by its lit colour over <see cref="Scale"/> (alpha kept).</summary>
-    public void Bake(GeometryChunk chunk)
+    public void Bake(GeometryChunk chunk) => Bake(chunk, 0, chunk.VertexCount, chunk.BoundsMin, chunk.BoundsMax);
+
+    /// <summary>As <see cref="Bake(GeometryChunk)"/> for the vertices from <paramref name="first"/> on, which lie inside the box.</summary>
+    public void Bake(GeometryChunk chunk, int first, int count, Vector3 min, Vector3 max)
     {
-        if (chunk.VertexCount == 0) return;
+        if (count <= 0) return;
         _near.Clear();
         foreach (var l in _lamps)
-            if (Vector3.DistanceSquared(Vector3.Clamp(l.Position, chunk.BoundsMin, chunk.BoundsMax), l.Position) < l.Range * l.Range) _near.Add(l);
+            if (Vector3.DistanceSquared(Vector3.Clamp(l.Position, min, max), l.Position) < l.Range * l.Range) _near.Add(l);
         var colors = chunk.Colors;
-        for (int i = 0; i < chunk.VertexCount; i++)
+        for (int i = first; i < first + count; i++)
         {
             var light = LightAt(chunk.PositionAt(i), chunk.NormalAt(i), _near);
             float e = Math.Clamp(chunk.Uvs2[2 * i], 0f, 1f);

@@ -82,6 +82,31 @@ public class VertexLightBakerTests
         Assert.True(underLast.X > between.X + 0.5f);
     }
 
+    [Fact]
+    public void A_moving_part_is_lit_alone_and_the_parts_merged_before_it_keep_their_light()
+    {
+        var baker = new VertexLightBaker();
+        baker.Reset(Ambient, SunDown, Sun);
+        baker.Add(Lamp);
+        var batch = new GeometryBatch();
+        var cube = PrimitiveMeshes.Get(PrimitiveShape.Cube);
+        var first = batch.Append(cube, Matrix4x4.CreateTranslation(0, 3, 0), new Color(0.5f, 0.5f, 0.5f), 0)!.Value;
+        baker.Bake(first.Chunk, first.First, cube.VertexCount, new Vector3(-0.5f, 2.5f, -0.5f), new Vector3(0.5f, 3.5f, 0.5f));
+        var lit = first.Chunk.Colors[..(4 * cube.VertexCount)];
+
+        var second = batch.Append(cube, Matrix4x4.CreateTranslation(40, 0.5f, 0), new Color(0.5f, 0.5f, 0.5f), 0)!.Value;
+        baker.Bake(second.Chunk, second.First, cube.VertexCount, new Vector3(39.5f, 0, -0.5f), new Vector3(40.5f, 1, 0.5f));
+
+        Assert.Same(first.Chunk, second.Chunk);
+        Assert.Equal(cube.VertexCount, second.First);
+        Assert.Equal(lit, second.Chunk.Colors[..(4 * cube.VertexCount)]);
+        // The far cube's top is out of the lamp's reach: ambient and the light from above only.
+        int top = second.First + Array.FindIndex(cube.Normals, n => n == Vector3.UnitY);
+        Assert.Equal(0.5f * (0.3f + 0.2f) / VertexLightBaker.Scale, second.Chunk.Colors[4 * top] / 255f, ByteStep);
+        int nearTop = Array.FindIndex(cube.Normals, n => n == Vector3.UnitY);
+        Assert.True(lit[4 * nearTop] > second.Chunk.Colors[4 * top]);
+    }
+
     // A 4 x 4 m floor facing up, its middle this far below the lamp and this far off to the side.
     [Theory]
     [InlineData(0f, 0f, VertexLightBaker.FinestEdge)]
@@ -102,8 +127,9 @@ public class VertexLightBakerTests
         var facingLamp = Lamp.Position + new Vector3(-1, 0, 0);
 
         Assert.Equal(VertexLightBaker.FinestWallEdge, baker.CutEdge(facingLamp, Vector3.UnitX, new Vector3(0, 0, 5), new Vector3(0, 5, 0)), 3);
-        Assert.Equal(1, VertexLightBaker.Cuts(2f, VertexLightBaker.FinestEdge));
-        Assert.Equal(4, VertexLightBaker.Cuts(10f, VertexLightBaker.FinestEdge));
+        Assert.Equal(1, VertexLightBaker.Cuts(2f, 2.5f));
+        Assert.Equal(4, VertexLightBaker.Cuts(10f, 2.5f));
+        Assert.Equal(1, VertexLightBaker.Cuts(10f, float.PositiveInfinity));
         Assert.Equal(VertexLightBaker.MostCuts, VertexLightBaker.Cuts(400f, VertexLightBaker.FinestEdge));
     }
 }

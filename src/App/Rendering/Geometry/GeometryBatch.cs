@@ -31,15 +31,21 @@ public sealed class GeometryBatch
         _used = 0;
     }
 
-    /// <summary>Adds a primitive; with <paramref name="seenFrom"/>, without the triangles that face away from it.</summary>
-    public void Append(MeshData mesh, in Matrix4x4 localToWorld, Color color, float emission, Vector3? seenFrom = null)
+    /// <summary>
+    /// Adds a primitive; with <paramref name="seenFrom"/>, without the triangles that face away from it. Returns the
+    /// chunk it went into and the index of its first vertex there (null when it is too large for any chunk).
+    /// </summary>
+    public (GeometryChunk Chunk, int First)? Append(MeshData mesh, in Matrix4x4 localToWorld, Color color, float emission, Vector3? seenFrom = null)
     {
-        if (mesh.VertexCount > GeometryChunk.MaxVertices) return;
+        if (mesh.VertexCount > GeometryChunk.MaxVertices) return null;
         if (_used == 0 || !_chunks[_used - 1].CanTake(mesh.VertexCount))
         {
             if (_used == _chunks.Count) _chunks.Add(new GeometryChunk());
             _chunks[_used++].Clear();
         }
-        _chunks[_used - 1].Append(mesh, localToWorld, color, emission, seenFrom);
+        var chunk = _chunks[_used - 1];
+        int first = chunk.VertexCount;
+        chunk.Append(mesh, localToWorld, color, emission, seenFrom);
+        return (chunk, first);
     }
 }

@@ -1,0 +1,16 @@
+# Draw benchmark smoke test: a real level alternated with its plain-shader floor for a few seconds. It checks that
+# both variants drew and a ratio came out; no time is judged here (the machine is shared).
+step "Draw benchmark: level 0 against its floor, briefly"
+bench_dll=bench/StreetRumble.Bench/bin/Debug/net10.0/StreetRumble.Bench.dll
+if [ ! -f "$bench_dll" ]; then
+    check_failed "draw benchmark: $bench_dll was not built"
+elif in_window timeout --kill-after=15 120 dotnet "$bench_dll" --draw --scene GamePlay --level 0 --autoplay --seconds 8 < /dev/null > "$work/bench-draw.out" 2>&1; then
+    cat "$work/bench-draw.out"
+    if grep -q "game / floor, wall: .* over [1-9][0-9]* pairs" "$work/bench-draw.out"; then
+        check_ok "draw benchmark: $(grep "game / floor, wall" "$work/bench-draw.out" | sed 's/^ *//')"
+    else
+        check_failed "draw benchmark: no game / floor ratio in its report"
+    fi
+else
+    check_failed "draw benchmark exited with $?"; tail -30 "$work/bench-draw.out"
+fi
