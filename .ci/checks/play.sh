@@ -1,7 +1,7 @@
 # Sourced by .ci/run. The level bot wins every level with fighter 0 on more seeds, through the keys, stick and
 # buttons a person uses; a seed's twelve levels run side by side.
-step "Level bot: every level on seeds 2 to 4"
-for seed in 2 3 4; do
+step "Level bot: every level on seeds 1 to 4"
+for seed in 1 2 3 4; do
     pids=()
     for level in $(seq 0 11); do
         data="$work/play-$level-$seed"
