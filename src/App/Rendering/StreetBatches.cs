@@ -20,12 +20,22 @@ internal sealed class StreetBatches : IDisposable
     /// <summary>Parts at least this large (metres) two ways stand for their cell inside the fog.</summary>
     public const float FarPartSize = 2.5f;
 
-    /// <summary>Blocks and walls, not poles, rails or kerbs: at least two of the sides reach <see cref="FarPartSize"/>.</summary>
-    private static bool IsLarge(Vector3 scale) =>
+    /// <summary>
+    /// Blocks and walls, not poles, rails, slabs or kerbs: at least two of the sides reach <see cref="FarPartSize"/>
+    /// and none is thinner than <see cref="FarPartThickness"/>.
+    /// </summary>
+    public static bool IsBlock(Vector3 scale) =>
+        MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)) >= FarPartThickness &&
         (scale.X >= FarPartSize ? 1 : 0) + (scale.Y >= FarPartSize ? 1 : 0) + (scale.Z >= FarPartSize ? 1 : 0) >= 2;
 
-    /// <summary>Scale of a part's stand-in inside the fog, about the part's own centre.</summary>
-    private const float FarPartShrink = 0.98f;
+    /// <summary>The scale, in the part's own axes, that moves each face <see cref="FarPartInset"/> inward.</summary>
+    public static Vector3 Inset(Vector3 scale) => Vector3.One - new Vector3(2 * FarPartInset) / Vector3.Max(scale, new Vector3(FarPartThickness));
+
+    /// <summary>How far a stand-in's faces sit inside its part's, metres: clear of the depth buffer's steps.</summary>
+    private const float FarPartInset = 0.1f;
+
+    /// <summary>Stand-ins are parts at least this thick every way, metres, so the inset leaves them a body.</summary>
+    private const float FarPartThickness = 0.5f;
 
     private readonly Dictionary<(int Texture, bool Transparent, int CellX, int CellZ), BatchGroup> _groups = new();
     private readonly Dictionary<(int X, int Z), Cell> _cells = new();
@@ -81,9 +91,9 @@ internal sealed class StreetBatches : IDisposable
                 Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Get(r.Shape), m, r.Color, r.Emission);
             }
             var scale = Vector3.Abs(r.Transform.LossyScale);
-            // Shrunk a little, the stand-in hides inside the part itself wherever the part is drawn.
-            if (!transparent && r.Shape != PrimitiveShape.Plane && IsLarge(scale))
-                _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(FarPartShrink) * m, Engine.Color.White, 0);
+            // Set back inside the part, the stand-in stays hidden by it wherever the part itself is drawn.
+            if (!transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
+                _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
         }
         foreach (var g in _order)
         {
