@@ -84,20 +84,29 @@ shot 09-fight
 result=none
 end=$((SECONDS + 240))
 n=0
+stuck=0
 while [ "$SECONDS" -lt "$end" ] && alive; do
     # Up the street with W held, kicking (a kick at the fence breaks it) ...
-    xdotool keydown w
-    for k in k j k j k j; do tap "$k" 0.25; done
+    # (a blow roots the fighter, so the walk comes first and the kick at its end)
+    xdotool keydown w; sleep 1.2
+    tap k 0.25
     xdotool keyup w
     # ... then a stand for the gang that comes up.
     for k in j k j k u i; do tap "$k" 0.25; done
     n=$((n + 1))
-    if [ $((n % 4)) -eq 0 ]; then
-        # Step aside now and then, so a kerb or a barricade does not hold the fighter.
-        xdotool keydown a; sleep 0.4; xdotool keyup a
-    fi
     tap c 0.2
+    [ -s "$out/fight.png" ] && cp "$out/fight.png" "$out/fight-before.png"
     shot fight
+    # Held against a wall or a car, the view hardly changes: step aside, right and left by turns, as a player would.
+    moved=$(convert "$out/fight-before.png" "$out/fight.png" -compose difference -composite -threshold 12% \
+        -format '%[fx:int(100*mean)]' info: 2>/dev/null || echo 100)
+    if [ "${moved:-100}" -lt 12 ] || [ $((n % 5)) -eq 0 ]; then
+        stuck=$((stuck + 1))
+        side=d; [ $((stuck % 2)) -eq 0 ] && side=a
+        xdotool keydown "$side"; sleep 0.9; xdotool keyup "$side"
+        xdotool keydown w; sleep 0.8; xdotool keyup w
+        shot fight
+    fi
     # STREET CLEARED! in gold on the dark result box (both side margins dark) over the dark green NEXT button.
     if [ "$(goldish fight 560x40+360+142)" -gt 1500 ] \
         && [ "$(mean fight 25x400+328+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \

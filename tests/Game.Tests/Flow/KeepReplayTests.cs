@@ -36,13 +36,13 @@ public class KeepReplayTests
         f.Hud.completedPanel!.Transform.FindDeep("KeepReplayButton")!.GameObject.GetComponent<Button>()!;
 
     [Fact]
-    public void The_result_panel_keeps_the_replay_under_the_name_typed_after_K()
+    public void The_result_panel_keeps_the_replay_under_the_name_typed_after_F5()
     {
         var (f, shelf, keeper) = WonLevel(recorded: true);
         using var _ = f;
         Assert.True(KeepButton(f).GameObject.ActiveInHierarchy);
 
-        f.Host.PressKey(Key.K);
+        f.Host.PressKey(Key.F5);
         f.Host.Step();
         Assert.True(keeper.popup!.ActiveSelf);
         Assert.Equal("Kim level 4 3 stars", keeper.nameField!.Text);
@@ -58,6 +58,16 @@ public class KeepReplayTests
         f.Host.Step();
         Assert.False(KeepButton(f).GameObject.ActiveInHierarchy);
         Assert.Contains("Best run", keeper.statusTexts[0].Value);
+    }
+
+    [Fact]
+    public void Kicks_mashed_as_the_panel_comes_up_do_not_open_the_keep_popup()
+    {
+        var (f, _, keeper) = WonLevel(recorded: true);
+        using var _f = f;
+        f.Host.PressKey(Key.K);
+        f.Host.Step();
+        Assert.False(keeper.popup!.ActiveSelf);
     }
 
     [Fact]

@@ -382,7 +382,7 @@ public static class HudBuilder
         {
             statuses.Add(Label(world, "KeepReplayStatus", panel.Transform, at, new Vector2(560, 44), "", 22, Gold));
             buttons.Add(UiKit.Button(world, "KeepReplayButton", panel.Transform, at, new Vector2(260, 48), "KEEP REPLAY", Neutral,
-                new[] { Key.K }, fontSize: 22));
+                new[] { Key.F5 }, fontSize: 22));
         }
         var keeper = root.GameObject.AddComponent<ReplayKeeper>(k =>
         {
