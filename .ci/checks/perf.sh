@@ -2,8 +2,8 @@
 # both variants drew and a ratio came out; no time is judged here (the machine is shared).
 step "Draw benchmark: level 0 against its floor, briefly"
 bench_dll=bench/StreetRumble.Bench/bin/Debug/net10.0/StreetRumble.Bench.dll
-if [ ! -f "$bench_dll" ]; then
-    check_failed "draw benchmark: $bench_dll was not built"
+if ! dotnet build bench/StreetRumble.Bench/StreetRumble.Bench.csproj < /dev/null > "$work/bench-build.log" 2>&1 || [ ! -f "$bench_dll" ]; then
+    check_failed "draw benchmark: $bench_dll could not be built"; tail -20 "$work/bench-build.log"
 elif in_window timeout --kill-after=15 120 dotnet "$bench_dll" --draw --scene GamePlay --level 0 --autoplay --seconds 8 < /dev/null > "$work/bench-draw.out" 2>&1; then
     cat "$work/bench-draw.out"
     if grep -q "game / floor, wall: .* over [1-9][0-9]* pairs" "$work/bench-draw.out"; then
