@@ -11,7 +11,7 @@ namespace StreetRumble.App.Rendering;
 internal static class SkyBackdrop
 {
     /// <summary>Share of the far plane's distance at which the quad stands.</summary>
-    public const float Depth = 0.98f;
+    public const float Depth = 0.995f;
 
     /// <summary>Corners of the quad, counter-clockwise as seen from the eye: bottom left, bottom right, top right, top left.</summary>
     public static (Vector3 BottomLeft, Vector3 BottomRight, Vector3 TopRight, Vector3 TopLeft) Corners(
