@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!Floor && key != _staticKey)
         {
             _staticKey = key;
-            _street.Build(_contents.Static, bake ? Baker(sky.Ambient) : null);
+            _street.Build(_contents.Static, position, bake ? Baker(sky.Ambient) : null);
             RebuiltStatic = true;
         }
         var floorKey = (key.Item1, key.Item2, key.Item3);
