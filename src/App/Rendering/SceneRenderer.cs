@@ -70,12 +70,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var size = world.ScreenSize;
         var sky = world.Render;
-        DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib(sky.SkyTop), ColorConvert.ToRaylib(sky.SkyBottom));
+        var cam = EngineCamera.Main(world);
+        // The floor keeps the old full-screen gradient under everything; the game fills only the uncovered sky.
+        if (cam == null || Floor)
+            DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib(sky.SkyTop), ColorConvert.ToRaylib(sky.SkyBottom));
         MeshDrawCalls = 0;
         Triangles = 0;
         RebuiltStatic = false;
 
-        var cam = EngineCamera.Main(world);
         if (cam == null) return;
         _contents.Collect(world);
         var t = cam.Transform;
@@ -86,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!Floor && key != _staticKey)
         {
             _staticKey = key;
-            _street.Build(_contents.Static, bake ? Baker(sky.Ambient) : null);
+            _street.Build(_contents.Static, position, bake ? Baker(sky.Ambient) : null);
             RebuiltStatic = true;
         }
         var floorKey = (key.Item1, key.Item2, key.Item3);
@@ -126,6 +128,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : _street.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
         MeshDrawCalls += _moving.Draw(ref _material, moving, _textures, false, default, position);
         _shadows.Draw(_contents.ShadowCasters);
+        if (!Floor)
+            SkyBackdrop.Draw(position, t.Forward, t.Up, view.FovY, aspect, MathF.Max(cam.Near + 0.1f, cam.Far),
+                ColorConvert.ToRaylib(sky.SkyTop), ColorConvert.ToRaylib(sky.SkyBottom));
         DrawSprites(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -42,6 +42,7 @@ internal sealed class StreetBatches : IDisposable
     private readonly List<BatchGroup> _order = new();
     private readonly BatchGroup _far = new(null, false);
     private readonly List<(float Distance, GeometryChunk Chunk, GpuMesh Mesh, BatchGroup Group)> _drawList = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _byDistance = new();
 
     /// <summary>Triangles sent to the rasteriser by the last two <see cref="Draw"/> calls together.</summary>
     public int TrianglesDrawn { get; private set; }
@@ -53,10 +54,17 @@ internal sealed class StreetBatches : IDisposable
         public bool Near;
     }
 
-    public void Build(List<MeshRenderer> renderers, VertexLightBaker? baker)
+    /// <summary>
+    /// Merges the street. Within each mesh the parts go nearest to <paramref name="eye"/> first, so from about there
+    /// the depth test turns away what they hide before it is shaded.
+    /// </summary>
+    public void Build(List<MeshRenderer> renderers, Vector3 eye, VertexLightBaker? baker)
     {
         Dispose();
-        foreach (var r in renderers)
+        _byDistance.Clear();
+        foreach (var r in renderers) _byDistance.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+        _byDistance.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r) in _byDistance)
         {
             var m = r.Transform.LocalToWorld;
             var at = r.Transform.Position;
@@ -95,6 +103,8 @@ internal sealed class StreetBatches : IDisposable
             if (!transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
                 _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
         }
+        // The scene's renderers are not ours to keep alive.
+        _byDistance.Clear();
         foreach (var g in _order)
         {
             for (int i = 0; i < g.Geometry.ChunkCount; i++)
