@@ -71,8 +71,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var size = world.ScreenSize;
         var sky = world.Render;
         var cam = EngineCamera.Main(world);
-        // The floor keeps the old full-screen gradient under everything; the game fills only the uncovered sky.
-        if (cam == null || Floor)
+        // The floor is the frame's meshes alone (no sky at all); the game fills only the sky its meshes leave uncovered.
+        if (cam == null)
             DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, ColorConvert.ToRaylib(sky.SkyTop), ColorConvert.ToRaylib(sky.SkyBottom));
         MeshDrawCalls = 0;
         Triangles = 0;
