@@ -34,8 +34,11 @@ internal sealed class FocusNavigator
     /// <summary>Escape, Backspace or the pad's B press the topmost back button; true when one was pressed.</summary>
     public bool Back(InputState input, bool suppressed)
     {
-        bool pressed = Pressed(input, NavigationKeys.PadBack, suppressed);
-        foreach (var k in NavigationKeys.Back) pressed |= Pressed(input, k, suppressed);
+        var keys = input.Bindings.Keys(InputAction.Back);
+        var pads = input.Bindings.Pads(InputAction.Back);
+        bool pressed = false;
+        foreach (var p in pads) pressed |= Pressed(input, p, suppressed);
+        foreach (var k in keys) pressed |= Pressed(input, k, suppressed);
         if (!pressed) return false;
         Button? best = null;
         int bestOrder = int.MinValue;
@@ -49,8 +52,8 @@ internal sealed class FocusNavigator
             bestOrder = canvas.SortOrder;
         }
         if (best == null) return false;
-        foreach (var k in NavigationKeys.Back) input.ConsumeKeyDown(k);
-        input.ConsumePadDown(NavigationKeys.PadBack);
+        foreach (var k in keys) input.ConsumeKeyDown(k);
+        foreach (var p in pads) input.ConsumePadDown(p);
         best.Press();
         return true;
     }

@@ -38,8 +38,11 @@ public sealed class UiSystem
     internal List<InputField> FieldList => _fields;
     internal List<Slider> SliderList => _sliders;
 
+    /// <summary>The player's interface size, 1 = the reference size fitted to the window.</summary>
+    public float UiScale { get; set; } = 1f;
+
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale => MathF.Max(0.01f, MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
+    public float Scale => MathF.Max(0.01f, UiScale * MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
 
     /// <summary>The canvas rectangle: the reference size stretched to the window's shape.</summary>
     public RectF CanvasRect => new(0, 0, _world.ScreenSize.X / Scale, _world.ScreenSize.Y / Scale);
@@ -340,6 +343,9 @@ public sealed class UiSystem
             _navigator.Back(input, suppressed);
             _navigator.Submit(input, suppressed);
         }
+        var bindings = input.Bindings;
+        foreach (var b in _buttons) b.FollowBindings(bindings);
+        foreach (var pe in _pointerEvents) pe.FollowBindings(bindings);
         // Widgets attached by a callback are seen next frame; destroyed ones stay listed (and inactive) until the frame ends.
         int buttons = _buttons.Count;
         for (int i = 0; i < buttons; i++)
