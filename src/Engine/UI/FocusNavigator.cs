@@ -37,8 +37,8 @@ internal sealed class FocusNavigator
         var keys = input.Bindings.Keys(InputAction.Back);
         var pads = input.Bindings.Pads(InputAction.Back);
         bool pressed = false;
-        foreach (var p in pads) pressed |= Pressed(input, p, suppressed);
-        foreach (var k in keys) pressed |= Pressed(input, k, suppressed);
+        for (int i = 0; i < pads.Count; i++) pressed |= Pressed(input, pads[i], suppressed);
+        for (int i = 0; i < keys.Count; i++) pressed |= Pressed(input, keys[i], suppressed);
         if (!pressed) return false;
         Button? best = null;
         int bestOrder = int.MinValue;
@@ -52,8 +52,8 @@ internal sealed class FocusNavigator
             bestOrder = canvas.SortOrder;
         }
         if (best == null) return false;
-        foreach (var k in keys) input.ConsumeKeyDown(k);
-        foreach (var p in pads) input.ConsumePadDown(p);
+        for (int i = 0; i < keys.Count; i++) input.ConsumeKeyDown(keys[i]);
+        for (int i = 0; i < pads.Count; i++) input.ConsumePadDown(pads[i]);
         best.Press();
         return true;
     }

@@ -11,7 +11,7 @@ public sealed class GameSettings
     public const int MinRenderScale = 50, MaxRenderScale = 100;
     public const int MinUiScale = 75, MaxUiScale = 150;
     public const int MinVolume = 0, MaxVolume = 100;
-    public const int MinWindowSide = 320, MaxWindowSide = 16384;
+    public const int MinWindowSide = 180, MaxWindowSide = 16384;
 
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;

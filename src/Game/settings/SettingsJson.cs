@@ -146,7 +146,7 @@ public static class SettingsJson
                 && Coordinate(w, "x", out int x) && Coordinate(w, "y", out int y)
                 && Side(w, "width", out int width) && Side(w, "height", out int height))
                 return new WindowPlace(x, y, width, height);
-            notes.Add("display.window needs x, y, width and height (sides from 320 to 16384)");
+            notes.Add("display.window needs x, y, width and height (sides from 180 to 16384)");
             return null;
         }
 

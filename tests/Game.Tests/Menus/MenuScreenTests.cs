@@ -36,6 +36,8 @@ public class MenuScreenTests
         Assert.Same(slider, f.World.Ui.FocusedWidget);
 
         f.Press(Key.Down);
+        Assert.Same(f.Button("SettingsMoreButton"), f.World.Ui.FocusedWidget);
+        f.Press(Key.Right);
         Assert.Same(f.Button("SettingsCloseButton"), f.World.Ui.FocusedWidget);
         f.Press(Key.Enter);
         Assert.False(f.Shown("SettingsPanel"));
