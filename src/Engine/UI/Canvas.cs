@@ -26,6 +26,12 @@ public sealed class Canvas : Component
     /// <summary>Size of a world canvas in canvas units.</summary>
     public Vector2 WorldSize { get; set; } = new(100, 20);
 
+    /// <summary>
+    /// Its widgets hold to the window's edges, so it may grow past the reference size with the player's UI scale. Others
+    /// (full 1280x720 layouts) shrink with a UI scale below 100 % but never grow past what fits the window.
+    /// </summary>
+    public bool GrowsWithUiScale { get; set; }
+
     /// <summary>Takes the pointer and keys even while game input is suppressed (ad creatives).</summary>
     public bool AboveSuppression { get; set; }
 }

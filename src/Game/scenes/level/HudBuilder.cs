@@ -66,7 +66,12 @@ public static class HudBuilder
     public static BuiltHud Build(World world, IReadOnlyList<string> objectives)
     {
         var canvas = world.CreateObject("GamePlayUI");
-        canvas.AddComponent<Canvas>(c => c.SortOrder = 10);
+        // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale.
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 10;
+            c.GrowsWithUiScale = true;
+        });
         var root = canvas.Transform;
 
         // Top bar: shown with the fight.
