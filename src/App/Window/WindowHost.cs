@@ -60,8 +60,8 @@ public sealed class WindowHost : IGameHost
             return ExitCodes.NoDisplay;
         }
         var store = SettingsStore.Of(world);
-        // A bot or a replay presses the default keys, whatever the player rebound.
-        if (!ReferenceEquals(_bot, NullBot.Instance) || Feed != null) world.Input.Bindings = new InputBindings();
+        // A bot presses the default keys, whatever the player rebound; a replay puts back the bindings it was played with.
+        if (!ReferenceEquals(_bot, NullBot.Instance)) world.Input.Bindings = new InputBindings();
         OpenWindow(store.Values);
         if (!IsWindowReady())
         {

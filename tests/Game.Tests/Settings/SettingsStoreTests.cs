@@ -146,3 +146,35 @@ public sealed class SettingsStoreTests : IDisposable
         }
     }
 }
+
+public sealed class SettingsSnapshotTests
+{
+    [Fact]
+    public void A_replay_takes_up_the_bindings_and_ui_scale_it_was_played_with_and_nothing_else()
+    {
+        using var played = new HeadlessHost();
+        var store = SettingsStore.Of(played.World);
+        store.Values.Bindings.RebindKey(InputAction.Punch, Key.F);
+        store.Values.UiScale = 120;
+        store.Values.MasterVolume = 10;
+        store.Changed();
+        string snapshot = SettingsSnapshot.Capture(played.World);
+
+        using var replay = new HeadlessHost();
+        Assert.True(SettingsSnapshot.Restore(replay.World, snapshot));
+        Assert.Equal(new[] { Key.F }, replay.World.Input.Bindings.Keys(InputAction.Punch));
+        Assert.Equal(1.2f, replay.World.Ui.UiScale, 3);
+        Assert.Equal(GameSettings.MaxVolume, SettingsStore.Of(replay.World).Values.MasterVolume);
+        Assert.False(SettingsSnapshot.Restore(replay.World, "not json"));
+        Assert.Equal(new[] { Key.F }, replay.World.Input.Bindings.Keys(InputAction.Punch));
+    }
+
+    [Fact]
+    public void A_run_without_a_store_records_the_defaults()
+    {
+        using var headless = new HeadlessHost();
+        using var replay = new HeadlessHost();
+        Assert.True(SettingsSnapshot.Restore(replay.World, SettingsSnapshot.Capture(headless.World)));
+        Assert.All(InputBindings.Actions, a => Assert.True(replay.World.Input.Bindings.IsDefault(a)));
+    }
+}

@@ -96,11 +96,7 @@ internal static class MenuUi
             b.KeyHint = keyHint;
             // The menus' Backspace buttons go back or close their popup: they follow the back binding (Escape and the pad's B too).
             b.IsBack = keys.Contains(Key.Backspace);
-            if (b.IsBack)
-            {
-                b.Action = InputAction.Back;
-                b.Keys.AddRange(keys.Where(k => k != Key.Backspace));
-            }
+            if (b.IsBack) b.Action = InputAction.Back;
             else b.Keys.AddRange(keys);
         });
         // A darker lip along the bottom gives the flat button its weight.
