@@ -7,6 +7,7 @@ namespace StreetRumble.Engine;
 public sealed class AudioMixer : IAudioOutput
 {
     private readonly Dictionary<int, float> _voiceVolumes = new();
+    private readonly List<int> _ended = new();
     private float _master = 1f, _music = 1f, _effects = 1f;
 
     public AudioMixer(IAudioOutput output)
@@ -59,11 +60,11 @@ public sealed class AudioMixer : IAudioOutput
 
     public void Update()
     {
-        if (_voiceVolumes.Count > 0)
-        {
-            // Voices that ended by themselves are forgotten.
-            foreach (var handle in _voiceVolumes.Keys.Where(h => !Output.IsVoicePlaying(h)).ToList()) _voiceVolumes.Remove(handle);
-        }
+        // Voices that ended by themselves are forgotten.
+        foreach (var handle in _voiceVolumes.Keys)
+            if (!Output.IsVoicePlaying(handle)) _ended.Add(handle);
+        foreach (var handle in _ended) _voiceVolumes.Remove(handle);
+        _ended.Clear();
         Output.Update();
     }
 

@@ -27,10 +27,11 @@ public sealed class Canvas : Component
     public Vector2 WorldSize { get; set; } = new(100, 20);
 
     /// <summary>
-    /// Its widgets hold to the window's edges, so it may grow past the reference size with the player's UI scale. Others
-    /// (full 1280x720 layouts) shrink with a UI scale below 100 % but never grow past what fits the window.
+    /// The smallest the canvas may get, in canvas units, as the player's UI scale grows. The reference size (the default)
+    /// suits full 1280x720 layouts, which then never grow past the window; a canvas whose widgets hold to the window's
+    /// edges may allow less, down to where they would start to overlap.
     /// </summary>
-    public bool GrowsWithUiScale { get; set; }
+    public Vector2 SmallestSize { get; set; } = ReferenceSize;
 
     /// <summary>Takes the pointer and keys even while game input is suppressed (ad creatives).</summary>
     public bool AboveSuppression { get; set; }

@@ -41,14 +41,20 @@ public sealed class UiSystem
     /// <summary>The player's interface size, 1 = the reference size fitted to the window.</summary>
     public float UiScale { get; set; } = 1f;
 
-    /// <summary>Screen pixels per canvas unit of a canvas that grows with the UI scale.</summary>
+    /// <summary>Screen pixels per canvas unit at the player's UI scale, before any canvas's own limit.</summary>
     public float Scale => ScaleOf((Canvas?)null);
 
-    /// <summary>Screen pixels per canvas unit of a canvas (null: one that grows with the UI scale).</summary>
+    /// <summary>Screen pixels per canvas unit of a canvas (null: without a canvas's limit).</summary>
     public float ScaleOf(Canvas? canvas)
     {
-        float ui = canvas == null || canvas.GrowsWithUiScale ? UiScale : MathF.Min(UiScale, 1f);
-        return MathF.Max(0.01f, ui * MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
+        var size = _world.ScreenSize;
+        float scale = UiScale * MathF.Min(size.X / Canvas.ReferenceSize.X, size.Y / Canvas.ReferenceSize.Y);
+        if (canvas != null)
+        {
+            var smallest = Vector2.Max(canvas.SmallestSize, Vector2.One);
+            scale = MathF.Min(scale, MathF.Min(size.X / smallest.X, size.Y / smallest.Y));
+        }
+        return MathF.Max(0.01f, scale);
     }
 
     /// <summary>Screen pixels per canvas unit where a widget is.</summary>

@@ -55,6 +55,9 @@ public static class HudBuilder
     /// <summary>Coins by result slot: three, two, one star on a first win; any other win.</summary>
     public static readonly int[] RewardedCoins = { 300, 200, 100, 50 };
 
+    /// <summary>The smallest canvas the HUD fits in: the player and counter panels side by side, the panels' height.</summary>
+    public static readonly Vector2 HudSmallestSize = new(1060, 600);
+
     private static readonly Color PunchColour = Color.Hex("#E53935").WithAlpha(0.88f);
     private static readonly Color KickColour = Color.Hex("#FB8C00").WithAlpha(0.88f);
     private static readonly Color BlockColour = Color.Hex("#1E88E5").WithAlpha(0.88f);
@@ -66,11 +69,12 @@ public static class HudBuilder
     public static BuiltHud Build(World world, IReadOnlyList<string> objectives)
     {
         var canvas = world.CreateObject("GamePlayUI");
-        // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale.
+        // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale until the
+        // top bar's panels or the stick and the combat buttons would meet.
         canvas.AddComponent<Canvas>(c =>
         {
             c.SortOrder = 10;
-            c.GrowsWithUiScale = true;
+            c.SmallestSize = HudSmallestSize;
         });
         var root = canvas.Transform;
 
