@@ -178,3 +178,60 @@ public sealed class SettingsSnapshotTests
         Assert.All(InputBindings.Actions, a => Assert.True(replay.World.Input.Bindings.IsDefault(a)));
     }
 }
+
+public sealed class SettingsSaveFailureTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "streetrumble-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsSaveFailureTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The real disk, until it fills up.</summary>
+    private sealed class FullDisk : IFileSystem
+    {
+        private readonly PhysicalFileSystem _disk = new();
+        public bool Full { get; set; }
+        public bool FileExists(string path) => _disk.FileExists(path);
+        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+        public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
+        public void WriteAndFlush(string path, byte[] content)
+        {
+            if (Full) throw new IOException("No space left on device");
+            _disk.WriteAndFlush(path, content);
+        }
+        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Move(string source, string destination) => _disk.Move(source, destination);
+        public void Delete(string path) => _disk.Delete(path);
+        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+        public void SyncDirectory(string path) => _disk.SyncDirectory(path);
+    }
+
+    [Fact]
+    public void A_refused_save_keeps_the_last_good_file_says_so_and_is_tried_again()
+    {
+        var disk = new FullDisk();
+        using var host = new HeadlessHost(_folder, configure: o => o.FileSystem = disk);
+        var store = SettingsStore.Of(host.World);
+        store.Values.MusicVolume = 40;
+        store.Changed();
+        store.Save();
+        string good = File.ReadAllText(Path.Combine(_folder, SettingsFile.FileName));
+
+        disk.Full = true;
+        store.Values.MusicVolume = 10;
+        store.Changed();
+        store.Save();
+        Assert.Equal(good, File.ReadAllText(Path.Combine(_folder, SettingsFile.FileName)));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not save settings.json", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(_folder, SettingsFile.FileName + ".tmp")));
+
+        disk.Full = false;
+        host.RunFor((float)SettingsStore.SaveDelay + 0.2f);
+        Assert.Contains("\"music\": 10", File.ReadAllText(Path.Combine(_folder, SettingsFile.FileName)), StringComparison.Ordinal);
+    }
+}
