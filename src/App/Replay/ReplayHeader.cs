@@ -22,4 +22,7 @@ public sealed record ReplayHeader
     public IReadOnlyDictionary<string, int> Ints { get; init; } = new Dictionary<string, int>();
     public IReadOnlyDictionary<string, float> Floats { get; init; } = new Dictionary<string, float>();
     public IReadOnlyDictionary<string, string> Strings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The bindings and UI scale the level was played with; null in replays made before they were kept.</summary>
+    public string? Settings { get; init; }
 }

@@ -3,6 +3,7 @@ using StreetRumble.App.Hosting;
 using StreetRumble.Engine;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Scenes;
+using StreetRumble.Game.Settings;
 using StreetRumble.Sdks;
 
 namespace StreetRumble.App.Replay;
@@ -38,6 +39,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         foreach (var (key, value) in header.Ints) world.Prefs.SetInt(key, value);
         foreach (var (key, value) in header.Floats) world.Prefs.SetFloat(key, value);
         foreach (var (key, value) in header.Strings) world.Prefs.SetString(key, value);
+        if (header.Settings != null) SettingsSnapshot.Restore(world, header.Settings);
         world.Time.Restore(header.Clock);
         world.Input.RestoreHeld(header.Held);
         if (header.BuiltAtFrameStep)

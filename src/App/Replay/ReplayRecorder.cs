@@ -3,6 +3,7 @@ using StreetRumble.Game;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Scenes;
+using StreetRumble.Game.Settings;
 using StreetRumble.Sdks;
 
 namespace StreetRumble.App.Replay;
@@ -131,6 +132,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             Ints = new Dictionary<string, int>(world.Prefs.Ints),
             Floats = new Dictionary<string, float>(world.Prefs.Floats),
             Strings = new Dictionary<string, string>(world.Prefs.Strings),
+            Settings = SettingsSnapshot.Capture(world),
         };
         _recording = new Recording(header);
         LastSaved = null;

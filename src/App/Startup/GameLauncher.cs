@@ -111,6 +111,7 @@ public static class GameLauncher
             {
                 Size = (replay == null ? null : ReplayLauncher.WindowSize(replay)) ?? options.Window ?? WindowSize.Default,
                 Resizable = replay == null,
+                SizeGiven = replay != null || options.Window != null,
                 Fullscreen = options.Fullscreen,
                 Msaa = options.Msaa switch
                 {

@@ -50,9 +50,8 @@ internal sealed class CanvasRenderer
         }
         _world.Sort(static (a, b) => b.Place.Depth.CompareTo(a.Place.Depth));
         foreach (var (c, place) in _world) DrawCanvas(world, c, place.Offset, place.Scale);
-        float scale = world.Ui.Scale;
         foreach (var c in _canvases)
-            if (c.Mode == CanvasMode.Screen) DrawCanvas(world, c, Vector2.Zero, scale);
+            if (c.Mode == CanvasMode.Screen) DrawCanvas(world, c, Vector2.Zero, world.Ui.ScaleOf(c));
     }
 
     private void DrawCanvas(World world, Canvas canvas, Vector2 offset, float scale)

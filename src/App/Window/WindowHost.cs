@@ -1,10 +1,12 @@
 using Raylib_cs;
+using StreetRumble.App.Cli;
 using StreetRumble.App.Hosting;
 using StreetRumble.App.Rendering;
 using StreetRumble.App.Startup;
 using StreetRumble.App.Ui;
 using StreetRumble.App.Window.Icon;
 using StreetRumble.Engine;
+using StreetRumble.Game.Settings;
 using static Raylib_cs.Raylib;
 
 namespace StreetRumble.App.Window;
@@ -57,7 +59,10 @@ public sealed class WindowHost : IGameHost
             log.Error(NoDisplayMessage(problem));
             return ExitCodes.NoDisplay;
         }
-        OpenWindow();
+        var store = SettingsStore.Of(world);
+        // A bot presses the default keys, whatever the player rebound; a replay puts back the bindings it was played with.
+        if (!ReferenceEquals(_bot, NullBot.Instance)) world.Input.Bindings = new InputBindings();
+        OpenWindow(store.Values);
         if (!IsWindowReady())
         {
             log.Error(NoDisplayMessage("the window could not be opened"));
@@ -68,7 +73,7 @@ public sealed class WindowHost : IGameHost
         var scene = new SceneRenderer(textures, _settings.CheapLighting);
         try
         {
-            return Loop(world, start, textures, fonts, scene);
+            return Loop(world, start, textures, fonts, scene, store);
         }
         finally
         {
@@ -80,8 +85,10 @@ public sealed class WindowHost : IGameHost
         }
     }
 
-    private int Loop(World world, Action start, TextureCache textures, FontLibrary fonts, SceneRenderer scene)
+    private int Loop(World world, Action start, TextureCache textures, FontLibrary fonts, SceneRenderer scene, SettingsStore store)
     {
+        var display = new DisplaySync(store);
+        using var sceneTarget = new SceneTarget();
         var log = world.Log;
         textures.Initialise();
         log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}, lighting {(_settings.CheapLighting ? "baked street, figures per vertex" : "per pixel")}");
@@ -109,7 +116,8 @@ public sealed class WindowHost : IGameHost
                 targetFps = world.App.TargetFrameRate;
                 SetTargetFPS(Math.Max(0, targetFps));
             }
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            display.Update();
             bool screenshotKey = IsKeyPressed(KeyboardKey.F12);
             Timer.BeginFrame();
             if (replaySpeed == null)
@@ -151,12 +159,14 @@ public sealed class WindowHost : IGameHost
             ClearBackground(Raylib_cs.Color.Black);
             try
             {
+                sceneTarget.Begin(store.Values.RenderScale);
                 scene.Floor = DrawFloor;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
                 LastTriangles = scene.Triangles;
             }
             catch (Exception ex) { ReportDrawFailure(log, "3D view", ex); }
+            finally { sceneTarget.End(); }
             Timer.Mark(FramePart.Scene);
             try { canvases.Draw(world); }
             catch (Exception ex) { ReportDrawFailure(log, "canvases", ex); }
@@ -184,6 +194,7 @@ public sealed class WindowHost : IGameHost
             if (quitting) break;
         }
         log.Info(Timer.Summary());
+        display.RememberPlace();
         world.Prefs.Save();
         return 0;
     }
@@ -211,9 +222,12 @@ public sealed class WindowHost : IGameHost
             log.Error($"Drawing the {part} failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
 
-    private void OpenWindow()
+    private void OpenWindow(GameSettings values)
     {
         var flags = ConfigFlags.AlwaysRunWindow;
+        if (values.VSync) flags |= ConfigFlags.VSyncHint;
+        var place = _settings.SizeGiven ? null : values.Window;
+        var size = place is { } p ? new WindowSize(p.Width, p.Height) : _settings.Size;
         if (_settings.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
@@ -223,7 +237,7 @@ public sealed class WindowHost : IGameHost
         try
         {
             Environment.CurrentDirectory = _settings.DataFolder;
-            InitWindow(_settings.Size.Width, _settings.Size.Height, WindowSettings.Title);
+            InitWindow(size.Width, size.Height, WindowSettings.Title);
         }
         finally
         {
@@ -233,7 +247,8 @@ public sealed class WindowHost : IGameHost
         SetWindowMinSize(320, 180);
         WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (_settings.Fullscreen) ToggleBorderlessWindowed();
+        if (place is { } at) SetWindowPosition(at.X, at.Y);
+        if (_settings.Fullscreen || values.Fullscreen) ToggleBorderlessWindowed();
     }
 
     /// <summary>raylib saved F12 as "screenshotNNN.png" (its own counter, from 0 each run); give it our numbered name.</summary>

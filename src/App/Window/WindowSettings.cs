@@ -8,6 +8,9 @@ public sealed record WindowSettings
     public const string Title = "Street Rumble";
 
     public WindowSize Size { get; init; } = WindowSize.Default;
+
+    /// <summary>The size was asked for (a command-line option or a replay): the remembered size and place are not used.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
 
     /// <summary>A replay keeps the window at its recorded size, so clicks land where they did.</summary>

@@ -93,7 +93,7 @@ public sealed class HeadlessHost : IDisposable
     public void SetStick(Vector2 v) => _nextFrameInput.Add(i => i.SetLeftStick(v));
 
     /// <summary>Screen point at the centre of a widget.</summary>
-    public Vector2 ScreenCenterOf(GameObject widget) => World.Ui.RectOf(widget).Center * World.Ui.Scale;
+    public Vector2 ScreenCenterOf(GameObject widget) => World.Ui.RectOf(widget).Center * World.Ui.ScaleAt(widget);
 
     /// <summary>Clicks a widget with the pointer in a zero-length frame (press and release over its centre).</summary>
     public void Click(GameObject widget) => ClickAt(ScreenCenterOf(widget));

@@ -76,16 +76,19 @@ public sealed class InputState
     private bool KeyFree(Key key) => !IsSuppressed && !_swallowed.Contains(key);
     private bool PadFree(PadButton b) => !IsSuppressed && !_padSwallowed.Contains(b);
 
-    /// <summary>Movement from WASD, the arrows and the left stick, each axis in -1..1 (y up = forward).</summary>
+    /// <summary>Which keys and pad buttons do what; the settings replace it.</summary>
+    public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>Movement from the bound keys (WASD and the arrows by default), the pad's d-pad and its left stick, each axis in -1..1 (y up = forward).</summary>
     public Vector2 MoveAxis
     {
         get
         {
             float x = 0, y = 0;
-            if (GetKey(Key.A) || GetKey(Key.Left)) x -= 1;
-            if (GetKey(Key.D) || GetKey(Key.Right)) x += 1;
-            if (GetKey(Key.W) || GetKey(Key.Up)) y += 1;
-            if (GetKey(Key.S) || GetKey(Key.Down)) y -= 1;
+            if (Bindings.Held(this, InputAction.MoveLeft)) x -= 1;
+            if (Bindings.Held(this, InputAction.MoveRight)) x += 1;
+            if (Bindings.Held(this, InputAction.MoveUp)) y += 1;
+            if (Bindings.Held(this, InputAction.MoveDown)) y -= 1;
             var v = new Vector2(x, y) + LeftStick;
             return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
         }

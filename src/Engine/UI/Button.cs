@@ -18,6 +18,19 @@ public sealed class Button : Component
     /// <summary>Badge text while a pad is in use; empty: the first pad button's name.</summary>
     public string PadHint { get; set; } = "";
 
+    /// <summary>When set, the keys, pad buttons and badge follow the player's bindings of this action.</summary>
+    public InputAction? Action { get; set; }
+
+    private int _boundVersion = -1;
+
+    internal void FollowBindings(InputBindings bindings)
+    {
+        if (Action is not { } action || _boundVersion == bindings.Version) return;
+        _boundVersion = bindings.Version;
+        BindingCopy.Into(bindings, action, Keys, PadButtons);
+        KeyHint = KeyNames.Of(bindings.MainKey(action));
+    }
+
     /// <summary>A back or close button: Escape, Backspace and the pad's B press the topmost one on screen.</summary>
     public bool IsBack { get; set; }
 
@@ -33,7 +46,7 @@ public sealed class Button : Component
             if (World.Ui.ShowsFocus && World.Ui.FocusedWidget == this) return PadButtonNames.Of(NavigationKeys.PadSubmit);
             if (PadHint.Length > 0) return PadHint;
             if (PadButtons.Count > 0) return PadButtonNames.Of(PadButtons[0]);
-            return IsBack ? PadButtonNames.Of(NavigationKeys.PadBack) : "";
+            return IsBack ? PadButtonNames.Of(World.Input.Bindings.MainPad(InputAction.Back)) : "";
         }
     }
 
@@ -73,6 +86,19 @@ public sealed class PointerEvents : Component
 
     /// <summary>Badge text while a pad is in use; empty: the first pad button's name.</summary>
     public string PadHint { get; set; } = "";
+
+    /// <summary>When set, the keys, pad buttons and badge follow the player's bindings of this action.</summary>
+    public InputAction? Action { get; set; }
+
+    private int _boundVersion = -1;
+
+    internal void FollowBindings(InputBindings bindings)
+    {
+        if (Action is not { } action || _boundVersion == bindings.Version) return;
+        _boundVersion = bindings.Version;
+        BindingCopy.Into(bindings, action, Keys, PadButtons);
+        KeyHint = KeyNames.Of(bindings.MainKey(action));
+    }
 
     public string ShownHint
     {

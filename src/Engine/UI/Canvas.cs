@@ -26,6 +26,13 @@ public sealed class Canvas : Component
     /// <summary>Size of a world canvas in canvas units.</summary>
     public Vector2 WorldSize { get; set; } = new(100, 20);
 
+    /// <summary>
+    /// The smallest the canvas may get, in canvas units, as the player's UI scale grows. The reference size (the default)
+    /// suits full 1280x720 layouts, which then never grow past the window; a canvas whose widgets hold to the window's
+    /// edges may allow less, down to where they would start to overlap.
+    /// </summary>
+    public Vector2 SmallestSize { get; set; } = ReferenceSize;
+
     /// <summary>Takes the pointer and keys even while game input is suppressed (ad creatives).</summary>
     public bool AboveSuppression { get; set; }
 }

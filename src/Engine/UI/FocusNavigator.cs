@@ -34,8 +34,11 @@ internal sealed class FocusNavigator
     /// <summary>Escape, Backspace or the pad's B press the topmost back button; true when one was pressed.</summary>
     public bool Back(InputState input, bool suppressed)
     {
-        bool pressed = Pressed(input, NavigationKeys.PadBack, suppressed);
-        foreach (var k in NavigationKeys.Back) pressed |= Pressed(input, k, suppressed);
+        var keys = input.Bindings.Keys(InputAction.Back);
+        var pads = input.Bindings.Pads(InputAction.Back);
+        bool pressed = false;
+        for (int i = 0; i < pads.Count; i++) pressed |= Pressed(input, pads[i], suppressed);
+        for (int i = 0; i < keys.Count; i++) pressed |= Pressed(input, keys[i], suppressed);
         if (!pressed) return false;
         Button? best = null;
         int bestOrder = int.MinValue;
@@ -49,8 +52,8 @@ internal sealed class FocusNavigator
             bestOrder = canvas.SortOrder;
         }
         if (best == null) return false;
-        foreach (var k in NavigationKeys.Back) input.ConsumeKeyDown(k);
-        input.ConsumePadDown(NavigationKeys.PadBack);
+        for (int i = 0; i < keys.Count; i++) input.ConsumeKeyDown(keys[i]);
+        for (int i = 0; i < pads.Count; i++) input.ConsumePadDown(pads[i]);
         best.Press();
         return true;
     }

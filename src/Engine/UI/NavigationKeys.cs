@@ -1,10 +1,8 @@
 namespace StreetRumble.Engine;
 
-/// <summary>The keys and pad buttons that every menu shares for the focus, pressing and going back.</summary>
+/// <summary>The keys and pad buttons that every menu shares for the focus and pressing (going back is a binding).</summary>
 public static class NavigationKeys
 {
-    public static readonly Key[] Back = { Key.Escape, Key.Backspace };
-    public const PadButton PadBack = PadButton.FaceRight;
     public const Key Submit = Key.Enter;
     public const PadButton PadSubmit = PadButton.FaceDown;
 

@@ -38,11 +38,36 @@ public sealed class UiSystem
     internal List<InputField> FieldList => _fields;
     internal List<Slider> SliderList => _sliders;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale => MathF.Max(0.01f, MathF.Min(_world.ScreenSize.X / Canvas.ReferenceSize.X, _world.ScreenSize.Y / Canvas.ReferenceSize.Y));
+    /// <summary>The player's interface size, 1 = the reference size fitted to the window.</summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>Screen pixels per canvas unit at the player's UI scale, before any canvas's own limit.</summary>
+    public float Scale => ScaleOf((Canvas?)null);
+
+    /// <summary>Screen pixels per canvas unit of a canvas (null: without a canvas's limit).</summary>
+    public float ScaleOf(Canvas? canvas)
+    {
+        var size = _world.ScreenSize;
+        float scale = UiScale * MathF.Min(size.X / Canvas.ReferenceSize.X, size.Y / Canvas.ReferenceSize.Y);
+        if (canvas != null)
+        {
+            var smallest = Vector2.Max(canvas.SmallestSize, Vector2.One);
+            scale = MathF.Min(scale, MathF.Min(size.X / smallest.X, size.Y / smallest.Y));
+        }
+        return MathF.Max(0.01f, scale);
+    }
+
+    /// <summary>Screen pixels per canvas unit where a widget is.</summary>
+    public float ScaleAt(GameObject widget) => ScaleOf(widget.GetComponentInParent<Canvas>());
 
     /// <summary>The canvas rectangle: the reference size stretched to the window's shape.</summary>
-    public RectF CanvasRect => new(0, 0, _world.ScreenSize.X / Scale, _world.ScreenSize.Y / Scale);
+    public RectF CanvasRect => CanvasRectOf(null);
+
+    public RectF CanvasRectOf(Canvas? canvas)
+    {
+        float scale = ScaleOf(canvas);
+        return new(0, 0, _world.ScreenSize.X / scale, _world.ScreenSize.Y / scale);
+    }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
 
@@ -53,7 +78,7 @@ public sealed class UiSystem
         var parent = obj.Transform.Parent;
         RectF parentRect;
         if (obj.GetComponent<Canvas>() is { } canvas)
-            return canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRect;
+            return canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRectOf(canvas);
         parentRect = parent == null ? CanvasRect : RectOf(parent.GameObject);
         return rt == null ? parentRect : rt.Resolve(parentRect);
     }
@@ -96,7 +121,7 @@ public sealed class UiSystem
     {
         _elements.Clear();
         var root = canvas.GameObject;
-        var rect = canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRect;
+        var rect = canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRectOf(canvas);
         foreach (var child in root.Transform.Children)
             Collect(child.GameObject, rect, 1f, Vector2.One, canvas);
         return _elements;
@@ -158,12 +183,12 @@ public sealed class UiSystem
     /// <summary>The topmost raycast target under a screen point.</summary>
     public GameObject? HitTest(Vector2 screenPoint, bool onlyAboveSuppression = false)
     {
-        var p = ScreenToCanvas(screenPoint);
         var canvases = Canvases();
         for (int ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];
             if (canvas.Mode != CanvasMode.Screen) continue;
+            var p = screenPoint / ScaleOf(canvas);
             if (onlyAboveSuppression && !canvas.AboveSuppression) continue;
             var elements = Elements(canvas);
             for (int i = elements.Count - 1; i >= 0; i--)
@@ -194,8 +219,6 @@ public sealed class UiSystem
         var input = _world.Input;
         bool suppressed = input.IsSuppressed;
         var screen = input.RawPointer;
-        var canvasPoint = ScreenToCanvas(screen);
-
         if (input.RawPointerPressed)
         {
             var hit = HitTest(screen, suppressed);
@@ -212,6 +235,7 @@ public sealed class UiSystem
                     _heldEvents = null;
                 if (_heldEvents != null)
                 {
+                    var canvasPoint = screen / ScaleAt(_heldEvents.GameObject);
                     _heldEvents.IsHeld = true;
                     _heldEvents.PressPosition = canvasPoint;
                     _heldEvents.PointerPosition = canvasPoint;
@@ -237,6 +261,7 @@ public sealed class UiSystem
             else
             {
                 var r = RectOf(_heldSlider.GameObject);
+                var canvasPoint = screen / ScaleAt(_heldSlider.GameObject);
                 float t = r.Width <= 0 ? 0 : Math.Clamp((canvasPoint.X - r.X) / r.Width, 0, 1);
                 _heldSlider.Value = _heldSlider.MinValue + t * (_heldSlider.MaxValue - _heldSlider.MinValue);
             }
@@ -251,6 +276,7 @@ public sealed class UiSystem
             }
             else
             {
+                var canvasPoint = screen / ScaleAt(_heldEvents.GameObject);
                 _heldEvents.PointerPosition = canvasPoint;
                 _heldEvents.OnDrag.Invoke(canvasPoint, _heldEvents, "OnDrag");
             }
@@ -312,7 +338,7 @@ public sealed class UiSystem
     /// <summary>Whether the pointer would reach the button at its centre: a button under a panel takes no keys.</summary>
     internal bool IsUncovered(Button b, bool suppressed)
     {
-        var centre = RectOf(b.GameObject).Center * Scale;
+        var centre = RectOf(b.GameObject).Center * ScaleAt(b.GameObject);
         var top = HitTest(centre, suppressed);
         return top != null && top.GetComponentInParent<Button>() == b;
     }
@@ -321,7 +347,7 @@ public sealed class UiSystem
     internal bool IsUncovered<T>(T widget, bool suppressed) where T : Component
     {
         if (!GroupsAllow(widget.GameObject)) return false;
-        var top = HitTest(RectOf(widget.GameObject).Center * Scale, suppressed);
+        var top = HitTest(RectOf(widget.GameObject).Center * ScaleAt(widget.GameObject), suppressed);
         return top != null && top.GetComponentInParent<T>() == widget;
     }
 
@@ -340,6 +366,9 @@ public sealed class UiSystem
             _navigator.Back(input, suppressed);
             _navigator.Submit(input, suppressed);
         }
+        var bindings = input.Bindings;
+        foreach (var b in _buttons) b.FollowBindings(bindings);
+        foreach (var pe in _pointerEvents) pe.FollowBindings(bindings);
         // Widgets attached by a callback are seen next frame; destroyed ones stay listed (and inactive) until the frame ends.
         int buttons = _buttons.Count;
         for (int i = 0; i < buttons; i++)

@@ -36,8 +36,13 @@ public class MenuScreenTests
         Assert.Same(slider, f.World.Ui.FocusedWidget);
 
         f.Press(Key.Down);
-        Assert.Same(f.Button("SettingsCloseButton"), f.World.Ui.FocusedWidget);
+        Assert.Same(f.Button("SettingsMoreButton"), f.World.Ui.FocusedWidget);
         f.Press(Key.Enter);
+        Assert.True(f.Shown("MoreSettingsPanel"));
+        f.Press(Key.Backspace);
+        Assert.False(f.Shown("MoreSettingsPanel"));
+        Assert.True(f.Shown("SettingsPanel"));
+        f.Press(Key.Escape);
         Assert.False(f.Shown("SettingsPanel"));
     }
 

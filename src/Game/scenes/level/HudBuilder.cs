@@ -55,6 +55,9 @@ public static class HudBuilder
     /// <summary>Coins by result slot: three, two, one star on a first win; any other win.</summary>
     public static readonly int[] RewardedCoins = { 300, 200, 100, 50 };
 
+    /// <summary>The smallest canvas the HUD fits in: the player and counter panels side by side, the panels' height.</summary>
+    public static readonly Vector2 HudSmallestSize = new(1060, 600);
+
     private static readonly Color PunchColour = Color.Hex("#E53935").WithAlpha(0.88f);
     private static readonly Color KickColour = Color.Hex("#FB8C00").WithAlpha(0.88f);
     private static readonly Color BlockColour = Color.Hex("#1E88E5").WithAlpha(0.88f);
@@ -66,7 +69,13 @@ public static class HudBuilder
     public static BuiltHud Build(World world, IReadOnlyList<string> objectives)
     {
         var canvas = world.CreateObject("GamePlayUI");
-        canvas.AddComponent<Canvas>(c => c.SortOrder = 10);
+        // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale until the
+        // top bar's panels or the stick and the combat buttons would meet.
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 10;
+            c.SmallestSize = HudSmallestSize;
+        });
         var root = canvas.Transform;
 
         // Top bar: shown with the fight.
@@ -89,8 +98,8 @@ public static class HudBuilder
         Label(world, "CounterLabel", hud.Transform, new Vector2(640, 28), new Vector2(220, 24), "ENEMIES LEFT", 18, Gold);
         var counter = Label(world, "TargetEnemiesCount", hud.Transform, new Vector2(640, 66), new Vector2(220, 54), "0", 48);
 
-        var pause = UiKit.Button(world, "PauseButton", hud.Transform, new Vector2(1220, 56), new Vector2(84, 84), "II",
-            Neutral.WithAlpha(0.9f), new[] { Key.P, Key.Escape }, new[] { PadButton.Start }, fontSize: 34);
+        var pause = ActionButton(world, "PauseButton", hud.Transform, new Vector2(1220, 56), new Vector2(84, 84), "II",
+            Neutral.WithAlpha(0.9f), InputAction.Pause, fontSize: 34);
 
         // Touch controls: the stick on the left, the combat buttons on the right.
         var touch = Stretch(world, "TouchControls", root);
@@ -101,34 +110,32 @@ public static class HudBuilder
         var innerGo = Node(world, "JoystickInner", outerGo.Transform, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104)));
         var inner = Picture(innerGo, new Color(1, 1, 1, 0.55f), 1f);
         inner.Enabled = false;
-        outerGo.AddComponent<PointerEvents>(p => p.KeyHint = "WASD");
+        outerGo.AddComponent<PointerEvents>(p => p.KeyHint = world.Input.Bindings.MoveLegend());
         var stick = outerGo.AddComponent<MoveStick>(s =>
         {
             s.knob = innerGo.GetComponent<RectTransform>();
             s.radius = 90f;
         });
 
-        var punch = UiKit.Button(world, "PunchButton", touch.Transform, new Vector2(1160, 610), new Vector2(140, 140), "PUNCH",
-            PunchColour, new[] { Key.J }, new[] { PadButton.FaceLeft }, 1f, 24);
-        var kick = UiKit.Button(world, "KickButton", touch.Transform, new Vector2(1010, 650), new Vector2(118, 118), "KICK",
-            KickColour, new[] { Key.K }, new[] { PadButton.FaceDown }, 1f, 22);
+        var punch = ActionButton(world, "PunchButton", touch.Transform, new Vector2(1160, 610), new Vector2(140, 140), "PUNCH",
+            PunchColour, InputAction.Punch, 1f, 24);
+        var kick = ActionButton(world, "KickButton", touch.Transform, new Vector2(1010, 650), new Vector2(118, 118), "KICK",
+            KickColour, InputAction.Kick, 1f, 22);
         var blockGo = At(world, "BlockButton", touch.Transform, new Vector2(1180, 450), new Vector2(110, 110));
         var blockImage = Picture(blockGo, BlockColour, 1f, raycast: true);
         var block = blockGo.AddComponent<PointerEvents>(p =>
         {
-            p.KeyHint = "L";
-            p.Keys.Add(Key.L);
-            p.PadButtons.Add(PadButton.RightShoulder);
+            p.Action = InputAction.Block;
         });
         Label(world, "Caption", blockGo.Transform, new Vector2(55, 55), new Vector2(110, 110), "BLOCK", 22);
         var (combo1, fill1) = ComboButton(world, "Combo1Button", "Combo1Fill", touch.Transform, new Vector2(1030, 500), "COMBO 1",
-            Key.U, PadButton.FaceUp);
+            InputAction.Combo1);
         var (combo2, fill2) = ComboButton(world, "Combo2Button", "Combo2Fill", touch.Transform, new Vector2(900, 600), "COMBO 2",
-            Key.I, PadButton.FaceRight);
+            InputAction.Combo2);
         // Combo 2 waits for the end of the opening cutscene.
         combo2.Graphic!.RaycastTarget = false;
-        var weapon = UiKit.Button(world, "WeaponButton", touch.Transform, new Vector2(1180, 320), new Vector2(110, 110), "SWING",
-            WeaponColour, new[] { Key.O }, new[] { PadButton.LeftShoulder }, 1f, 22);
+        var weapon = ActionButton(world, "WeaponButton", touch.Transform, new Vector2(1180, 320), new Vector2(110, 110), "SWING",
+            WeaponColour, InputAction.Swing, 1f, 22);
         weapon.GameObject.SetActive(false);
 
         // Hit captions pop over the fight.
@@ -155,8 +162,8 @@ public static class HudBuilder
             Go, new[] { Key.Enter, Key.Space }, new[] { PadButton.Select });
 
         // The cutscene's skip button.
-        var skip = UiKit.Button(world, "SkipButton", root, new Vector2(1160, 660), new Vector2(180, 64), "SKIP >>",
-            Neutral.WithAlpha(0.85f), new[] { Key.Space, Key.Enter }, new[] { PadButton.Start, PadButton.FaceDown });
+        var skip = ActionButton(world, "SkipButton", root, new Vector2(1160, 660), new Vector2(180, 64), "SKIP >>",
+            Neutral.WithAlpha(0.85f), InputAction.Skip);
 
         var (pausePanel, resume, pauseHome, pauseRestart) = PausePanel(world, root);
         var (completed, stars, coinsText, completedHome, completedRestart, next) = CompletedPanel(world, root);
@@ -268,7 +275,7 @@ public static class HudBuilder
 
     /// <summary>A combo button whose first child is its radial cool-down overlay (inactive).</summary>
     private static (Button, Image) ComboButton(World world, string name, string fillName, Transform parent, Vector2 centre,
-        string caption, Key key, PadButton pad)
+        string caption, InputAction action)
     {
         var size = new Vector2(104, 104);
         var go = At(world, name, parent, centre, size);
@@ -287,9 +294,7 @@ public static class HudBuilder
         var button = go.AddComponent<Button>(b =>
         {
             b.TargetGraphic = image;
-            b.KeyHint = key.ToString();
-            b.Keys.Add(key);
-            b.PadButtons.Add(pad);
+            b.Action = action;
         });
         return (button, fill);
     }
@@ -299,8 +304,8 @@ public static class HudBuilder
         var panel = Modal(world, "PausePanel", root);
         Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(520, 400));
         Label(world, "Title", panel.Transform, new Vector2(640, 220), new Vector2(480, 70), "PAUSED", 56, Gold);
-        var resume = UiKit.Button(world, "ResumeButton", panel.Transform, new Vector2(640, 320), new Vector2(300, 70), "RESUME", Go,
-            new[] { Key.P, Key.Escape }, new[] { PadButton.Start });
+        var resume = ActionButton(world, "ResumeButton", panel.Transform, new Vector2(640, 320), new Vector2(300, 70), "RESUME", Go,
+            InputAction.Pause);
         resume.IsBack = true;
         var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(640, 405), new Vector2(300, 64), "RESTART", Neutral,
             new[] { Key.R });

@@ -106,16 +106,16 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>How a shortcut is written on its button.</summary>
-    public static string KeyName(Key[] keys)
+    /// <summary>A button for one of the player's actions: its keys, pad buttons and badge follow the bindings.</summary>
+    public static Button ActionButton(World world, string name, Transform parent, Vector2 centre, Vector2 size, string caption,
+        Color colour, InputAction action, float roundness = 0.3f, float fontSize = 26f)
     {
-        if (keys.Length == 0) return "";
-        return keys[0] switch
-        {
-            Key.Escape => "Esc",
-            Key.Space => "Space",
-            Key.Enter => "Enter",
-            var k => k.ToString(),
-        };
+        var b = world.Input.Bindings;
+        var button = Button(world, name, parent, centre, size, caption, colour, b.Keys(action).ToArray(), b.Pads(action).ToArray(), roundness, fontSize);
+        button.Action = action;
+        return button;
     }
+
+    /// <summary>How a shortcut is written on its button.</summary>
+    public static string KeyName(Key[] keys) => keys.Length == 0 ? "" : KeyNames.Of(keys[0]);
 }

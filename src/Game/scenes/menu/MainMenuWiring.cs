@@ -173,6 +173,8 @@ internal static class MainMenuWiring
         refs.MusicButtons[0].OnClick.Add(() => settings.MusicVolume(PrefKeys.True));
         refs.MusicButtons[1].OnClick.Add(() => settings.MusicVolume(PrefKeys.False));
         refs.SensitivitySlider.OnValueChanged.Add(_ => settings.TouchSensitivity());
+        refs.SettingsMoreButton.OnClick.Add(menu.ButtonSound);
+        refs.SettingsMoreButton.OnClick.Add(Show(refs.MoreSettingsPanel));
         refs.SettingsCloseButton.OnClick.Add(menu.CancelSetting);
         refs.SettingsCloseButton.OnClick.Add(Hide(refs.SettingsPanel));
     }

@@ -87,9 +87,12 @@ internal static class MenuPopupsBuilder
             s.SetValueWithoutNotify(1f);
         });
 
-        refs.SettingsCloseButton = MenuUi.Button(card, "SettingsCloseButton", "CLOSE", 155, 372, 230, 68, MenuStyle.Orange,
+        refs.SettingsMoreButton = MenuUi.Button(card, "SettingsMoreButton", "MORE", 40, 372, 220, 68, MenuStyle.Slate,
+            new[] { Key.T }, "T", 30);
+        refs.SettingsCloseButton = MenuUi.Button(card, "SettingsCloseButton", "CLOSE", 280, 372, 220, 68, MenuStyle.Orange,
             new[] { Key.Backspace }, "BKSP", 30);
         refs.SettingsPanel = root;
+        refs.MoreSettingsPanel = MoreSettingsPageBuilder.Build(PopupRoot(canvas, refs, "MoreSettingsPanel"));
     }
 
     private static (GameObject Root, GameObject Card) Popup(GameObject canvas, MenuRefs refs, string name, string title, string body,
@@ -104,7 +107,7 @@ internal static class MenuPopupsBuilder
         return (root, card);
     }
 
-    private static GameObject PopupRoot(GameObject canvas, MenuRefs refs, string name)
+    internal static GameObject PopupRoot(GameObject canvas, MenuRefs refs, string name)
     {
         var root = MenuUi.Fill(canvas, name);
         MenuUi.Backdrop(root, "Dimmer", MenuStyle.Dimmer);

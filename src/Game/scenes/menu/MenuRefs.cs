@@ -66,6 +66,8 @@ internal sealed class MenuRefs
     public Slider SensitivitySlider = null!;
     public Text SensitivityValue = null!;
     public Button SettingsCloseButton = null!;
+    public Button SettingsMoreButton = null!;
+    public GameObject MoreSettingsPanel = null!;
 
     // Popup buttons.
     public Button RateNowButton = null!;

@@ -94,9 +94,10 @@ internal static class MenuUi
         var button = go.AddComponent<Button>(b =>
         {
             b.KeyHint = keyHint;
-            b.Keys.AddRange(keys);
-            // The menus' Backspace buttons go back or close their popup, and so take Escape and the pad's B too.
+            // The menus' Backspace buttons go back or close their popup: they follow the back binding (Escape and the pad's B too).
             b.IsBack = keys.Contains(Key.Backspace);
+            if (b.IsBack) b.Action = InputAction.Back;
+            else b.Keys.AddRange(keys);
         });
         // A darker lip along the bottom gives the flat button its weight.
         Box(go, "Lip", 0, h - 6, w, 6, new Color(0, 0, 0, 0.22f), 0.3f);

@@ -1,0 +1,106 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Menus;
+using StreetRumble.Game.Settings;
+
+namespace StreetRumble.Game.Scenes;
+
+/// <summary>The MORE page over the settings panel: display, interface and sound on the left, the controls on the right.</summary>
+internal static class MoreSettingsPageBuilder
+{
+    private const float LabelSize = 22, SmallSize = 18, RowHeight = 36;
+
+    public static GameObject Build(GameObject root)
+    {
+        var card = MenuUi.Box(MenuUi.Frame(root, "Frame"), "Card", 40, 16, 1200, 688, MenuStyle.CardBack, 0.04f).GameObject;
+        MenuUi.Box(card, "Accent", 0, 0, 1200, 8, MenuStyle.Orange, 0.5f);
+        MenuUi.Icon(card, "Gear", MenuIcons.Gear, 30, 22, 40, 40, MenuStyle.Orange);
+        MenuUi.Label(card, "Title", "MORE SETTINGS", 80, 18, 500, 48, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
+
+        var more = root.AddComponent<MoreSettings>();
+
+        Heading(card, "DisplayHeading", "DISPLAY", 30, 76);
+        (more.fullscreenButton, more.fullscreenLabel) = Switch(card, "Fullscreen", "FULL SCREEN (F11)", 110);
+        more.fullscreenButton.OnClick.Add(more.ToggleFullscreen);
+        (more.vsyncButton, more.vsyncLabel) = Switch(card, "VSync", "VERTICAL SYNC", 160);
+        more.vsyncButton.OnClick.Add(more.ToggleVSync);
+        (more.renderScaleSlider, more.renderScaleValue) = Bar(card, "RenderScale", "3D RENDER SCALE", 212, GameSettings.MinRenderScale, GameSettings.MaxRenderScale);
+        more.renderScaleSlider.OnValueChanged.Add(more.RenderScaleChanged);
+
+        Heading(card, "InterfaceHeading", "INTERFACE", 30, 290);
+        (more.uiScaleSlider, more.uiScaleValue) = Bar(card, "UiScale", "UI SCALE", 322, GameSettings.MinUiScale, GameSettings.MaxUiScale);
+        more.uiScaleSlider.OnValueChanged.Add(more.UiScaleChanged);
+
+        Heading(card, "SoundHeading", "SOUND", 30, 400);
+        (more.masterSlider, more.masterValue) = Bar(card, "Master", "MASTER VOLUME", 432, GameSettings.MinVolume, GameSettings.MaxVolume);
+        more.masterSlider.OnValueChanged.Add(more.MasterChanged);
+        (more.musicSlider, more.musicValue) = Bar(card, "Music", "MUSIC VOLUME", 502, GameSettings.MinVolume, GameSettings.MaxVolume);
+        more.musicSlider.OnValueChanged.Add(more.MusicChanged);
+        (more.effectsSlider, more.effectsValue) = Bar(card, "Effects", "EFFECTS VOLUME", 572, GameSettings.MinVolume, GameSettings.MaxVolume);
+        more.effectsSlider.OnValueChanged.Add(more.EffectsChanged);
+
+        Heading(card, "ControlsHeading", "CONTROLS", 610, 76);
+        MenuUi.Label(card, "KeyHeading", "KEYBOARD", 820, 84, 170, 24, SmallSize, MenuStyle.SubText);
+        MenuUi.Label(card, "PadHeading", "PAD", 1000, 84, 170, 24, SmallSize, MenuStyle.SubText);
+        float y = 112;
+        foreach (var action in InputBindings.Actions)
+        {
+            more.rows.Add(Row(card, action, y, more));
+            y += RowHeight;
+        }
+        more.status = MenuUi.Label(card, "Status", "", 610, y + 2, 560, 26, SmallSize, MenuStyle.Yellow, TextAlign.Left);
+
+        var reset = MenuUi.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 622, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
+        reset.OnClick.Add(more.ResetControls);
+        var back = MenuUi.Button(card, "MoreBackButton", "BACK", 900, 622, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
+        back.OnClick.Add(() => root.SetActive(false));
+        return root;
+    }
+
+    private static void Heading(GameObject card, string name, string text, float x, float y) =>
+        MenuUi.Label(card, name, text, x, y, 300, 30, 24, MenuStyle.Orange, TextAlign.Left);
+
+    private static (Button, Text) Switch(GameObject card, string name, string caption, float y)
+    {
+        MenuUi.Label(card, name + "Caption", caption, 30, y, 330, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
+        var button = MenuUi.Button(card, name + "Button", "OFF", 400, y, 150, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
+        var label = button.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
+        return (button, label);
+    }
+
+    private static (Slider, Text) Bar(GameObject card, string name, string caption, float y, int min, int max)
+    {
+        MenuUi.Label(card, name + "Caption", caption, 30, y, 360, 28, LabelSize, MenuStyle.Text, TextAlign.Left);
+        var value = MenuUi.Label(card, name + "Value", "", 400, y, 150, 28, LabelSize, MenuStyle.Yellow, TextAlign.Right);
+        var go = MenuUi.Node(card, name + "Slider", 30, y + 32, 520, 26);
+        go.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.001f));
+        var slider = go.AddComponent<Slider>(s =>
+        {
+            s.MinValue = min;
+            s.MaxValue = max;
+            s.WholeNumbers = true;
+            s.FillColor = MenuStyle.Orange;
+            s.BackColor = new Color(0, 0, 0, 0.5f);
+            s.SetValueWithoutNotify(max);
+        });
+        return (slider, value);
+    }
+
+    private static BindingRow Row(GameObject card, InputAction action, float y, MoreSettings more)
+    {
+        MenuUi.Label(card, action + "Name", ActionNames.Of(action), 610, y, 200, RowHeight - 4, SmallSize, MenuStyle.Text, TextAlign.Left);
+        var key = MenuUi.Button(card, action + "KeyButton", "", 820, y, 170, RowHeight - 4, MenuStyle.Slate, Array.Empty<Key>(), "", SmallSize);
+        var pad = MenuUi.Button(card, action + "PadButton", "", 1000, y, 170, RowHeight - 4, MenuStyle.Slate, Array.Empty<Key>(), "", SmallSize);
+        key.OnClick.Add(() => more.CaptureKey(action));
+        pad.OnClick.Add(() => more.CapturePad(action));
+        return new BindingRow
+        {
+            Action = action,
+            KeyButton = key,
+            KeyLabel = LabelOf(key),
+            PadButton = pad,
+            PadLabel = LabelOf(pad),
+        };
+    }
+
+    private static Text LabelOf(Button b) => b.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
+}

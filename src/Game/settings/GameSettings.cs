@@ -1,0 +1,29 @@
+using StreetRumble.Engine;
+
+namespace StreetRumble.Game.Settings;
+
+/// <summary>The window's last size and place, in screen pixels.</summary>
+public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
+
+/// <summary>The desktop settings of the MORE page: display, interface, sound and the bindings. Percentages are whole numbers.</summary>
+public sealed class GameSettings
+{
+    public const int MinRenderScale = 50, MaxRenderScale = 100;
+    public const int MinUiScale = 75, MaxUiScale = 150;
+    public const int MinVolume = 0, MaxVolume = 100;
+    public const int MinWindowSide = 180, MaxWindowSide = 16384;
+
+    public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+    public int RenderScale { get; set; } = MaxRenderScale;
+
+    /// <summary>Where the window was when the game last quit; null on a first run.</summary>
+    public WindowPlace? Window { get; set; }
+
+    public int UiScale { get; set; } = 100;
+    public int MasterVolume { get; set; } = MaxVolume;
+    public int MusicVolume { get; set; } = MaxVolume;
+    public int EffectsVolume { get; set; } = MaxVolume;
+
+    public InputBindings Bindings { get; } = new();
+}

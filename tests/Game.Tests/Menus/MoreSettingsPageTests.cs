@@ -1,0 +1,84 @@
+using StreetRumble.Engine;
+using StreetRumble.Game.Settings;
+
+namespace StreetRumble.Game.Tests.Menus;
+
+public sealed class MoreSettingsPageTests
+{
+    private static MenuFixture OpenMore()
+    {
+        var f = new MenuFixture().Open();
+        f.Press(Key.S);
+        f.Press(Key.T);
+        Assert.True(f.Shown("MoreSettingsPanel"));
+        return f;
+    }
+
+    private static void PressPad(MenuFixture f, PadButton b)
+    {
+        f.Host.PressPad(b);
+        f.Host.Step();
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void A_key_is_rebound_from_the_page_a_clash_is_refused_and_said_and_reset_brings_the_defaults()
+    {
+        using var f = OpenMore();
+        var bindings = SettingsStore.Of(f.World).Values.Bindings;
+        f.Click("PunchKeyButton");
+        Assert.Equal("...", f.Label("PunchKeyButton").Value);
+        f.Press(Key.F);
+        Assert.Equal(new[] { Key.F }, bindings.Keys(InputAction.Punch));
+        Assert.Equal("F", f.Label("PunchKeyButton").Value);
+        Assert.True(f.Shown("MoreSettingsPanel")); // the key did nothing else
+
+        f.Click("KickKeyButton");
+        f.Press(Key.F);
+        Assert.Equal(new[] { Key.K }, bindings.Keys(InputAction.Kick));
+        Assert.Contains("already PUNCH", f.Get<Text>("Status").Value, StringComparison.Ordinal);
+
+        // Escape cancels a capture and keeps the page open.
+        f.Click("KickKeyButton");
+        f.Press(Key.Escape);
+        Assert.Equal(new[] { Key.K }, bindings.Keys(InputAction.Kick));
+        Assert.True(f.Shown("MoreSettingsPanel"));
+
+        f.Click("ResetControlsButton");
+        Assert.Equal(new[] { Key.J }, bindings.Keys(InputAction.Punch));
+        Assert.Equal("J", f.Label("PunchKeyButton").Value);
+    }
+
+    [Fact]
+    public void A_pad_alone_reaches_the_page_and_rebinds_a_pad_button()
+    {
+        using var f = new MenuFixture().Open();
+        var bindings = SettingsStore.Of(f.World).Values.Bindings;
+        f.Click("SettingsButton");
+        // Down from the top of the settings card to its MORE button, then A.
+        for (int i = 0; i < 6 && f.World.Ui.FocusedWidget != f.Button("SettingsMoreButton"); i++) PressPad(f, PadButton.DpadDown);
+        Assert.Same(f.Button("SettingsMoreButton"), f.World.Ui.FocusedWidget);
+        PressPad(f, PadButton.FaceDown);
+        Assert.True(f.Shown("MoreSettingsPanel"));
+
+        f.Click("PunchPadButton");
+        PressPad(f, PadButton.Select);
+        Assert.Equal(new[] { PadButton.Select }, bindings.Pads(InputAction.Punch));
+        Assert.Equal("BACK", f.Label("PunchPadButton").Value);
+    }
+
+    [Fact]
+    public void The_sliders_set_the_volumes_and_the_ui_scale_at_once()
+    {
+        using var f = OpenMore();
+        var values = SettingsStore.Of(f.World).Values;
+        f.Get<Slider>("MasterSlider").Value = 35;
+        f.Get<Slider>("UiScaleSlider").Value = 125;
+        f.Host.Step();
+        Assert.Equal(35, values.MasterVolume);
+        Assert.Equal("35 %", f.Get<Text>("MasterValue").Value);
+        Assert.Equal(1.25f, f.World.Ui.UiScale, 3);
+        var mixer = Assert.IsType<AudioMixer>(f.World.Audio);
+        Assert.Equal(0.35f, mixer.EffectsGain, 3);
+    }
+}
