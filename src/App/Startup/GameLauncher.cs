@@ -135,6 +135,7 @@ public static class GameLauncher
             {
                 DataFolder = folder,
                 Seed = options.Seed,
+                WallClock = TimeProvider.System,
                 Log = log,
                 Audio = audio,
                 UrlOpener = new DesktopUrlOpener(),
