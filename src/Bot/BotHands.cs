@@ -1,7 +1,7 @@
 using System.Numerics;
 using StreetRumble.Engine;
 
-namespace StreetRumble.App.Bot;
+namespace StreetRumble.Bot;
 
 /// <summary>The bot's hands: it clicks widgets, taps and holds keys and pushes the stick, nothing else.</summary>
 public sealed class BotHands
