@@ -106,22 +106,8 @@ public sealed class LevelBot
     /// <summary>Answers whatever panel is up. True when the frame is spent on it.</summary>
     private bool HandlePanels(World world, LevelView hud, double now)
     {
-        if (Active(hud.CompletedPanel))
-        {
-            _hands.ReleaseAll(world);
-            if (_resultSeenAt < 0) _resultSeenAt = now;
-            ReportEnd(world);
-            if (now - _resultSeenAt > 1.0) Press(world, hud.CompletedPanel!, _wholeRoad ? "HomeButton" : "NextButton");
-            return true;
-        }
-        if (Active(hud.FailedPanel))
-        {
-            _hands.ReleaseAll(world);
-            if (_resultSeenAt < 0) _resultSeenAt = now;
-            ReportEnd(world);
-            if (now - _resultSeenAt > 1.0) Press(world, hud.FailedPanel!, _wholeRoad ? "HomeButton" : "RestartButton");
-            return true;
-        }
+        if (Active(hud.CompletedPanel)) return AnswerResult(world, hud.CompletedPanel!, _wholeRoad ? "HomeButton" : "NextButton", now);
+        if (Active(hud.FailedPanel)) return AnswerResult(world, hud.FailedPanel!, _wholeRoad ? "HomeButton" : "RestartButton", now);
         if (Active(hud.VideoNotAvailablePanel))
         {
             Press(world, hud.VideoNotAvailablePanel!, "OkButton");
@@ -161,6 +147,16 @@ public sealed class LevelBot
             return true;
         }
         return false;
+    }
+
+    /// <summary>A result is up: say it, look a moment, then press on.</summary>
+    private bool AnswerResult(World world, GameObject panel, string buttonName, double now)
+    {
+        _hands.ReleaseAll(world);
+        if (_resultSeenAt < 0) _resultSeenAt = now;
+        ReportEnd(world);
+        if (now - _resultSeenAt > 1.0) Press(world, panel, buttonName);
+        return true;
     }
 
     private void Press(World world, GameObject panel, string buttonName)
