@@ -6,9 +6,9 @@ using static StreetRumble.Game.Scenes.StreetPalette;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>
-/// Builds the static street of one level: ground, road and markings, sidewalks, buildings with shop fronts, lamps,
-/// parked cars, construction barriers, props and the street's own feature, plus the invisible walls that keep
-/// everyone in the street. Everything here is static and merged for drawing.
+/// Builds the static street of one level: ground, road and markings, sidewalks, the rows of buildings, lamps,
+/// parked cars, road works, props and gang tags, then the features its theme lists, plus the invisible walls that
+/// keep everyone in the street. Everything here is static and merged for drawing.
 /// </summary>
 public sealed class StreetBuilder
 {
