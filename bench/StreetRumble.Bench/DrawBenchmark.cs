@@ -1,5 +1,5 @@
 using System.Globalization;
-using StreetRumble.App.Bot;
+using StreetRumble.Bot;
 using StreetRumble.App.Hosting;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;

@@ -1,53 +1,48 @@
-using System.Diagnostics;
-using System.Globalization;
+using BenchmarkDotNet.Attributes;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Bench;
 
 /// <summary>Flushing a preferences store of 200 keys to disk (write, flush, replace keeping a backup, sync the folder).</summary>
-public static class PrefsFlushBenchmark
+[MemoryDiagnoser]
+public class PrefsFlushBenchmark
 {
     public const int Keys = 200;
 
-    public static void Run(bool quick, TextWriter output)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "sr-bench-prefs-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var prefs = new Preferences(folder, new Log());
-            for (int i = 0; i < Keys; i++)
-            {
-                switch (i % 3)
-                {
-                    case 0: prefs.SetInt("int key " + i, i); break;
-                    case 1: prefs.SetFloat("float key " + i, i * 0.5f); break;
-                    default: prefs.SetString("string key " + i, "value number " + i + " of the store"); break;
-                }
-            }
-            var first = Stopwatch.StartNew();
-            prefs.Save();
-            first.Stop();
+    private string _folder = "";
+    private Preferences _prefs = null!;
+    private int _value;
 
-            int flushes = quick ? 60 : 400;
-            var stats = new Stats();
-            for (int i = 0; i < flushes; i++)
-            {
-                prefs.SetInt("int key 0", i + 1);
-                var w = Stopwatch.StartNew();
-                prefs.Save();
-                w.Stop();
-                stats.Add(w.Elapsed.TotalSeconds);
-            }
-            long size = new FileInfo(Path.Combine(folder, Preferences.FileName)).Length;
-            output.WriteLine($"Preferences flush ({Keys} keys, {size} bytes on disk), {flushes} flushes:");
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first flush {first.Elapsed.TotalMilliseconds:0.000} ms; then {stats.Milliseconds()}"));
-            output.WriteLine($"  goal: under 2 ms -> {(stats.Percentile(50) < 0.002 ? "met (median)" : "MISSED (median)")}{(stats.Percentile(95) < 0.002 ? ", p95 met" : ", p95 over")}");
-        }
-        finally
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "sr-bench-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        _prefs = new Preferences(_folder, new Log());
+        for (int i = 0; i < Keys; i++)
         {
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
+            switch (i % 3)
+            {
+                case 0: _prefs.SetInt("int key " + i, i); break;
+                case 1: _prefs.SetFloat("float key " + i, i * 0.5f); break;
+                default: _prefs.SetString("string key " + i, "value number " + i + " of the store"); break;
+            }
         }
+        _prefs.Save();
+    }
+
+    /// <summary>One changed key, then the whole store to disk.</summary>
+    [Benchmark]
+    public void Flush()
+    {
+        _prefs.SetInt("int key 0", ++_value);
+        _prefs.Save();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
     }
 }

@@ -44,8 +44,6 @@ public static class Program
             Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--seconds S] [--screenshot FILE].");
             return 2;
         }
-        FrameBenchmark.Run(quick, Console.Out);
-        PrefsFlushBenchmark.Run(quick, Console.Out);
-        return 0;
+        return EngineBenchmarks.Run(quick);
     }
 }

@@ -1,6 +1,7 @@
-using StreetRumble.App.Bot;
 using StreetRumble.App.Cli;
 using StreetRumble.App.Startup;
+using StreetRumble.Bot;
+using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.App;
 
@@ -13,7 +14,8 @@ public static class Program
         if (!result.ShouldStart) return result.ExitCode;
         var options = result.Options!;
         // The bot's level-end lines go to standard output; from the menus it walks the whole road.
-        var bot = options.Autoplay ? new AutoplayBot(Console.Out, wholeRoad: options.StartScene != "GamePlay") : null;
+        var trace = Environment.GetEnvironmentVariable("STREETRUMBLE_BOT_TRACE") == "1" ? Console.Error : null;
+        var bot = options.Autoplay ? new AutoplayBot(Console.Out, wholeRoad: options.StartScene != GamePlayScene.Name, trace) : null;
         return GameLauncher.Run(options, Console.Error, bot);
     }
 }

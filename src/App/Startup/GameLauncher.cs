@@ -136,6 +136,7 @@ public static class GameLauncher
             {
                 DataFolder = folder,
                 Seed = options.Seed,
+                WallClock = TimeProvider.System,
                 Log = log,
                 Audio = audio,
                 UrlOpener = new DesktopUrlOpener(),

@@ -9,6 +9,9 @@ public sealed class EngineOptions
     /// <summary>Seed of the shared random generator; null seeds from the system.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>Wall-clock time (ad and notification stamps); the app passes the system clock.</summary>
+    public TimeProvider WallClock { get; set; } = new FixedTimeProvider(DateTimeOffset.UnixEpoch);
+
     public Log? Log { get; set; }
     public IAudioOutput? Audio { get; set; }
     public IFileSystem? FileSystem { get; set; }

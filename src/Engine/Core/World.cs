@@ -36,6 +36,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Random = new GameRandom(o.Seed);
         Input = new InputState();
+        Kinds = new ComponentKinds();
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
         Prefabs = new PrefabRegistry();
@@ -55,6 +56,10 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public GameRandom Random { get; }
     public InputState Input { get; }
+
+    /// <summary>Where subsystems sign up for the kinds of component they keep.</summary>
+    internal ComponentKinds Kinds { get; }
+
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public PrefabRegistry Prefabs { get; }
@@ -231,9 +236,7 @@ public sealed class World
         if ((hooks & HookKinds.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if ((hooks & HookKinds.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((hooks & HookKinds.Gui) != 0) _guiUsers.Add(c);
-        if (c is Collider col) Physics.Register(col);
-        if (c is Rigidbody rb) Physics.Register(rb);
-        if (c is Canvas or Button or PointerEvents or InputField or Slider) Ui.Register(c);
+        Kinds.Attached(c);
         if (_batchDepth > 0)
         {
             _batchQueue.Add((c, false));
@@ -512,8 +515,7 @@ public sealed class World
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _guiUsers.RemoveAll(static c => c.IsDestroyed);
         Scheduler.DropDestroyed();
-        Physics.DropDestroyed();
-        Ui.DropDestroyed();
+        Kinds.Compact();
     }
 
     private void DestroyComponentNow(Component c)
@@ -525,7 +527,7 @@ public sealed class World
         c.GameObject.ComponentList.Remove(c);
         Scheduler.Cancel(c, null);
         Routines.StopAll(c);
-        if (c is Rigidbody) Physics.InvalidateBodies();
+        Kinds.Destroyed(c);
         _compactNeeded = true;
     }
 
@@ -547,7 +549,7 @@ public sealed class World
             c.IsDestroyed = true;
             if (c.Awoken) CallDestroy(c);
             Scheduler.Cancel(c, null);
-            if (c is Rigidbody) Physics.InvalidateBodies();
+            Kinds.Destroyed(c);
         }
         Routines.StopForObject(go);
         go.IsDestroyed = true;

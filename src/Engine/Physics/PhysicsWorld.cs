@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         _world = world;
+        world.Kinds.Register<Collider>(_colliders.Add);
+        world.Kinds.Register<Rigidbody>(Register, _ => InvalidateBodies());
+        world.Kinds.OnCompact(DropDestroyed);
     }
 
     /// <summary>Gravity, metres per second squared.</summary>
@@ -31,9 +34,7 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Register(Collider c) => _colliders.Add(c);
-
-    internal void Register(Rigidbody b)
+    private void Register(Rigidbody b)
     {
         _bodies.Add(b);
         InvalidateBodies();

@@ -26,6 +26,13 @@ public sealed class UiSystem
     {
         _world = world;
         _navigator = new FocusNavigator(world, this);
+        // Widgets that the frame visits are kept in lists as they are attached, so no frame searches the world.
+        world.Kinds.Register<Canvas>(_allCanvases.Add);
+        world.Kinds.Register<Button>(_buttons.Add);
+        world.Kinds.Register<PointerEvents>(_pointerEvents.Add);
+        world.Kinds.Register<InputField>(_fields.Add);
+        world.Kinds.Register<Slider>(_sliders.Add);
+        world.Kinds.OnCompact(DropDestroyed);
     }
 
     /// <summary>Whether the keyboard and pad focus is on screen (the player uses keys or a pad and a panel has buttons).</summary>
@@ -81,16 +88,6 @@ public sealed class UiSystem
             return canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRectOf(canvas);
         parentRect = parent == null ? CanvasRect : RectOf(parent.GameObject);
         return rt == null ? parentRect : rt.Resolve(parentRect);
-    }
-
-    // Widgets that the frame visits are kept in lists as they are attached, so no frame searches the world.
-    internal void Register(Component c)
-    {
-        if (c is Canvas canvas) _allCanvases.Add(canvas);
-        else if (c is Button button) _buttons.Add(button);
-        else if (c is PointerEvents events) _pointerEvents.Add(events);
-        else if (c is InputField field) _fields.Add(field);
-        else if (c is Slider slider) _sliders.Add(slider);
     }
 
     internal void DropDestroyed()

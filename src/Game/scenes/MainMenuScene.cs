@@ -11,6 +11,8 @@ namespace StreetRumble.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
+    public const string Name = "MainMenu";
+
     /// <summary>The game's own store page and the developer's page, used when the ad document gives none.</summary>
     public const string GameStorePage = "https://store.example.com/apps/street-rumble";
     public const string DeveloperStorePage = "https://store.example.com/developers/street-rumble-games";

@@ -14,8 +14,8 @@ public sealed class SdkRuntime : IFrameHook
     private SdkRuntime(World world)
     {
         World = world;
-        StartUnixMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        Random = new Random(world.Options.Seed ?? Environment.TickCount);
+        StartUnixMilliseconds = world.Options.WallClock.GetUtcNow().ToUnixTimeMilliseconds();
+        Random = world.Options.Seed is int seed ? new Random(seed) : new Random();
         Timers = new RealtimeTimers(world);
         Serving = new AdServingOptions();
         Presenter = new AdPresenter(world);

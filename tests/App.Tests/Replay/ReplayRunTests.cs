@@ -1,4 +1,4 @@
-using StreetRumble.App.Bot;
+using StreetRumble.Bot;
 using StreetRumble.App.Cli;
 using StreetRumble.App.Replay;
 using StreetRumble.App.Startup;

@@ -17,10 +17,9 @@ public sealed class AdGame : IDisposable
     public AdGame(GameOptions? options = null)
     {
         ResetStatics();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(configure: o => o.WallClock = new FixedTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(StartStamp)));
         GameSetup.Install(Host.World, options ?? new GameOptions());
         Sdk = SdkRuntime.For(Host.World);
-        Sdk.StartUnixMilliseconds = StartStamp;
         Sdk.Serving.MinLatency = 1;
         Sdk.Serving.MaxLatency = 1;
     }

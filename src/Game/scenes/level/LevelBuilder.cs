@@ -141,7 +141,7 @@ public static class LevelBuilder
         for (int i = 0; i < count; i++)
         {
             int side = i % 2 == 0 ? 1 : -1;
-            if (side < 0 && StreetTheme.All[level].Feature == StreetFeature.Canal) side = 1;
+            if (StreetTheme.All[level].Takes(side)) side = -side;
             var rig = FigureBuilder.Build(world, CharacterLooks.Bystander(level, i), civilians.Transform, $"Bystander{i}");
             rig.Transform.LocalPosition = new Vector3(side * (6.4f + (i % 3) * 0.5f), StreetLayout.SidewalkHeight, layout.CiviliansZ - 5 - i * 1.3f);
             rig.Transform.LocalRotation = MathUtil.Euler(0, side * 90 + (i % 2 == 0 ? 15 : -15), 0);

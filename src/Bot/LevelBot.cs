@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using StreetRumble.Engine;
-using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
+using StreetRumble.Game.Scenes;
 using StreetRumble.Packages;
 
-namespace StreetRumble.App.Bot;
+namespace StreetRumble.Bot;
 
 /// <summary>
 /// Fights a level through the HUD: skips the cutscene, walks to the nearest enemy, strikes, blocks when an enemy
@@ -15,7 +15,6 @@ namespace StreetRumble.App.Bot;
 public sealed class LevelBot
 {
     private const float Reach = 1.25f;
-    private static readonly string[] PickupTags = { "BaseBallBat", "Guitar", "Hammer" };
     private readonly BotHands _hands;
     private readonly BotSight _sight = new();
     private readonly TextWriter _output;
@@ -69,15 +68,13 @@ public sealed class LevelBot
 
     public void Tick(World world)
     {
-        var hud = GamePlayUIController.instance;
-        var manager = GamePlayManager.instance;
-        if (hud == null || manager == null || hud.GameObject.IsDestroyed) return;
+        if (LevelView.Of(world) is not { } hud) return;
         double now = world.Time.RealtimeSinceStartup;
         if (_levelStart < 0) _levelStart = world.Time.Time;
 
         if (HandlePanels(world, hud, now)) return;
 
-        var fighter = Fighter(manager);
+        var fighter = hud.Fighter;
         if (fighter == null || !fighter.ActiveInHierarchy) return;
         var health = fighter.GetComponent<Health>();
         if (health != null && health.IsDead)
@@ -85,22 +82,16 @@ public sealed class LevelBot
             _hands.Stick(world, Vector2.Zero);
             return;
         }
-        if (hud.mobileControlls != null && !hud.mobileControlls.ActiveInHierarchy) return; // cutscene still on
+        if (!hud.ControlsShown) return; // cutscene still on
 
-        Fight(world, hud, manager, fighter, now);
+        Fight(world, hud, fighter, now);
         if (Trace != null && now >= _nextTrace)
         {
             _nextTrace = now + 2;
             var p = fighter.Transform.Position;
             Trace.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={_sight.Tagged(world, "Respawn").Count} counter={Constants.counter}/{Constants.targetEnemies} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
+                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={_sight.Tagged(world, MeleeHitReactions.EnemyTag).Count} counter={hud.Count.Down}/{hud.Count.Quota} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
         }
-    }
-
-    private static GameObject? Fighter(GamePlayManager manager)
-    {
-        int i = Constants.selectedPlayer;
-        return i >= 0 && i < manager.player.Count ? manager.player[i] : null;
     }
 
     /// <summary>Prints the level's end once, as soon as its panel is up (even under the ad that follows it).</summary>
@@ -113,63 +104,59 @@ public sealed class LevelBot
     }
 
     /// <summary>Answers whatever panel is up. True when the frame is spent on it.</summary>
-    private bool HandlePanels(World world, GamePlayUIController hud, double now)
+    private bool HandlePanels(World world, LevelView hud, double now)
     {
-        if (Active(hud.completedPanel))
+        if (Active(hud.CompletedPanel)) return AnswerResult(world, hud.CompletedPanel!, _wholeRoad ? "HomeButton" : "NextButton", now);
+        if (Active(hud.FailedPanel)) return AnswerResult(world, hud.FailedPanel!, _wholeRoad ? "HomeButton" : "RestartButton", now);
+        if (Active(hud.VideoNotAvailablePanel))
         {
-            _hands.ReleaseAll(world);
-            if (_resultSeenAt < 0) _resultSeenAt = now;
-            ReportEnd(world);
-            if (now - _resultSeenAt > 1.0) Press(world, hud.completedPanel!, _wholeRoad ? "HomeButton" : "NextButton");
+            Press(world, hud.VideoNotAvailablePanel!, "OkButton");
             return true;
         }
-        if (Active(hud.failedPanel))
-        {
-            _hands.ReleaseAll(world);
-            if (_resultSeenAt < 0) _resultSeenAt = now;
-            ReportEnd(world);
-            if (now - _resultSeenAt > 1.0) Press(world, hud.failedPanel!, _wholeRoad ? "HomeButton" : "RestartButton");
-            return true;
-        }
-        if (Active(hud.rewardedVideoNotAvailablePanel))
-        {
-            Press(world, hud.rewardedVideoNotAvailablePanel!, "OkButton");
-            return true;
-        }
-        if (Active(hud.healthRefill))
+        if (Active(hud.HealthRefillPanel))
         {
             _hands.ReleaseAll(world);
             if (now < _nextDecision) return true;
             _nextDecision = now + 0.5;
-            bool afford = world.Prefs.GetInt(PrefKeys.TotalCoins) >= 50;
-            Press(world, hud.healthRefill!, afford ? "CoinsButton" : "CloseButton");
+            bool afford = hud.Coins >= 50;
+            Press(world, hud.HealthRefillPanel!, afford ? "CoinsButton" : "CloseButton");
             return true;
         }
-        var pause = FindActive(world, hud.GameObject, "PausePanel");
+        var pause = FindActive(world, hud.Hud, "PausePanel");
         if (pause != null)
         {
             Press(world, pause, "ResumeButton");
             return true;
         }
-        if (Active(hud.objectivePanel))
+        if (Active(hud.ObjectivePanel))
         {
             if (now >= _nextDecision)
             {
                 _nextDecision = now + 0.4;
-                Press(world, hud.objectivePanel!, "OkButton");
+                Press(world, hud.ObjectivePanel!, "OkButton");
             }
             return true;
         }
-        if (Active(hud.skipButton))
+        if (Active(hud.SkipButton))
         {
             if (now >= _nextDecision)
             {
                 _nextDecision = now + 0.4;
-                BotHands.Click(world, hud.skipButton);
+                BotHands.Click(world, hud.SkipButton);
             }
             return true;
         }
         return false;
+    }
+
+    /// <summary>A result is up: say it, look a moment, then press on.</summary>
+    private bool AnswerResult(World world, GameObject panel, string buttonName, double now)
+    {
+        _hands.ReleaseAll(world);
+        if (_resultSeenAt < 0) _resultSeenAt = now;
+        ReportEnd(world);
+        if (now - _resultSeenAt > 1.0) Press(world, panel, buttonName);
+        return true;
     }
 
     private void Press(World world, GameObject panel, string buttonName)
@@ -186,16 +173,15 @@ public sealed class LevelBot
         return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
     }
 
-    private void Fight(World world, GamePlayUIController hud, GamePlayManager manager, GameObject fighter, double now)
+    private void Fight(World world, LevelView hud, GameObject fighter, double now)
     {
         var me = fighter.Transform.Position;
-        bool quotaDone = Constants.selectedPlayer < manager.pointingArrows.Count &&
-                         manager.pointingArrows[Constants.selectedPlayer].ActiveSelf;
+        bool quotaDone = hud.ArrowShown;
 
         // The target: the nearest living enemy, or the fence once the quota is down.
         GameObject? enemy = null;
         float enemyDistance = float.MaxValue;
-        foreach (var e in _sight.Tagged(world, "Respawn"))
+        foreach (var e in _sight.Tagged(world, MeleeHitReactions.EnemyTag))
         {
             var ai = e.GetComponent<EnemyAI>();
             if (ai != null && ai.State == EnemyState.Dead) continue;
@@ -215,7 +201,7 @@ public sealed class LevelBot
         }
         Vector3? goal = null;
         bool fighting = false;
-        if (quotaDone && (_sight.FirstTagged(world, LevelCompleteTrigger.FenceTag) ?? Level.instance?.fence?.GameObject) is { } fence)
+        if (quotaDone && (_sight.FirstTagged(world, LevelCompleteTrigger.FenceTag) ?? hud.Fence) is { } fence)
         {
             // Walk through the fence's middle: the body of the fence, not the close-up camera's spot.
             goal = FenceCentre(fence);
@@ -223,7 +209,7 @@ public sealed class LevelBot
         else if (enemy != null)
         {
             var pickup = NearestPickup(world, me, out float pickupDistance);
-            if (pickup != null && pickupDistance < 7f && enemyDistance > 4f && !WeaponHeld(hud))
+            if (pickup != null && pickupDistance < 7f && enemyDistance > 4f && !hud.WeaponHeld)
                 goal = pickup.Transform.Position;
             else
             {
@@ -262,7 +248,7 @@ public sealed class LevelBot
             }
             // Face the enemy with a light push and strike.
             _hands.Stick(world, StickToward(world, enemy.Transform.Position - me) * 0.25f);
-            if (now >= _nextBlockAllowed && Threatened(world, me) && _random.NextDouble() < 0.5 && Ready(hud, 2))
+            if (now >= _nextBlockAllowed && Threatened(world, me) && _random.NextDouble() < 0.5 && hud.Ready(2))
             {
                 _hands.Hold(world, Key.L, 0.45f);
                 _lastAction = "block";
@@ -298,15 +284,15 @@ public sealed class LevelBot
         return (min + max) / 2;
     }
 
-    private void Strike(World world, GamePlayUIController hud, Vector3 me, double now)
+    private void Strike(World world, LevelView hud, Vector3 me, double now)
     {
         int near = 0;
-        foreach (var e in _sight.Tagged(world, "Respawn"))
+        foreach (var e in _sight.Tagged(world, MeleeHitReactions.EnemyTag))
             if (Flat(e.Transform.Position - me).Length() < 3f) near++;
-        if (near >= 2 && Ready(hud, 3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
-        if (near >= 2 && Ready(hud, 4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
-        if (WeaponHeld(hud) && hud.pickUpAnimationButton!.Interactable && _random.NextDouble() < 0.5) { Act(world, Key.O, "swing"); _nextStrike = now + 0.85; return; }
-        if (Ready(hud, 1) && _random.NextDouble() < 0.45) { Act(world, Key.K, "kick"); _nextStrike = now + 0.65; return; }
+        if (near >= 2 && hud.Ready(3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
+        if (near >= 2 && hud.Ready(4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
+        if (hud.SwingReady && _random.NextDouble() < 0.5) { Act(world, Key.O, "swing"); _nextStrike = now + 0.85; return; }
+        if (hud.Ready(1) && _random.NextDouble() < 0.45) { Act(world, Key.K, "kick"); _nextStrike = now + 0.65; return; }
         _hands.Tap(world, Key.J);
         _lastAction = "punch";
         _nextStrike = now + 0.8;
@@ -318,16 +304,10 @@ public sealed class LevelBot
         _lastAction = what;
     }
 
-    private static bool Ready(GamePlayUIController hud, int position) =>
-        position < hud.allButtons.Count && hud.allButtons[position].RaycastTarget && hud.allButtons[position].GameObject.ActiveInHierarchy;
-
-    private static bool WeaponHeld(GamePlayUIController hud) =>
-        hud.pickUpAnimationButton != null && hud.pickUpAnimationButton.GameObject.ActiveInHierarchy;
-
     /// <summary>An enemy in reach that has just begun a standing attack.</summary>
     private bool Threatened(World world, Vector3 me)
     {
-        foreach (var e in _sight.Tagged(world, "Respawn"))
+        foreach (var e in _sight.Tagged(world, MeleeHitReactions.EnemyTag))
         {
             if (Flat(e.Transform.Position - me).Length() > 2.2f) continue;
             var animator = e.GetComponent<Animator>();
@@ -340,7 +320,7 @@ public sealed class LevelBot
     {
         GameObject? best = null;
         distance = float.MaxValue;
-        foreach (var tag in PickupTags)
+        foreach (var tag in WeaponModels.Names)
         {
             foreach (var p in _sight.Tagged(world, tag))
             {

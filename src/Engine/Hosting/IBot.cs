@@ -1,6 +1,5 @@
-using StreetRumble.Engine;
 
-namespace StreetRumble.App.Hosting;
+namespace StreetRumble.Engine;
 
 /// <summary>Plays the game through its input, as a person would. Ticked once per frame before the world's frame.</summary>
 public interface IBot : IFrameParticipant

@@ -1,7 +1,8 @@
-using StreetRumble.App.Bot;
+using StreetRumble.Bot;
 using StreetRumble.Engine;
+using StreetRumble.Game.Gameplay;
 
-namespace StreetRumble.App.Tests.Bot;
+namespace StreetRumble.Bot.Tests;
 
 public class BotSightTests
 {
@@ -10,7 +11,7 @@ public class BotSightTests
         var host = new HeadlessHost();
         host.World.Scenes.Add("Street", w =>
         {
-            for (int i = 0; i < enemies; i++) w.CreateObject($"Enemy{i}").Tag = "Respawn";
+            for (int i = 0; i < enemies; i++) w.CreateObject($"Enemy{i}").Tag = MeleeHitReactions.EnemyTag;
         });
         host.LoadScene("Street");
         host.Step();
@@ -22,7 +23,7 @@ public class BotSightTests
     {
         using var host = Street(3);
         var sight = new BotSight();
-        var all = sight.Tagged(host.World, "Respawn");
+        var all = sight.Tagged(host.World, MeleeHitReactions.EnemyTag);
         Assert.Equal(3, all.Count);
         var downed = all[0];
         var gone = all[1];
@@ -30,12 +31,12 @@ public class BotSightTests
         downed.Tag = "Untagged";
         host.World.Destroy(gone);
         host.Step();
-        Assert.Equal(new[] { "Enemy2" }, sight.Tagged(host.World, "Respawn").Select(o => o.Name));
+        Assert.Equal(new[] { "Enemy2" }, sight.Tagged(host.World, MeleeHitReactions.EnemyTag).Select(o => o.Name));
 
         for (int i = 0; i < 30; i++)
         {
             host.Step();
-            sight.Tagged(host.World, "Respawn");
+            sight.Tagged(host.World, MeleeHitReactions.EnemyTag);
         }
         Assert.Equal(1, sight.Lookups);
     }
@@ -45,17 +46,17 @@ public class BotSightTests
     {
         using var host = Street(2);
         var sight = new BotSight();
-        Assert.Equal(2, sight.Tagged(host.World, "Respawn").Count);
+        Assert.Equal(2, sight.Tagged(host.World, MeleeHitReactions.EnemyTag).Count);
 
         host.LoadScene("Street");
         host.Step();
-        var fresh = sight.Tagged(host.World, "Respawn");
+        var fresh = sight.Tagged(host.World, MeleeHitReactions.EnemyTag);
         Assert.Equal(2, fresh.Count);
         Assert.All(fresh, o => Assert.False(o.IsDestroyed));
 
         var late = host.World.CreateObject("Late");
-        late.Tag = "Respawn";
+        late.Tag = MeleeHitReactions.EnemyTag;
         host.RunFor((float)BotSight.RefreshInterval + 0.1f);
-        Assert.Contains(late, sight.Tagged(host.World, "Respawn"));
+        Assert.Contains(late, sight.Tagged(host.World, MeleeHitReactions.EnemyTag));
     }
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using StreetRumble.Engine;
-using StreetRumble.Game.Core;
-using StreetRumble.Game.Menus;
 
-namespace StreetRumble.App.Bot;
+namespace StreetRumble.Bot;
 
 /// <summary>
 /// Walks the main menu as a player would: types a name once, goes to the fighter selection, buys the next fighter
@@ -39,17 +37,16 @@ public sealed class MenuBot
     public void Tick(World world)
     {
         double now = world.Time.RealtimeSinceStartup;
-        var menu = MenuManager.instance;
-        if (menu == null || menu.GameObject.IsDestroyed) return;
+        if (MenuView.Of(world) is not { } menu) return;
         if (now < _nextAction) return;
         _nextAction = now + ActionGap;
-        if (Active(menu.loading)) return;
+        if (menu.Loading) return;
 
         // Messages first: whatever popup is up gets its OK.
         foreach (var ok in new[] { "CongratsOkButton", "NotAvailableOkButton", "InsufficientOkButton" })
             if (Click(world, ok)) return;
 
-        if (Active(menu.MainMenuPanel))
+        if (menu.MainPanelShown)
         {
             if (!_named && world.Find("NameInput") is { } input)
             {
@@ -62,13 +59,13 @@ public sealed class MenuBot
             Click(world, "PlayButton");
             return;
         }
-        if (Active(menu.VehicleSelectionPanel))
+        if (menu.FightersShown)
         {
             _sawFighters = true;
-            ChooseFighter(world);
+            ChooseFighter(world, menu);
             return;
         }
-        if (Active(menu.LevelSelectionPanel))
+        if (menu.LevelsShown)
         {
             // Back from a level the menu may open on the levels: look in at the fighters first, to shop.
             if (!_sawFighters)
@@ -76,32 +73,31 @@ public sealed class MenuBot
                 Click(world, "LevelBackButton");
                 return;
             }
-            int level = Math.Clamp(world.Prefs.GetInt(PrefKeys.LevelManager), 0, Game.GameSetup.LevelCount - 1);
+            int level = menu.HighestOpenLevel;
             // One line per visit, once the shopping is done, so its coins are what the next level starts with.
             if (!_reported)
             {
                 _reported = true;
-                int open = Math.Min(world.Prefs.GetInt(PrefKeys.LevelManager) + 1, Game.GameSetup.LevelCount);
                 _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"autoplay: menu coins {world.Prefs.GetInt(PrefKeys.TotalCoins)} levels open {open}"));
+                    $"autoplay: menu coins {menu.Coins} levels open {menu.LevelsOpen}"));
                 _output.Flush();
             }
             Click(world, "LevelButton" + level.ToString(CultureInfo.InvariantCulture));
         }
     }
 
-    private void ChooseFighter(World world)
+    private void ChooseFighter(World world, MenuView menu)
     {
-        var selection = world.FindObjectOfType<VehicleSelectionController>();
-        if (selection == null) return;
+        if (!menu.SelectionUp) return;
         if (!_boughtThisVisit)
         {
             _boughtThisVisit = true;
-            int coins = world.Prefs.GetInt(PrefKeys.TotalCoins);
-            for (int n = 0; n < selection.priceOfVehicles.Length; n++)
+            int coins = menu.Coins;
+            var prices = menu.Prices;
+            for (int n = 0; n < prices.Count; n++)
             {
-                if (world.Prefs.GetInt(PrefKeys.Vehicle(n)) == 1 || n == 0) continue;
-                if (coins >= selection.priceOfVehicles[n])
+                if (menu.Owns(n)) continue;
+                if (coins >= prices[n])
                 {
                     // Show the next fighter, then buy it; the purchase lands on the next step.
                     Click(world, "FighterCard" + n.ToString(CultureInfo.InvariantCulture));
@@ -117,7 +113,7 @@ public sealed class MenuBot
             Click(world, "BuyButton");
             return;
         }
-        if (selection.selectedVehicle != 0)
+        if (menu.ShownFighter != 0)
         {
             Click(world, "FighterCard0");
             return;
@@ -127,8 +123,6 @@ public sealed class MenuBot
 
     private bool _pendingBuy;
     private bool _sawFighters;
-
-    private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
 
     private bool Click(World world, string name)
     {

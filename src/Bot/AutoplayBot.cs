@@ -1,8 +1,7 @@
-using StreetRumble.App.Hosting;
 using StreetRumble.Engine;
-using StreetRumble.Sdks;
+using StreetRumble.Game.Scenes;
 
-namespace StreetRumble.App.Bot;
+namespace StreetRumble.Bot;
 
 /// <summary>
 /// Plays the game as a person would, only through the screen's buttons, the stick and the keys. In the level scene
@@ -17,15 +16,11 @@ public sealed class AutoplayBot : IBot
     private int _sceneLoads = -1;
 
     /// <param name="wholeRoad">True when started from the menus: after a result it goes home instead of on.</param>
-    public AutoplayBot(TextWriter output, bool wholeRoad)
+    /// <param name="trace">Where the bot explains itself as it plays, or null.</param>
+    public AutoplayBot(TextWriter output, bool wholeRoad, TextWriter? trace = null)
     {
-        _level = new LevelBot(_hands, output, wholeRoad);
-        _menu = new MenuBot(_hands, output);
-        if (Environment.GetEnvironmentVariable("STREETRUMBLE_BOT_TRACE") == "1")
-        {
-            _level.Trace = Console.Error;
-            _menu.Trace = Console.Error;
-        }
+        _level = new LevelBot(_hands, output, wholeRoad) { Trace = trace };
+        _menu = new MenuBot(_hands, output) { Trace = trace };
     }
 
     private double _adSince = -1;
@@ -33,8 +28,8 @@ public sealed class AutoplayBot : IBot
     /// <summary>A full-screen ad is up: look at it a moment, then close it as a player would.</summary>
     private bool CloseAds(World world)
     {
-        var presenter = SdkRuntime.For(world).Presenter;
-        if (!presenter.IsShowingFullScreen)
+        var ad = new AdView(world);
+        if (!ad.Covering)
         {
             _adSince = -1;
             return false;
@@ -42,9 +37,9 @@ public sealed class AutoplayBot : IBot
         _hands.ReleaseAll(world);
         double now = world.Time.RealtimeSinceStartup;
         if (_adSince < 0) _adSince = now;
-        if (now - _adSince > 1.5 && presenter.CloseButton != null)
+        if (now - _adSince > 1.5 && ad.CloseButton != null)
         {
-            BotHands.Click(world, presenter.CloseButton);
+            BotHands.Click(world, ad.CloseButton);
             _adSince = now;
         }
         return true;
@@ -62,14 +57,14 @@ public sealed class AutoplayBot : IBot
             _menu.Reset(world);
         }
         if (world.Time.FrameCount < 2) return;
-        if (_scene == "GamePlay") _level.ReportEnd(world);
+        if (_scene == GamePlayScene.Name) _level.ReportEnd(world);
         if (CloseAds(world)) return;
         switch (_scene)
         {
-            case "GamePlay":
+            case GamePlayScene.Name:
                 _level.Tick(world);
                 break;
-            case "MainMenu":
+            case MainMenuScene.Name:
                 _menu.Tick(world);
                 break;
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StreetRumble.Engine;
 
-namespace StreetRumble.App.Bot;
+namespace StreetRumble.Bot;
 
 /// <summary>The bot's hands: it clicks widgets, taps and holds keys and pushes the stick, nothing else.</summary>
 public sealed class BotHands
@@ -13,7 +13,7 @@ public sealed class BotHands
     public static bool Click(World world, GameObject? widget)
     {
         if (widget == null || !widget.ActiveInHierarchy) return false;
-        var screen = world.Ui.RectOf(widget).Center * world.Ui.Scale;
+        var screen = world.Ui.RectOf(widget).Center * world.Ui.ScaleAt(widget);
         world.Input.SetPointer(screen, true);
         world.Input.SetPointer(screen, false);
         return true;

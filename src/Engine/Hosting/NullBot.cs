@@ -1,6 +1,5 @@
-using StreetRumble.Engine;
 
-namespace StreetRumble.App.Hosting;
+namespace StreetRumble.Engine;
 
 /// <summary>The bot that does nothing (no --autoplay, or no bot yet).</summary>
 public sealed class NullBot : IBot

@@ -1,6 +1,6 @@
 using StreetRumble.Engine;
 
-namespace StreetRumble.App.Bot;
+namespace StreetRumble.Bot;
 
 /// <summary>
 /// What the bot keeps of the scene between frames: the objects it finds by tag and the widgets it finds by name.
