@@ -43,10 +43,12 @@ public sealed class SeeThroughBlockers : Component
         }
         var eye = Transform.Position;
         var goal = target != null && !target.GameObject.IsDestroyed ? target.Position + Vector3.UnitY * targetHeight : eye;
+        // Only the view being drawn fades anyone: a cutscene camera shows the gang as they are.
+        bool drawing = Camera.Main(World) == GetComponent<Camera>();
         foreach (var b in _blockers)
         {
             if (b.IsDestroyed) continue;
-            bool inWay = b.ActiveInHierarchy && target != null && InTheWay(eye, goal, b.Transform.Position);
+            bool inWay = drawing && b.ActiveInHierarchy && target != null && InTheWay(eye, goal, b.Transform.Position);
             if (inWay && !_faded.ContainsKey(b)) Fade(b);
             else if (!inWay && _faded.ContainsKey(b)) Restore(b);
         }
