@@ -204,7 +204,7 @@ internal sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics() => RuleState.ResetForTests();
 
     public void Dispose()
     {
