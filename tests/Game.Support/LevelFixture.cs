@@ -13,7 +13,7 @@ namespace StreetRumble.Game.Tests.Flow;
 /// The real level scene "GamePlay" in a headless game, started and past its spawn step. Sound effects are on.
 /// The game statics are put back before and after.
 /// </summary>
-internal sealed class LevelFixture : IDisposable
+public sealed class LevelFixture : IDisposable
 {
     public readonly HeadlessHost Host;
 
