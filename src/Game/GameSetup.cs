@@ -13,11 +13,11 @@ public static class GameSetup
     public const int LevelCount = 12;
     public const int FighterCount = 5;
 
-    public static GameOptions Options { get; private set; } = new();
-
-    public static void Install(World world, GameOptions? options = null)
+    /// <summary>Adds the scenes and packaged objects to a world; returns the world's game context.</summary>
+    public static GameContext Install(World world, GameOptions? options = null)
     {
-        Options = options ?? new GameOptions();
+        var context = GameContext.For(world);
+        context.Options = options ?? new GameOptions();
         world.Scenes.Add("Startup", StartupScene.Build);
         world.Scenes.Add("MainMenu", MainMenuScene.Build);
         world.Scenes.Add("GamePlay", GamePlayScene.Build);
@@ -26,5 +26,6 @@ public static class GameSetup
         world.Scenes.Add("DemoStreet", DemoStreetScene.Build);
         Prefabs.Register(world);
         if (!world.FrameHooks.OfType<Core.SaveProblemNotice>().Any()) world.AddFrameHook(new Core.SaveProblemNotice());
+        return context;
     }
 }

@@ -1,6 +1,6 @@
+using StreetRumble.Game.Core;
 using StreetRumble.Engine;
 using StreetRumble.Game;
-using StreetRumble.Game.Tests;
 using StreetRumble.Sdks;
 
 namespace StreetRumble.Bot.Tests;
@@ -12,7 +12,7 @@ public sealed class BotGame : IDisposable
 
     public BotGame(GameOptions options, bool wholeRoad, int seed = 1, Action<Preferences>? prefs = null)
     {
-        GameStatics.Reset();
+        RuleState.ResetForTests();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, options);
         prefs?.Invoke(Host.World.Prefs);
@@ -31,6 +31,6 @@ public sealed class BotGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
+        RuleState.ResetForTests();
     }
 }

@@ -83,24 +83,16 @@ public static class AdConstants
     public static int shouldBannerShowInMatch = 1;
 
     /// <summary>Consent to personalised ads: "userConsent" is 1 (absent counts as 1).</summary>
-    public static bool userConsentFunc() => userConsentFunc(CurrentPrefs);
-
     public static bool userConsentFunc(Preferences? prefs) => (prefs?.GetInt(UserConsentKey, 1) ?? 1) == 1;
 
     /// <summary>Ads are on: "ADS_KEY" is 1 (absent counts as 1).</summary>
-    public static bool shouldDisplayAds() => shouldDisplayAds(CurrentPrefs);
-
     public static bool shouldDisplayAds(Preferences? prefs) => (prefs?.GetInt(AdsKey, 1) ?? 1) == 1;
 
     /// <summary>Switches ads off for good (this run and later ones); rewarded videos stay available.</summary>
-    public static void disableAds() => disableAds(CurrentPrefs);
-
     public static void disableAds(Preferences? prefs) => prefs?.SetInt(AdsKey, 0);
 
-    private static Preferences? CurrentPrefs => SingletonWorld.Current?.Prefs;
-
-    /// <summary>Puts every setting back to its value before any document (a new run; test fixtures).</summary>
-    public static void ResetForTests()
+    /// <summary>Puts every setting back to its value before any document.</summary>
+    internal static void Reset()
     {
         admobAppID = "";
         admobBanner = TestBannerUnit;

@@ -67,8 +67,8 @@ public sealed class AdController : Component
     /// <summary>The controller of the object tagged "UI", or null when there is none.</summary>
     public static AdController? Find(World world) => world.FindWithTag(Tag_UI)?.GetComponent<AdController>();
 
-    /// <summary>Empties both reward lists (test fixtures).</summary>
-    public static void ResetRewardListsForTests()
+    /// <summary>Empties both reward lists.</summary>
+    internal static void ClearRewardLists()
     {
         GaveRewardList.Clear();
         NoRewardedVideoList.Clear();

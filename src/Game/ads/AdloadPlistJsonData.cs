@@ -184,7 +184,7 @@ public sealed class AdloadPlistJsonData : Component
             if (World.Prefabs.Contains(AdControllerPrefab)) World.Instantiate(AdControllerPrefab);
             else Log.Error($"No packaged object '{AdControllerPrefab}': the game runs without ads");
         }
-        AnalyticsManager.Instance.AdsLoadStatus(adstate);
+        AnalyticsManager.In(World).AdsLoadStatus(adstate);
         loadingCanvas?.SetActive(false);
         int next = World.Scenes.ActiveSceneIndex + 1;
         if (next <= 0 || next >= World.Scenes.BuildList.Count)

@@ -66,7 +66,7 @@ public sealed class AdmobAdListener : Component
             return;
         }
         bannerView.Show();
-        AnalyticsManager.Instance.adsServed("AM-BANNER");
+        AnalyticsManager.In(World).adsServed("AM-BANNER");
     }
 
     public void HideBannerAd() => bannerView?.Hide();
@@ -123,7 +123,7 @@ public sealed class AdmobAdListener : Component
     private void ShowInterstitial(AdMobInterstitial? ad, string served)
     {
         if (ad == null || !ad.IsLoaded || !ad.Show()) return;
-        AnalyticsManager.Instance.adsServed(served);
+        AnalyticsManager.In(World).adsServed(served);
         AdConstants.showAd = false;
     }
 
@@ -157,7 +157,7 @@ public sealed class AdmobAdListener : Component
         }
         if (!rewardBasedVideo.Show()) return;
         AdConstants.showAd = false;
-        AnalyticsManager.Instance.adsServed("AM-REWARDED");
+        AnalyticsManager.In(World).adsServed("AM-REWARDED");
         AdConstants.isRewardedAd = true;
     }
 
@@ -201,8 +201,8 @@ public sealed class AdmobAdListener : Component
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
         Log.Info("HandleRewardBasedVideoLeftApplication event received");
 
-    /// <summary>Forgets the banner subscribers (test fixtures).</summary>
-    public static void ResetEventsForTests()
+    /// <summary>Forgets the banner subscribers.</summary>
+    internal static void ClearBannerEvents()
     {
         OnLoadedBannerTrue = null;
         OnLoadedBannerFalse = null;

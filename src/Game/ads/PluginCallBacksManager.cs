@@ -60,9 +60,9 @@ public sealed class PluginCallBacksManager : Component
         else if (scene == levelSceneName) OpenLevelNotAvailablePanel();
     }
 
-    public void MatchesWon() => AnalyticsManager.Instance.MatchesWon();
+    public void MatchesWon() => AnalyticsManager.In(World).MatchesWon();
 
-    public void MatchesLoss() => AnalyticsManager.Instance.MatchesLoss();
+    public void MatchesLoss() => AnalyticsManager.In(World).MatchesLoss();
 
     private void GiveFreeCoins()
     {

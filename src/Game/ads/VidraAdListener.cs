@@ -38,7 +38,7 @@ public sealed class VidraAdListener : Component
         }
         Sdk.Show(AdConstants.vidraVideoID);
         AdConstants.showAd = false;
-        AnalyticsManager.Instance.adsServed("VIDRA-VIDEO");
+        AnalyticsManager.In(World).adsServed("VIDRA-VIDEO");
     }
 
     public void ShowRewardedVideoAd()
@@ -51,7 +51,7 @@ public sealed class VidraAdListener : Component
         _resultOptions ??= new VidraShowOptions { ResultCallback = HandleShowResult };
         Sdk.Show(AdConstants.vidraRewardedVideoID, _resultOptions);
         AdConstants.showAd = false;
-        AnalyticsManager.Instance.adsServed("VIDRA-REWARDED");
+        AnalyticsManager.In(World).adsServed("VIDRA-REWARDED");
     }
 
     /// <summary>The end of a rewarded show: only a finished one pays, once, while a rewarded placement is in progress.</summary>

@@ -3,34 +3,30 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Analytics;
 
 /// <summary>
-/// Base of a component that exists once per run and survives scene loads. <see cref="Instance"/> finds it or creates
-/// it; a later copy (a scene loaded again) removes its own object.
+/// Base of a component that exists once per run and survives scene loads. <see cref="In"/> finds it or creates it
+/// in a world; a later copy (a scene loaded again) removes its own object.
 /// </summary>
 public abstract class GenericSingletonClass<T> : Component where T : GenericSingletonClass<T>, new()
 {
     /// <summary>The registered component, or null.</summary>
     public static T? instance;
 
-    /// <summary>The one component of the type, created on first use; never null once the game is installed.</summary>
-    public static T Instance
+    /// <summary>The one component of the type in a world, created on first use.</summary>
+    public static T In(World world)
     {
-        get
+        ArgumentNullException.ThrowIfNull(world);
+        if (IsAlive(instance, world)) return instance!;
+        instance = null;
+        var found = world.FindObjectOfType<T>();
+        if (found != null)
         {
-            var world = SingletonWorld.Current;
-            if (IsAlive(instance, world)) return instance!;
-            instance = null;
-            if (world == null) throw new InvalidOperationException($"{typeof(T).Name} needs the game installed in a world");
-            var found = world.FindObjectOfType<T>();
-            if (found != null)
-            {
-                instance = found;
-                return found;
-            }
-            var go = world.CreateObject(typeof(T).Name);
-            world.DontDestroyOnLoad(go);
-            instance = go.AddComponent<T>();
-            return instance;
+            instance = found;
+            return found;
         }
+        var go = world.CreateObject(typeof(T).Name);
+        world.DontDestroyOnLoad(go);
+        instance = go.AddComponent<T>();
+        return instance;
     }
 
     /// <summary>Registers the first copy; a later one destroys its own object.</summary>
@@ -45,9 +41,6 @@ public abstract class GenericSingletonClass<T> : Component where T : GenericSing
         instance = (T)this;
     }
 
-    /// <summary>Forgets the registered component (test fixtures).</summary>
-    public static void ResetForTests() => instance = null;
-
-    private static bool IsAlive(T? c, World? world) =>
-        c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed && (world == null || ReferenceEquals(c.World, world));
+    private static bool IsAlive(T? c, World world) =>
+        c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed && ReferenceEquals(c.World, world);
 }

@@ -46,8 +46,8 @@ public sealed class Constants : Component
         if (!prefs.HasKey(PrefKeys.LevelManager)) prefs.SetInt(PrefKeys.LevelManager, 1);
     }
 
-    /// <summary>Puts every game-state value back to its process-start value (test fixtures).</summary>
-    public static void ResetForTests()
+    /// <summary>Puts every game-state value back to its process-start value.</summary>
+    internal static void Reset()
     {
         selectedPlayer = 0;
         selectedLevel = 0;

@@ -93,7 +93,4 @@ public sealed class SoundManager : Component
         if (!EffectsOn) return;
         audioSource?.PlayOneShot(clip, 1f);
     }
-
-    /// <summary>Forgets the published manager (test fixtures).</summary>
-    public static void ResetForTests() => instance = null;
 }

@@ -47,7 +47,7 @@ public sealed partial class GamePlayUIController
     {
         int level = Constants.selectedLevel;
         if (level != Prefs.GetInt(PrefKeys.LevelManager)) return;
-        AnalyticsManager.Instance.LevelStatus(
+        AnalyticsManager.In(World).LevelStatus(
             level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_STARTED : AnalyticsManager.levelState.HIGH_LEVEL_STARTED, level);
     }
 
@@ -66,7 +66,7 @@ public sealed partial class GamePlayUIController
             if (firstWin)
             {
                 Prefs.SetInt(PrefKeys.LevelManager, Prefs.GetInt(PrefKeys.LevelManager) + 1);
-                AnalyticsManager.Instance.LevelStatus(
+                AnalyticsManager.In(World).LevelStatus(
                     level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
             }
             SoundManager.instance?.PlayLevelCompleteSound();
@@ -133,7 +133,7 @@ public sealed partial class GamePlayUIController
             AdConstants.currentState = AdConstants.States.OnRewarded;
             ads.ChangeState();
         }
-        AnalyticsManager.Instance.rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
+        AnalyticsManager.In(World).rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
     }
 
     /// <summary>The refill offer's coin button: 50 coins for a full refill, or the notice that they are missing.</summary>

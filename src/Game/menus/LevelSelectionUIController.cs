@@ -86,7 +86,7 @@ public sealed class LevelSelectionUIController : Component
     public void WatchAdToUnlockNextLevel(string rewardSelection)
     {
         MenuAds.RequestRewarded(World, rewardSelection);
-        MenuReports.RewardedWatch(AnalyticsManager.rewardedstate.UNLOCK_NEXT_LEVEL);
+        MenuReports.RewardedWatch(World, AnalyticsManager.rewardedstate.UNLOCK_NEXT_LEVEL);
     }
 
     private void ShowStars(Transform row, int stars)

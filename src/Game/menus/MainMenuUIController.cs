@@ -89,13 +89,13 @@ public sealed class MainMenuUIController : Component
     {
         ButtonSound();
         OpenLink(MenuLinks.DeveloperPage(moreGamesLink));
-        MenuReports.MoreGames();
+        MenuReports.MoreGames(World);
     }
 
     public void RateUS()
     {
         ButtonSound();
-        MenuReports.RateUs();
+        MenuReports.RateUs(World);
     }
 
     public void RateUsNow()
@@ -110,7 +110,7 @@ public sealed class MainMenuUIController : Component
     public void ShowRewrdedVideo(string rewardSelection)
     {
         MenuAds.RequestRewarded(World, rewardSelection);
-        MenuReports.RewardedWatch(AnalyticsManager.rewardedstate.FREE_COINS);
+        MenuReports.RewardedWatch(World, AnalyticsManager.rewardedstate.FREE_COINS);
     }
 
     private void ShowCoins()
@@ -134,7 +134,4 @@ public sealed class MainMenuUIController : Component
     }
 
     private static void ButtonSound() => SoundManager.instance?.PlayButtonSound();
-
-    /// <summary>Forgets the published controller (test fixtures).</summary>
-    public static void ResetForTests() => instance = null;
 }

@@ -79,7 +79,4 @@ public sealed class MenuManager : Component
         camera3D?.SetActive(true);
         camera2D?.SetActive(true);
     }
-
-    /// <summary>Forgets the published manager (test fixtures).</summary>
-    public static void ResetForTests() => instance = null;
 }

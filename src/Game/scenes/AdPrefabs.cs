@@ -1,13 +1,12 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Ads;
-using StreetRumble.Game.Analytics;
 using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The packaged ad objects ("AdController", "PushNotification"), and the ad layer's set-up of a world: the stand-ins'
-/// fill mode from the options, the world the singletons use, and the F3 ad monitor.
+/// fill mode from the options and the F3 ad monitor.
 /// </summary>
 public static class AdPrefabs
 {
@@ -16,9 +15,8 @@ public static class AdPrefabs
 
     public static void Register(World world)
     {
-        SingletonWorld.Use(world);
         var sdk = SdkRuntime.For(world);
-        sdk.Serving.Fill = GameSetup.Options.Ads switch
+        sdk.Serving.Fill = GameContext.For(world).Options.Ads switch
         {
             AdFillMode.NoFill => AdFill.NoFill,
             AdFillMode.Slow => AdFill.Slow,

@@ -25,7 +25,7 @@ public static class StartupScene
         bar.Roundness = 1f;
         var label = AdSceneWidgets.Label(canvas, "Label", "Loading...", 26, rt => rt.Place(new Vector2(0.5f, 0.72f), new Vector2(0, 44), new Vector2(900, 36)), new Color(0.8f, 0.8f, 0.88f));
 
-        var url = GameSetup.Options.ConfigUrl;
+        var url = GameContext.For(world).Options.ConfigUrl;
         var loaderObject = world.CreateObject("AdloadPlistJsonData");
         var loader = loaderObject.AddComponent<AdloadPlistJsonData>(l =>
         {

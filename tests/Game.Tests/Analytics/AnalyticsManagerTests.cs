@@ -12,7 +12,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    private static AnalyticsManager A => AnalyticsManager.Instance;
+    private AnalyticsManager A => AnalyticsManager.In(_g.World);
 
     private List<AnalyticsEvent> Named(string name) => _g.Events.Where(e => e.Name == name).ToList();
 
@@ -176,10 +176,10 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Instance_creates_one_surviving_sender_and_a_later_copy_removes_itself()
+    public void In_creates_one_surviving_sender_and_a_later_copy_removes_itself()
     {
-        var first = AnalyticsManager.Instance;
-        Assert.Same(first, AnalyticsManager.Instance);
+        var first = AnalyticsManager.In(_g.World);
+        Assert.Same(first, AnalyticsManager.In(_g.World));
         Assert.Equal("AnalyticsManager", first.GameObject.Name);
         Assert.Single(_g.World.FindObjectsOfType<AnalyticsManager>());
 
@@ -187,20 +187,20 @@ public sealed class AnalyticsManagerTests : IDisposable
         copy.AddComponent<AnalyticsManager>();
         _g.Host.Step(0);
         Assert.True(copy.IsDestroyed);
-        Assert.Same(first, AnalyticsManager.Instance);
+        Assert.Same(first, AnalyticsManager.In(_g.World));
 
         _g.Host.LoadScene("AdTest");
         _g.Host.Step(0);
-        Assert.Same(first, AnalyticsManager.Instance);
+        Assert.Same(first, AnalyticsManager.In(_g.World));
         Assert.False(first.IsDestroyed);
     }
 
     [Fact]
-    public void Instance_finds_a_sender_placed_in_a_scene()
+    public void In_finds_a_sender_placed_in_a_scene()
     {
         var placed = _g.World.CreateObject("Analytics").AddComponent<AnalyticsManager>();
         AnalyticsManager.instance = null;
-        Assert.Same(placed, AnalyticsManager.Instance);
+        Assert.Same(placed, AnalyticsManager.In(_g.World));
     }
 
     [Fact]

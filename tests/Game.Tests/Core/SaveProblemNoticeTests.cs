@@ -35,7 +35,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
     public SaveProblemNoticeTests()
     {
-        GameStatics.Reset();
+        RuleState.ResetForTests();
         _host = new HeadlessHost(configure: o => o.FileSystem = _disk);
         GameSetup.Install(_host.World);
     }
@@ -44,7 +44,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     {
         _disk.Full = false;
         _host.Dispose();
-        GameStatics.Reset();
+        RuleState.ResetForTests();
     }
 
     private bool NoticeShown() => _host.World.Gui.Commands.Any(c =>

@@ -7,11 +7,11 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 777);
 
-    public SoundManagerTests() => SoundManager.ResetForTests();
+    public SoundManagerTests() => RuleState.ResetForTests();
 
     public void Dispose()
     {
-        SoundManager.ResetForTests();
+        RuleState.ResetForTests();
         _host.Dispose();
     }
 

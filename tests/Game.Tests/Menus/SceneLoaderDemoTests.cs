@@ -12,15 +12,13 @@ public sealed class SceneLoaderDemoTests : IDisposable
 
     public SceneLoaderDemoTests()
     {
-        Constants.ResetForTests();
-        SoundManager.ResetForTests();
+        RuleState.ResetForTests();
         GameSetup.Install(_host.World);
     }
 
     public void Dispose()
     {
-        Constants.ResetForTests();
-        SoundManager.ResetForTests();
+        RuleState.ResetForTests();
         _host.Dispose();
     }
 

@@ -11,7 +11,7 @@ public class LevelRewardTests
     private static MenuFixture OpenLevel(MenuFixture f)
     {
         GamePlayUIController.instance = null;
-        HealthWatch.ResetForTests();
+        HealthWatch.instance = null;
         f.Host.LoadScene("GamePlay");
         f.Host.Step();
         // The level scene carries its own dispatcher; one is added here only while the scene lacks it.

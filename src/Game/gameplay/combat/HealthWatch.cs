@@ -55,7 +55,4 @@ public sealed class HealthWatch : Component
         CombatFighter.Tag(CombatFighter.UntaggedTag);
         Time.TimeScale = 0f;
     }
-
-    /// <summary>Forgets the published watch (test fixtures).</summary>
-    public static void ResetForTests() => instance = null;
 }

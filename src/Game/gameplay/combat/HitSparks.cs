@@ -12,12 +12,8 @@ public sealed class HitSparks : Component
     public static readonly Color LandedColor = new(1f, 0.86f, 0.45f, 0.95f);
     public static readonly Color BlockedColor = new(0.6f, 0.85f, 1f, 0.85f);
 
-    private static Texture2D? _texture;
     private readonly List<HitSpark> _sparks = new();
     private int _next;
-
-    /// <summary>A star-shaped glow, made once.</summary>
-    public static Texture2D Texture => _texture ??= MakeTexture();
 
     /// <summary>Shows a burst at a world point in the world's scene.</summary>
     public static void Spawn(World world, Vector3 at, Color color, float size)
@@ -37,7 +33,7 @@ public sealed class HitSparks : Component
         if (spark == null && _sparks.Count < PoolSize)
         {
             var go = World.CreateObject("HitSpark", Transform);
-            go.AddComponent<SpriteRenderer>(r => r.Texture = Texture);
+            go.AddComponent<SpriteRenderer>(r => r.Texture = GameContext.For(World).SparkTexture(MakeTexture));
             spark = go.AddComponent<HitSpark>();
             _sparks.Add(spark);
         }
@@ -61,6 +57,7 @@ public sealed class HitSparks : Component
         return (eye + (at - eye) * kept, size * kept);
     }
 
+    /// <summary>A star-shaped glow, made once per world.</summary>
     private static Texture2D MakeTexture()
     {
         const int n = 32;

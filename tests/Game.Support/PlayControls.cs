@@ -4,7 +4,7 @@ using StreetRumble.Game.Tests.Flow;
 namespace StreetRumble.Game.Tests.Gameplay;
 
 /// <summary>Gets a level fixture past its cutscene and objective, and holds keys as a player does.</summary>
-internal static class PlayControls
+public static class PlayControls
 {
     /// <summary>Skips the cutscene and closes the objective, so the fight has the controls.</summary>
     public static void Start(LevelFixture f)

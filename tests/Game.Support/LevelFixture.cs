@@ -13,7 +13,7 @@ namespace StreetRumble.Game.Tests.Flow;
 /// The real level scene "GamePlay" in a headless game, started and past its spawn step. Sound effects are on.
 /// The game statics are put back before and after.
 /// </summary>
-internal sealed class LevelFixture : IDisposable
+public sealed class LevelFixture : IDisposable
 {
     public readonly HeadlessHost Host;
 
@@ -130,7 +130,7 @@ internal sealed class LevelFixture : IDisposable
     public IEnumerable<string> Events(string name) =>
         Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics() => RuleState.ResetForTests();
 
     public void Dispose()
     {

@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Tests.Gameplay;
 /// The real level scene "GamePlay" in a headless game, loaded but not yet past its first frame. The game statics
 /// it touches are put back before and after.
 /// </summary>
-internal sealed class LevelScene : IDisposable
+public sealed class LevelScene : IDisposable
 {
     public readonly HeadlessHost Host;
 
@@ -41,7 +41,7 @@ internal sealed class LevelScene : IDisposable
         Host.Step(0.02f);
     }
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics() => RuleState.ResetForTests();
 
     public void Dispose()
     {

@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Tests.Combat;
 /// knows it, the level HUD with the five combat buttons (0 punch, 1 kick, 2 block, 3 combo 0, 4 combo 1), the swing
 /// button, seven captions, the refill offer, and the package HUD bar with the health watch. Sound effects are on.
 /// </summary>
-internal sealed class CombatFixture : IDisposable
+public sealed class CombatFixture : IDisposable
 {
     public const int Punch = 0, Kick = 1, Block = 2, Combo0 = 3, Combo1 = 4;
 
@@ -204,7 +204,7 @@ internal sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics() => RuleState.ResetForTests();
 
     public void Dispose()
     {

@@ -113,5 +113,5 @@ public sealed class MenuFixture : IDisposable
         ResetStatics();
     }
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics() => RuleState.ResetForTests();
 }
