@@ -90,6 +90,11 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
         && [ "$(mean fight 20x40+755+480 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
         result=cleared; break
     fi
+    # The objective panel still up (the skip came late): its FIGHT! button is green under the gold title.
+    if [ "$(goldish fight 200x34+540+142)" -gt 800 ] \
+        && [ "$(mean fight 120x24+580+298 | awk '{ print ($2 > $1 + 35 && $2 > $3 + 35) }')" = 1 ]; then
+        note "objective-still-up"; tap Return 1
+    fi
     # KNOCKED OUT in red: R plays the level again.
     if [ "$(gold fight 560x40+360+230 '#FF5252')" -gt 800 ]; then
         note "knocked-out"; tap r 3
