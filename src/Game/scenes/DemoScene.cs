@@ -9,7 +9,6 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>The demo's first scene: a loading screen whose bar and label follow the load of the demo street.</summary>
 public static class DemoScene
 {
-    public const string NextScene = "DemoStreet";
 
     public static void Build(World world)
     {
@@ -42,7 +41,7 @@ public static class DemoScene
             new Vector2(640, 40), 30, Color.White);
         screen.AddComponent<SceneLoader>(l =>
         {
-            l.scene = NextScene;
+            l.scene = SceneNames.DemoStreet;
             l.loadingBar = bar;
             l.loadingText = label;
         });

@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>The game's own store page and the developer's page, used when the ad document gives none.</summary>
     public const string GameStorePage = "https://store.example.com/apps/street-rumble";
