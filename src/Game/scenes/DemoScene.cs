@@ -17,7 +17,7 @@ public static class DemoScene
         world.CreateObject("Constants").AddComponent<Constants>();
         world.CreateObject("LoadPace").AddComponent<DemoLoadPace>();
 
-        var canvas = DemoWidgets.Canvas(world, "Canvas");
+        var canvas = UiKit.Canvas(world, "Canvas", focus: false);
         DemoWidgets.Panel(world, canvas, "Background", Color.Hex("#0E0D16"));
         var top = new Vector2(0.5f, 0f);
         DemoWidgets.Label(world, canvas, "Title", "STREET RUMBLE", top, new Vector2(0, 190), new Vector2(1000, 120), 100, DemoTitle.Amber);

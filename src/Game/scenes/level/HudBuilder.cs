@@ -69,14 +69,9 @@ public static class HudBuilder
 
     public static BuiltHud Build(World world, IReadOnlyList<string> objectives)
     {
-        var canvas = world.CreateObject("GamePlayUI");
         // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale until the
         // top bar's panels or the stick and the combat buttons would meet.
-        canvas.AddComponent<Canvas>(c =>
-        {
-            c.SortOrder = 10;
-            c.SmallestSize = HudSmallestSize;
-        });
+        var canvas = UiKit.Canvas(world, "GamePlayUI", 10, focus: false, smallestSize: HudSmallestSize);
         var root = canvas.Transform;
 
         // Top bar: shown with the fight.

@@ -10,7 +10,7 @@ internal static class MenuLoadingScreenBuilder
 
     public static GameObject Build(World world)
     {
-        var canvas = MenuUi.Canvas(world, "LoadingCanvas", 50);
+        var canvas = UiKit.Canvas(world, "LoadingCanvas", 50);
         var back = MenuUi.Backdrop(canvas, "Back", MenuStyle.Ink);
         var frame = MenuUi.Frame(back.GameObject, "Frame");
         MenuUi.Label(frame, "TitleTop", "STREET", 0, 200, 1280, 90, 96, MenuStyle.Orange);
