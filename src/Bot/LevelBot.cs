@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using StreetRumble.Engine;
@@ -90,7 +91,7 @@ public sealed class LevelBot
             _nextTrace = now + 2;
             var p = fighter.Transform.Position;
             Trace.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={_sight.Tagged(world, MeleeHitReactions.EnemyTag).Count} counter={hud.Count.Down}/{hud.Count.Quota} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
+                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={_sight.Tagged(world, GameTags.Enemy).Count} counter={hud.Count.Down}/{hud.Count.Quota} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
         }
     }
 
@@ -181,7 +182,7 @@ public sealed class LevelBot
         // The target: the nearest living enemy, or the fence once the quota is down.
         GameObject? enemy = null;
         float enemyDistance = float.MaxValue;
-        foreach (var e in _sight.Tagged(world, MeleeHitReactions.EnemyTag))
+        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
         {
             var ai = e.GetComponent<EnemyAI>();
             if (ai != null && ai.State == EnemyState.Dead) continue;
@@ -201,7 +202,7 @@ public sealed class LevelBot
         }
         Vector3? goal = null;
         bool fighting = false;
-        if (quotaDone && (_sight.FirstTagged(world, LevelCompleteTrigger.FenceTag) ?? hud.Fence) is { } fence)
+        if (quotaDone && (_sight.FirstTagged(world, GameTags.Fence) ?? hud.Fence) is { } fence)
         {
             // Walk through the fence's middle: the body of the fence, not the close-up camera's spot.
             goal = FenceCentre(fence);
@@ -287,7 +288,7 @@ public sealed class LevelBot
     private void Strike(World world, LevelView hud, Vector3 me, double now)
     {
         int near = 0;
-        foreach (var e in _sight.Tagged(world, MeleeHitReactions.EnemyTag))
+        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
             if (Flat(e.Transform.Position - me).Length() < 3f) near++;
         if (near >= 2 && hud.Ready(3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
         if (near >= 2 && hud.Ready(4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
@@ -307,7 +308,7 @@ public sealed class LevelBot
     /// <summary>An enemy in reach that has just begun a standing attack.</summary>
     private bool Threatened(World world, Vector3 me)
     {
-        foreach (var e in _sight.Tagged(world, MeleeHitReactions.EnemyTag))
+        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
         {
             if (Flat(e.Transform.Position - me).Length() > 2.2f) continue;
             var animator = e.GetComponent<Animator>();

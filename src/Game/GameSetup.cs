@@ -7,7 +7,7 @@ namespace StreetRumble.Game;
 public static class GameSetup
 {
     /// <summary>Scenes in build order; the first is where the game starts.</summary>
-    public static readonly string[] SceneNames = { "Startup", "MainMenu", "GamePlay", "AdTest", "Demo", "DemoStreet" };
+    public static readonly string[] SceneNames = Core.SceneNames.BuildOrder;
 
     /// <summary>Levels of the level scene (0 to 11) and fighters it holds.</summary>
     public const int LevelCount = 12;
@@ -18,12 +18,12 @@ public static class GameSetup
     {
         var context = GameContext.For(world);
         context.Options = options ?? new GameOptions();
-        world.Scenes.Add("Startup", StartupScene.Build);
-        world.Scenes.Add("MainMenu", MainMenuScene.Build);
-        world.Scenes.Add("GamePlay", GamePlayScene.Build);
-        world.Scenes.Add("AdTest", AdTestScene.Build);
-        world.Scenes.Add("Demo", DemoScene.Build);
-        world.Scenes.Add("DemoStreet", DemoStreetScene.Build);
+        world.Scenes.Add(Core.SceneNames.Startup, StartupScene.Build);
+        world.Scenes.Add(Core.SceneNames.MainMenu, MainMenuScene.Build);
+        world.Scenes.Add(Core.SceneNames.GamePlay, GamePlayScene.Build);
+        world.Scenes.Add(Core.SceneNames.AdTest, AdTestScene.Build);
+        world.Scenes.Add(Core.SceneNames.Demo, DemoScene.Build);
+        world.Scenes.Add(Core.SceneNames.DemoStreet, DemoStreetScene.Build);
         Prefabs.Register(world);
         if (!world.FrameHooks.OfType<Core.SaveProblemNotice>().Any()) world.AddFrameHook(new Core.SaveProblemNotice());
         return context;

@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using StreetRumble.Bot;
 using StreetRumble.Engine;
 using StreetRumble.Game.Gameplay;
@@ -11,7 +12,7 @@ public class BotSightTests
         var host = new HeadlessHost();
         host.World.Scenes.Add("Street", w =>
         {
-            for (int i = 0; i < enemies; i++) w.CreateObject($"Enemy{i}").Tag = MeleeHitReactions.EnemyTag;
+            for (int i = 0; i < enemies; i++) w.CreateObject($"Enemy{i}").Tag = GameTags.Enemy;
         });
         host.LoadScene("Street");
         host.Step();
@@ -23,7 +24,7 @@ public class BotSightTests
     {
         using var host = Street(3);
         var sight = new BotSight();
-        var all = sight.Tagged(host.World, MeleeHitReactions.EnemyTag);
+        var all = sight.Tagged(host.World, GameTags.Enemy);
         Assert.Equal(3, all.Count);
         var downed = all[0];
         var gone = all[1];
@@ -31,12 +32,12 @@ public class BotSightTests
         downed.Tag = "Untagged";
         host.World.Destroy(gone);
         host.Step();
-        Assert.Equal(new[] { "Enemy2" }, sight.Tagged(host.World, MeleeHitReactions.EnemyTag).Select(o => o.Name));
+        Assert.Equal(new[] { "Enemy2" }, sight.Tagged(host.World, GameTags.Enemy).Select(o => o.Name));
 
         for (int i = 0; i < 30; i++)
         {
             host.Step();
-            sight.Tagged(host.World, MeleeHitReactions.EnemyTag);
+            sight.Tagged(host.World, GameTags.Enemy);
         }
         Assert.Equal(1, sight.Lookups);
     }
@@ -46,17 +47,17 @@ public class BotSightTests
     {
         using var host = Street(2);
         var sight = new BotSight();
-        Assert.Equal(2, sight.Tagged(host.World, MeleeHitReactions.EnemyTag).Count);
+        Assert.Equal(2, sight.Tagged(host.World, GameTags.Enemy).Count);
 
         host.LoadScene("Street");
         host.Step();
-        var fresh = sight.Tagged(host.World, MeleeHitReactions.EnemyTag);
+        var fresh = sight.Tagged(host.World, GameTags.Enemy);
         Assert.Equal(2, fresh.Count);
         Assert.All(fresh, o => Assert.False(o.IsDestroyed));
 
         var late = host.World.CreateObject("Late");
-        late.Tag = MeleeHitReactions.EnemyTag;
+        late.Tag = GameTags.Enemy;
         host.RunFor((float)BotSight.RefreshInterval + 0.1f);
-        Assert.Contains(late, sight.Tagged(host.World, MeleeHitReactions.EnemyTag));
+        Assert.Contains(late, sight.Tagged(host.World, GameTags.Enemy));
     }
 }

@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using StreetRumble.Engine;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Packages;
@@ -22,7 +23,7 @@ internal sealed class DefeatWatch
         if (++_sinceLook >= LookEveryFrames)
         {
             _sinceLook = 0;
-            foreach (var enemy in world.FindGameObjectsWithTag(MeleeHitReactions.EnemyTag))
+            foreach (var enemy in world.FindGameObjectsWithTag(GameTags.Enemy))
             {
                 if (enemy.GetComponent<Health>() is { } health && _known.Add(health)) _enemies.Add((health, enemy.Name));
             }

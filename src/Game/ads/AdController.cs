@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using System.Collections;
 using StreetRumble.Engine;
 using StreetRumble.Sdks;
@@ -11,7 +12,6 @@ namespace StreetRumble.Game.Ads;
 /// </summary>
 public sealed class AdController : Component
 {
-    public const string Tag_UI = "UI";
     public const string PushNotificationPrefab = "PushNotification";
 
     public delegate void rewardedVideoWatched();
@@ -65,7 +65,7 @@ public sealed class AdController : Component
     public static int noRewardedVideoSubscriberCount => NoRewardedVideoList.Count;
 
     /// <summary>The controller of the object tagged "UI", or null when there is none.</summary>
-    public static AdController? Find(World world) => world.FindWithTag(Tag_UI)?.GetComponent<AdController>();
+    public static AdController? Find(World world) => world.FindWithTag(GameTags.UI)?.GetComponent<AdController>();
 
     /// <summary>Empties both reward lists.</summary>
     internal static void ClearRewardLists()

@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Ads;
@@ -17,7 +18,7 @@ public sealed class AdtestingButtons : Component
         (0.10f, 0.75f, 0.15f, "Show\nVidra Video", c => Show(c, 3)),
         (0.55f, 0.05f, 0.15f, "Show\nVidra Reward", c => Show(c, 9)),
         (0.55f, 0.225f, 0.15f, "Show\nAdmob Reward", c => Show(c, 12)),
-        (0.55f, 0.40f, 0.075f, "MainMenu", c => Change(c, AdConstants.States.OnMainMenu)),
+        (0.55f, 0.40f, 0.075f, SceneNames.MainMenu, c => Change(c, AdConstants.States.OnMainMenu)),
         (0.55f, 0.50f, 0.075f, "PauseMenu", c => Change(c, AdConstants.States.OnPause)),
         (0.55f, 0.60f, 0.075f, "GameOver", c => Change(c, AdConstants.States.OnGameOver)),
         (0.55f, 0.70f, 0.075f, "Rewarded", c => Change(c, AdConstants.States.OnRewarded)),

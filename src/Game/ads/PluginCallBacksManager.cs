@@ -21,8 +21,8 @@ public sealed class PluginCallBacksManager : Component
     public const int FreeCoinsReward = 50;
 
     /// <summary>Name of the main menu scene and of the level scene.</summary>
-    public string mainMenuSceneName = "MainMenu";
-    public string levelSceneName = "GamePlay";
+    public string mainMenuSceneName = SceneNames.MainMenu;
+    public string levelSceneName = SceneNames.GamePlay;
 
     /// <summary>Puts an active dispatcher into the scene being built (the main menu and the level scene have one).</summary>
     public static PluginCallBacksManager AddTo(World world, Transform? parent = null) =>

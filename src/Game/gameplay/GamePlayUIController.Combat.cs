@@ -21,7 +21,6 @@ public sealed partial class GamePlayUIController
     public const int AttackPauseMin = 2;
     public const int AttackPauseMax = 6;
 
-    public const string DefendParameter = "Defend";
 
     public void PunchButton()
     {
@@ -29,7 +28,7 @@ public sealed partial class GamePlayUIController
         Constants.stopAttack = false;
         SetTouches(1, 2, false);
         CancelInvoke(nameof(Enable));
-        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        CombatFighter.Tag(GameTags.Untagged);
         Invoke(nameof(Enable), PunchCooldown);
     }
 
@@ -38,7 +37,7 @@ public sealed partial class GamePlayUIController
     {
         CombatFighter.Release();
         Constants.stopAttack = true;
-        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Tag(GameTags.Player);
         SetTouches(1, 2, true);
     }
 
@@ -48,7 +47,7 @@ public sealed partial class GamePlayUIController
         Constants.stopAttack = false;
         SetTouches(1, 1, false);
         CancelInvoke(nameof(Enable1));
-        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        CombatFighter.Tag(GameTags.Untagged);
         Invoke(nameof(Enable1), KickCooldown);
     }
 
@@ -57,7 +56,7 @@ public sealed partial class GamePlayUIController
     {
         CombatFighter.Release();
         Constants.stopAttack = true;
-        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Tag(GameTags.Player);
         SetTouches(1, 1, true);
     }
 
@@ -66,7 +65,7 @@ public sealed partial class GamePlayUIController
     {
         temp = val;
         Constants.stopAttack = false;
-        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        CombatFighter.Tag(GameTags.Untagged);
         SetTouches(2, allButtons.Count - 1, false);
         if (val == 1) fillImageCombo2?.GameObject.SetActive(true);
         else if (val == 0) fillImageCombo1?.GameObject.SetActive(true);
@@ -77,7 +76,7 @@ public sealed partial class GamePlayUIController
     /// <summary>End of a combo: the fighter is free, the buttons are back, the enemies wait a little longer.</summary>
     public void ImageRayCast()
     {
-        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Tag(GameTags.Player);
         CombatFighter.Release();
         int pause = Random.Range(AttackPauseMin, AttackPauseMax + 1);
         Invoke(nameof(AttackEnable), pause);
@@ -90,17 +89,17 @@ public sealed partial class GamePlayUIController
     public void BlockingDown()
     {
         var fighter = CombatFighter.Current;
-        CombatFighter.Animator(fighter)?.SetBool(DefendParameter, true);
+        CombatFighter.Animator(fighter)?.SetBool(FigureStates.DefendParameter, true);
         CombatFighter.Pin();
         SetMovement(fighter, false);
-        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        CombatFighter.Tag(GameTags.Untagged);
     }
 
     public void BlockingUp()
     {
         var fighter = CombatFighter.Current;
-        CombatFighter.Animator(fighter)?.SetBool(DefendParameter, false);
-        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Animator(fighter)?.SetBool(FigureStates.DefendParameter, false);
+        CombatFighter.Tag(GameTags.Player);
         CombatFighter.Release();
         SetMovement(fighter, true);
     }

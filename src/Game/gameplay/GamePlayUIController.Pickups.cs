@@ -15,7 +15,7 @@ public sealed partial class GamePlayUIController
         Constants.stopAttack = false;
         if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = false;
         CancelInvoke(nameof(EnablePickUpButton));
-        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        CombatFighter.Tag(GameTags.Untagged);
         Invoke(nameof(EnablePickUpButton), PickUpCooldown);
     }
 
@@ -24,7 +24,7 @@ public sealed partial class GamePlayUIController
     {
         CombatFighter.Release();
         Constants.stopAttack = true;
-        CombatFighter.Tag(CombatFighter.PlayerTag);
+        CombatFighter.Tag(GameTags.Player);
         if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = true;
     }
 

@@ -34,10 +34,9 @@ public sealed partial class GamePlayUIController
     public const float NoticeTime = 2f;
     public const float RetagDelay = 3f;
 
-    public const string PlayerTag = "Player";
 
     /// <summary>Name of the level scene, which restart and next load again.</summary>
-    public string levelSceneName = "GamePlay";
+    public string levelSceneName = SceneNames.GamePlay;
 
     /// <summary>
     /// The level-start report, the last step of the HUD's start: only the start of the highest open level is
@@ -165,7 +164,7 @@ public sealed partial class GamePlayUIController
     }
 
     /// <summary>The fighter can be hit again.</summary>
-    public new void Tag() => CombatFighter.Tag(PlayerTag);
+    public new void Tag() => CombatFighter.Tag(GameTags.Player);
 
     /// <summary>No rewarded video can be shown now.</summary>
     public void NotAvailableVideo() => rewardedVideoNotAvailablePanel?.SetActive(true);

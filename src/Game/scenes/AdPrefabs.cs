@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using StreetRumble.Engine;
 using StreetRumble.Game.Ads;
 using StreetRumble.Sdks;
@@ -31,7 +32,7 @@ public static class AdPrefabs
     private static GameObject BuildAdController(World world)
     {
         var go = world.CreateObject(AdControllerName);
-        go.Tag = AdController.Tag_UI;
+        go.Tag = GameTags.UI;
         var exitPanel = world.CreateObject("ExitPanel", go);
         go.AddComponent<AdController>(c => c.exitPanel = exitPanel);
         go.AddComponent<AdmobAdListener>(a => a.adposition = AdPosition.Top);

@@ -18,7 +18,7 @@ public static class AdTestScene
     {
         var bootstrap = world.CreateObject("AdTestControllerBootstrap").AddComponent<AdTestControllerBootstrap>();
 
-        var canvas = AdSceneWidgets.Canvas(world, "AdTestCanvas");
+        var canvas = UiKit.Canvas(world, "AdTestCanvas");
         AdSceneWidgets.Panel(canvas, "Background", rt => rt.Stretch(), new Color(0.09f, 0.1f, 0.14f));
         var panel = AdSceneWidgets.Rect(canvas, "TESTING", rt => rt.Stretch());
         var logView = BuildLogView(canvas);

@@ -9,7 +9,6 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>The demo's first scene: a loading screen whose bar and label follow the load of the demo street.</summary>
 public static class DemoScene
 {
-    public const string NextScene = "DemoStreet";
 
     public static void Build(World world)
     {
@@ -18,7 +17,7 @@ public static class DemoScene
         world.CreateObject("Constants").AddComponent<Constants>();
         world.CreateObject("LoadPace").AddComponent<DemoLoadPace>();
 
-        var canvas = DemoWidgets.Canvas(world, "Canvas");
+        var canvas = UiKit.Canvas(world, "Canvas", focus: false);
         DemoWidgets.Panel(world, canvas, "Background", Color.Hex("#0E0D16"));
         var top = new Vector2(0.5f, 0f);
         DemoWidgets.Label(world, canvas, "Title", "STREET RUMBLE", top, new Vector2(0, 190), new Vector2(1000, 120), 100, DemoTitle.Amber);
@@ -42,7 +41,7 @@ public static class DemoScene
             new Vector2(640, 40), 30, Color.White);
         screen.AddComponent<SceneLoader>(l =>
         {
-            l.scene = NextScene;
+            l.scene = SceneNames.DemoStreet;
             l.loadingBar = bar;
             l.loadingText = label;
         });

@@ -40,7 +40,7 @@ public static class DemoStreetScene
 
         DemoStreetBlock.Build(world);
 
-        var canvas = DemoWidgets.Canvas(world, "HUD");
+        var canvas = UiKit.Canvas(world, "HUD", focus: false);
         DemoTitle.Build(world, canvas);
         var fps = DemoWidgets.Label(world, canvas, "FPS", "FPS = ", Vector2.Zero, new Vector2(18, 14), new Vector2(280, 34), 24,
             Color.White, TextAlign.Left);

@@ -13,7 +13,7 @@ namespace StreetRumble.Game.Scenes;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Build(World world)
     {

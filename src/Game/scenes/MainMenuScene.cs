@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>The game's own store page and the developer's page, used when the ad document gives none.</summary>
     public const string GameStorePage = "https://store.example.com/apps/street-rumble";
@@ -28,7 +28,7 @@ public static class MainMenuScene
         int shown = Constants.selectedPlayer >= 0 && Constants.selectedPlayer < FighterRoster.Count ? Constants.selectedPlayer : 0;
         FighterStageBuilder.Build(world, refs, shown);
 
-        var canvas = MenuUi.Canvas(world, "MenuCanvas", 0);
+        var canvas = UiKit.Canvas(world, "MenuCanvas", 0);
         var frame = MenuUi.Frame(canvas, "Frame");
         refs.Camera2D = canvas;
         refs.MainMenuPanel = MainMenuPanelBuilder.Build(frame, refs);
@@ -37,7 +37,7 @@ public static class MainMenuScene
         refs.VehicleSelectionPanel.SetActive(false);
         refs.LevelSelectionPanel.SetActive(false);
 
-        MenuPopupsBuilder.Build(MenuUi.Canvas(world, "PopupCanvas", 10), refs);
+        MenuPopupsBuilder.Build(UiKit.Canvas(world, "PopupCanvas", 10), refs);
         refs.Loading = MenuLoadingScreenBuilder.Build(world);
 
         MainMenuWiring.Wire(world, refs, shown);

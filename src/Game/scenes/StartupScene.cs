@@ -12,7 +12,7 @@ public static class StartupScene
 {
     public static void Build(World world)
     {
-        var canvas = AdSceneWidgets.Canvas(world, "LoadingCanvas");
+        var canvas = UiKit.Canvas(world, "LoadingCanvas");
         AdSceneWidgets.Panel(canvas, "Background", rt => rt.Stretch(), new Color(0.06f, 0.06f, 0.11f));
         AdSceneWidgets.Panel(canvas, "Glow", rt => rt.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 260)), new Color(0.95f, 0.45f, 0.2f, 0.12f)).Roundness = 1f;
         AdSceneWidgets.Label(canvas, "Title", "STREET RUMBLE", 104, rt => rt.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1100, 130)), new Color(1f, 0.78f, 0.3f));

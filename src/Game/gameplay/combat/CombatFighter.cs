@@ -9,8 +9,6 @@ namespace StreetRumble.Game.Gameplay;
 /// </summary>
 public static class CombatFighter
 {
-    public const string PlayerTag = "Player";
-    public const string UntaggedTag = "Untagged";
 
     /// <summary>The chosen fighter's model in the running level scene, or null when there is none.</summary>
     public static GameObject? Current

@@ -52,7 +52,7 @@ public sealed class HealthWatch : Component
         // Without the offer on screen nobody could start the game again, so it is not stopped.
         if (offer == null || offer.IsDestroyed) return;
         offer.SetActive(true);
-        CombatFighter.Tag(CombatFighter.UntaggedTag);
+        CombatFighter.Tag(GameTags.Untagged);
         Time.TimeScale = 0f;
     }
 }

@@ -19,7 +19,6 @@ public sealed class MeleeHitReactions : MeleeHitHandler
     public const string PickUpHit = "PickUpHit";
     public const string EnemyPunch = "EnemyPunch";
     public const string EnemyKick = "EnemyKick";
-    public const string EnemyTag = "Respawn";
 
     /// <summary>Seconds an enemy's punch and kick pin the fighter.</summary>
     public const float PunchPin = 1.0f;
@@ -55,13 +54,13 @@ public sealed class MeleeHitReactions : MeleeHitHandler
         var sound = SoundManager.instance;
         bool enemyBlow = d == EnemyPunch || d == EnemyKick;
 
-        if (enemyBlow && t == CombatFighter.UntaggedTag)
+        if (enemyBlow && t == GameTags.Untagged)
         {
             sound?.EnemyPunchSound();
             sound?.PlayerBlockingImpactSound();
             Spark(contact, HitSparks.BlockedColor, blockedSparkSize);
         }
-        if (enemyBlow && t == CombatFighter.PlayerTag)
+        if (enemyBlow && t == GameTags.Player)
         {
             sound?.EnemyPunchSound();
             if (d == EnemyPunch) sound?.PlayerPunchImpactSound();
@@ -70,7 +69,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler
             Invoke(nameof(Release), d == EnemyPunch ? PunchPin : KickPin);
             Landed(contact);
         }
-        if (t != EnemyTag) return;
+        if (t != GameTags.Enemy) return;
         switch (d)
         {
             case Punch:

@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using System.Collections;
 using StreetRumble.Engine;
 
@@ -9,9 +10,6 @@ namespace StreetRumble.Game.Gameplay;
 /// </summary>
 public sealed class PickUpManager : Component
 {
-    public const string BaseBallBatTag = "BaseBallBat";
-    public const string GuitarTag = "Guitar";
-    public const string HammerTag = "Hammer";
 
     /// <summary>Seconds between two uprightings.</summary>
     public const float UprightInterval = 0.1f;
@@ -26,9 +24,9 @@ public sealed class PickUpManager : Component
     {
         int index = other.GameObject.Tag switch
         {
-            BaseBallBatTag => 0,
-            GuitarTag => 1,
-            HammerTag => 2,
+            GameTags.BaseBallBat => 0,
+            GameTags.Guitar => 1,
+            GameTags.Hammer => 2,
             _ => -1,
         };
         if (index < 0) return;

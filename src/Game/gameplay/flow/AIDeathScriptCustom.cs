@@ -11,8 +11,6 @@ namespace StreetRumble.Game.Gameplay;
 /// </summary>
 public sealed class AIDeathScriptCustom : Component
 {
-    public const string UntaggedTag = "Untagged";
-    public const string DeadParameter = "Dead";
 
     /// <summary>How long a defeated enemy lies in the street, seconds.</summary>
     public const float RemovalDelay = 5.5f;
@@ -53,11 +51,11 @@ public sealed class AIDeathScriptCustom : Component
         if (animator != null)
         {
             animator.ApplyRootMotion = true;
-            animator.SetBool(DeadParameter, true);
+            animator.SetBool(FigureStates.DeadParameter, true);
         }
 
         SoundManager.instance?.PlayEnemyDeathSound();
-        Tag = UntaggedTag;
+        Tag = GameTags.Untagged;
 
         Constants.counter++;
         GamePlayUIController.instance?.UpdateEnemiesCounter();

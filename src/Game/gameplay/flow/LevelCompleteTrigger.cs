@@ -13,8 +13,6 @@ namespace StreetRumble.Game.Gameplay;
 /// </summary>
 public sealed class LevelCompleteTrigger : Component
 {
-    public const string FenceTag = "Fence";
-    public const string CivilianTriggerTag = "CivilianEnableCollider";
 
     /// <summary>Physics layer of the camera zones.</summary>
     public const int CameraZoneLayer = 12;
@@ -34,7 +32,6 @@ public sealed class LevelCompleteTrigger : Component
 
     public const string KickState = "Kick1";
     public const string VictoryState = "Victory";
-    public const string DefendParameter = "Defend";
 
     /// <summary>How long the fighter takes to turn to the close-up for the victory pose, seconds.</summary>
     public float victoryTurnTime = 0.35f;
@@ -114,7 +111,7 @@ public sealed class LevelCompleteTrigger : Component
             return;
         }
         var volume = other.GameObject;
-        if (!volume.CompareTag(CivilianTriggerTag)) return;
+        if (!volume.CompareTag(GameTags.CivilianTrigger)) return;
         Level.instance?.civilians?.SetActive(true);
         Destroy(volume);
     }
@@ -158,7 +155,7 @@ public sealed class LevelCompleteTrigger : Component
 
         var animator = Animator();
         // A block held into the fence would keep its pose over the kick.
-        animator?.SetBool(DefendParameter, false);
+        animator?.SetBool(FigureStates.DefendParameter, false);
         animator?.Play(KickState);
         var body = GetComponent<Rigidbody>();
         if (body != null)
@@ -181,9 +178,9 @@ public sealed class LevelCompleteTrigger : Component
 
     private static bool IsFence(Collider collider)
     {
-        if (collider.GameObject.CompareTag(FenceTag)) return true;
+        if (collider.GameObject.CompareTag(GameTags.Fence)) return true;
         var body = collider.AttachedRigidbody;
-        return body != null && body.GameObject.CompareTag(FenceTag);
+        return body != null && body.GameObject.CompareTag(GameTags.Fence);
     }
 
     private static bool ArrowShown()

@@ -1,3 +1,4 @@
+using StreetRumble.Packages;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Gameplay;
@@ -32,7 +33,7 @@ public sealed class TimeLineCustomScript : Component
             foreach (var enemy in enemies)
             {
                 if (enemy == null || enemy.IsDestroyed) continue;
-                enemy.GetComponent<Animator>()?.Play("Idle");
+                enemy.GetComponent<Animator>()?.Play(FigureStates.Idle);
                 Invoke(nameof(Wait), HandOverDelay);
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Menus;
 using StreetRumble.Packages;
@@ -68,14 +69,9 @@ public static class HudBuilder
 
     public static BuiltHud Build(World world, IReadOnlyList<string> objectives)
     {
-        var canvas = world.CreateObject("GamePlayUI");
         // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale until the
         // top bar's panels or the stick and the combat buttons would meet.
-        canvas.AddComponent<Canvas>(c =>
-        {
-            c.SortOrder = 10;
-            c.SmallestSize = HudSmallestSize;
-        });
+        var canvas = UiKit.Canvas(world, "GamePlayUI", 10, focus: false, smallestSize: HudSmallestSize);
         var root = canvas.Transform;
 
         // Top bar: shown with the fight.
@@ -128,12 +124,12 @@ public static class HudBuilder
             p.Action = InputAction.Block;
         });
         Label(world, "Caption", blockGo.Transform, new Vector2(55, 55), new Vector2(110, 110), "BLOCK", 22);
-        var (combo1, fill1) = ComboButton(world, "Combo1Button", "Combo1Fill", touch.Transform, new Vector2(1030, 500), "COMBO 1",
+        var combo1 = ComboButton(world, "Combo1Button", "Combo1Fill", touch.Transform, new Vector2(1030, 500), "COMBO 1",
             InputAction.Combo1);
-        var (combo2, fill2) = ComboButton(world, "Combo2Button", "Combo2Fill", touch.Transform, new Vector2(900, 600), "COMBO 2",
+        var combo2 = ComboButton(world, "Combo2Button", "Combo2Fill", touch.Transform, new Vector2(900, 600), "COMBO 2",
             InputAction.Combo2);
         // Combo 2 waits for the end of the opening cutscene.
-        combo2.Graphic!.RaycastTarget = false;
+        combo2.Button.Graphic!.RaycastTarget = false;
         var weapon = ActionButton(world, "WeaponButton", touch.Transform, new Vector2(1180, 320), new Vector2(110, 110), "SWING",
             WeaponColour, InputAction.Swing, 1f, 22);
         weapon.GameObject.SetActive(false);
@@ -165,11 +161,11 @@ public static class HudBuilder
         var skip = ActionButton(world, "SkipButton", root, new Vector2(1160, 660), new Vector2(180, 64), "SKIP >>",
             Neutral.WithAlpha(0.85f), InputAction.Skip);
 
-        var (pausePanel, resume, pauseHome, pauseRestart) = PausePanel(world, root);
-        var (completed, stars, coinsText, completedHome, completedRestart, next) = CompletedPanel(world, root);
-        var (failed, failedHome, failedRestart) = FailedPanel(world, root);
-        var (refill, refillCoins, refillVideo, refillClose) = RefillPanel(world, root);
-        var keeper = KeepReplay(world, root, (completed, new Vector2(640, 568)), (failed, new Vector2(640, 500)));
+        var paused = PausePanel(world, root);
+        var completed = CompletedPanel(world, root);
+        var failed = FailedPanel(world, root);
+        var refill = RefillPanel(world, root);
+        var keeper = KeepReplay(world, root, (completed.Panel, new Vector2(640, 568)), (failed.Panel, new Vector2(640, 500)));
 
         var insufficient = At(world, "InsufficientCoins", root, new Vector2(640, 560), new Vector2(520, 80));
         Picture(insufficient, Color.Hex("#B71C1C").WithAlpha(0.95f), 0.3f);
@@ -192,7 +188,7 @@ public static class HudBuilder
         touch.AddComponent<TouchControlsLayout>(l => l.stick = outerGo.GetComponent<RectTransform>());
         PinToNearestEdge(skip.GameObject);
         PinToNearestEdge(insufficient);
-        foreach (var centred in new[] { captions, objective, pausePanel, completed, failed, refill, notAvailable, loading, keeper.popup! })
+        foreach (var centred in new[] { captions, objective, paused.Panel, completed.Panel, failed.Panel, refill.Panel, notAvailable, loading, keeper.popup! })
             PinChildren(centred, new Vector2(0.5f));
 
         var controller = canvas.AddComponent<GamePlayUIController>(c =>
@@ -208,17 +204,17 @@ public static class HudBuilder
             c.joystickOuter = outer;
             c.joystickInner = inner;
             c.allButtons = new List<Image> { punch.Graphic as Image ?? throw Missing("punch"), kick.Graphic as Image ?? throw Missing("kick"),
-                blockImage, combo1.Graphic as Image ?? throw Missing("combo 1"), combo2.Graphic as Image ?? throw Missing("combo 2") };
-            c.fillImageCombo1 = fill1;
-            c.fillImageCombo2 = fill2;
+                blockImage, combo1.Button.Graphic as Image ?? throw Missing("combo 1"), combo2.Button.Graphic as Image ?? throw Missing("combo 2") };
+            c.fillImageCombo1 = combo1.Fill;
+            c.fillImageCombo2 = combo2.Fill;
             c.pickUpAnimationButton = weapon;
             c.hittingText = hitting;
-            c.completedPanel = completed;
-            c.failedPanel = failed;
+            c.completedPanel = completed.Panel;
+            c.failedPanel = failed.Panel;
             c.rewardedCoins = new List<int>(RewardedCoins);
-            c.rewardedCoinsText = coinsText;
-            c.stars = stars;
-            c.healthRefill = refill;
+            c.rewardedCoinsText = completed.Coins;
+            c.stars = completed.Stars;
+            c.healthRefill = refill.Panel;
             c.insufficientCoins = insufficient;
             c.rewardedVideoNotAvailablePanel = notAvailable;
             c.loading = loading;
@@ -226,18 +222,18 @@ public static class HudBuilder
 
         // The panels' buttons, and the showing and hiding that no HUD operation does.
         pause.OnClick.Add(controller.PauseButtonPressed);
-        pause.OnClick.Add(() => pausePanel.SetActive(true));
+        pause.OnClick.Add(() => paused.Panel.SetActive(true));
         pause.OnClick.Add(() => pause.GameObject.SetActive(false));
-        resume.OnClick.Add(controller.ResumeButtonPressed);
-        resume.OnClick.Add(() => pausePanel.SetActive(false));
-        resume.OnClick.Add(() => pause.GameObject.SetActive(true));
-        foreach (var home in new[] { pauseHome, completedHome, failedHome }) home.OnClick.Add(controller.HomeButtonPressed);
-        foreach (var restart in new[] { pauseRestart, completedRestart, failedRestart }) restart.OnClick.Add(controller.RestartButtonPressed);
-        next.OnClick.Add(controller.NextButtonPressed);
-        refillCoins.OnClick.Add(controller.RefillByCoins);
-        refillVideo.OnClick.Add(() => controller.WatchAdToRefillHealth(RefillReward));
-        refillClose.OnClick.Add(controller.TimeScaleSetting);
-        refillClose.OnClick.Add(() => refill.SetActive(false));
+        paused.Resume.OnClick.Add(controller.ResumeButtonPressed);
+        paused.Resume.OnClick.Add(() => paused.Panel.SetActive(false));
+        paused.Resume.OnClick.Add(() => pause.GameObject.SetActive(true));
+        foreach (var home in new[] { paused.Home, completed.Home, failed.Home }) home.OnClick.Add(controller.HomeButtonPressed);
+        foreach (var restart in new[] { paused.Restart, completed.Restart, failed.Restart }) restart.OnClick.Add(controller.RestartButtonPressed);
+        completed.Next.OnClick.Add(controller.NextButtonPressed);
+        refill.Coins.OnClick.Add(controller.RefillByCoins);
+        refill.Video.OnClick.Add(() => controller.WatchAdToRefillHealth(RefillReward));
+        refill.Close.OnClick.Add(controller.TimeScaleSetting);
+        refill.Close.OnClick.Add(() => refill.Panel.SetActive(false));
         objectiveClose.OnClick.Add(() => objective.SetActive(false));
         notAvailableClose.OnClick.Add(() => notAvailable.SetActive(false));
 
@@ -247,23 +243,23 @@ public static class HudBuilder
             Punch = punch,
             Kick = kick,
             Block = block,
-            Combo1 = combo1,
-            Combo2 = combo2,
+            Combo1 = combo1.Button,
+            Combo2 = combo2.Button,
             Weapon = weapon,
             Skip = skip,
             Pause = pause,
-            PausePanel = pausePanel,
-            Resume = resume,
-            PauseHome = pauseHome,
-            PauseRestart = pauseRestart,
-            CompletedHome = completedHome,
-            CompletedRestart = completedRestart,
-            Next = next,
-            FailedHome = failedHome,
-            FailedRestart = failedRestart,
-            RefillCoins = refillCoins,
-            RefillVideo = refillVideo,
-            RefillClose = refillClose,
+            PausePanel = paused.Panel,
+            Resume = paused.Resume,
+            PauseHome = paused.Home,
+            PauseRestart = paused.Restart,
+            CompletedHome = completed.Home,
+            CompletedRestart = completed.Restart,
+            Next = completed.Next,
+            FailedHome = failed.Home,
+            FailedRestart = failed.Restart,
+            RefillCoins = refill.Coins,
+            RefillVideo = refill.Video,
+            RefillClose = refill.Close,
             ObjectiveClose = objectiveClose,
             NotAvailableClose = notAvailableClose,
             Stick = stick,
@@ -274,7 +270,7 @@ public static class HudBuilder
     private static InvalidOperationException Missing(string what) => new($"The {what} button has no image");
 
     /// <summary>A combo button whose first child is its radial cool-down overlay (inactive).</summary>
-    private static (Button, Image) ComboButton(World world, string name, string fillName, Transform parent, Vector2 centre,
+    private static ComboControl ComboButton(World world, string name, string fillName, Transform parent, Vector2 centre,
         string caption, InputAction action)
     {
         var size = new Vector2(104, 104);
@@ -296,10 +292,10 @@ public static class HudBuilder
             b.TargetGraphic = image;
             b.Action = action;
         });
-        return (button, fill);
+        return new ComboControl(button, fill);
     }
 
-    private static (GameObject, Button, Button, Button) PausePanel(World world, Transform root)
+    private static PausePanelParts PausePanel(World world, Transform root)
     {
         var panel = Modal(world, "PausePanel", root);
         Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(520, 400));
@@ -312,10 +308,10 @@ public static class HudBuilder
         var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(640, 485), new Vector2(300, 64), "MAIN MENU", Neutral,
             new[] { Key.H });
         panel.SetActive(false);
-        return (panel, resume, home, restart);
+        return new PausePanelParts(panel, resume, home, restart);
     }
 
-    private static (GameObject, List<Image>, Text, Button, Button, Button) CompletedPanel(World world, Transform root)
+    private static CompletedPanelParts CompletedPanel(World world, Transform root)
     {
         var panel = Modal(world, "CompletedPanel", root);
         Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(640, 480));
@@ -340,7 +336,7 @@ public static class HudBuilder
         var next = UiKit.Button(world, "NextButton", panel.Transform, new Vector2(830, 500), new Vector2(170, 70), "NEXT", Go,
             new[] { Key.N, Key.Enter }, new[] { PadButton.Select });
         panel.SetActive(false);
-        return (panel, stars, coins, home, restart, next);
+        return new CompletedPanelParts(panel, stars, coins, home, restart, next);
     }
 
     /// <summary>An eight-pointed star of two squares, gold when earned.</summary>
@@ -402,7 +398,7 @@ public static class HudBuilder
         return keeper;
     }
 
-    private static (GameObject, Button, Button) FailedPanel(World world, Transform root)
+    private static FailedPanelParts FailedPanel(World world, Transform root)
     {
         var panel = Modal(world, "FailedPanel", root, new Color(0.2f, 0, 0, 0.6f));
         Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(600, 360));
@@ -412,10 +408,10 @@ public static class HudBuilder
         var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(750, 430), new Vector2(190, 70), "RETRY", Go,
             new[] { Key.R, Key.Enter }, new[] { PadButton.Select });
         panel.SetActive(false);
-        return (panel, home, restart);
+        return new FailedPanelParts(panel, home, restart);
     }
 
-    private static (GameObject, Button, Button, Button) RefillPanel(World world, Transform root)
+    private static RefillPanelParts RefillPanel(World world, Transform root)
     {
         var panel = Modal(world, "HealthRefill", root);
         Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(620, 380));
@@ -429,7 +425,7 @@ public static class HudBuilder
             new[] { Key.X }, fontSize: 22);
         close.IsBack = true;
         panel.SetActive(false);
-        return (panel, coins, video, close);
+        return new RefillPanelParts(panel, coins, video, close);
     }
 
     private static GameObject LoadingScreen(World world, Transform root)
@@ -447,7 +443,7 @@ public static class HudBuilder
         var text = Label(world, "LoadingText", screen.Transform, new Vector2(640, 480), new Vector2(640, 40), "Loading Progress: 0%", 26);
         screen.AddComponent<SceneLoader>(l =>
         {
-            l.scene = "MainMenu";
+            l.scene = SceneNames.MainMenu;
             l.loadingBar = bar;
             l.loadingText = text;
         });

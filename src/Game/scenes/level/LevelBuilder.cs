@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using System.Numerics;
 using StreetRumble.Engine;
 using StreetRumble.Game.Gameplay;
@@ -15,8 +16,6 @@ public sealed record BuiltLevel(GameObject Root, Level Level, Transform SpawnPoi
 /// </summary>
 public static class LevelBuilder
 {
-    public const string FenceTag = LevelCompleteTrigger.FenceTag;
-    public const string CivilianTriggerTag = LevelCompleteTrigger.CivilianTriggerTag;
 
     public static BuiltLevel Build(World world, Transform parent, int level)
     {
@@ -60,7 +59,7 @@ public static class LevelBuilder
         float z = layout.FenceZ;
         // The exit: a wooden hoarding across the road, pinned until kicked through.
         var fence = world.CreateObject("Fence", root);
-        fence.Tag = FenceTag;
+        fence.Tag = GameTags.Fence;
         fence.Transform.LocalPosition = new Vector3(0, 0, z);
         fence.AddComponent<Rigidbody>(b =>
         {
@@ -147,7 +146,7 @@ public static class LevelBuilder
             rig.Transform.LocalRotation = MathUtil.Euler(0, side * 90 + (i % 2 == 0 ? 15 : -15), 0);
         }
         Trigger(world, root, "CivilianTrigger", new Vector3(0, 1.5f, layout.CiviliansZ), new Vector3(StreetLayout.FacadeX * 2, 3, 1.5f),
-            CivilianTriggerTag);
+            GameTags.CivilianTrigger);
         return civilians;
     }
 

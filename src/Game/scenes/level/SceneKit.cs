@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using System.Numerics;
 using StreetRumble.Engine;
 
@@ -46,7 +47,7 @@ public static class SceneKit
 
     /// <summary>An invisible trigger box.</summary>
     public static BoxCollider Trigger(World world, Transform parent, string name, Vector3 position, Vector3 size,
-        string tag = "Untagged", int layer = 0)
+        string tag = GameTags.Untagged, int layer = 0)
     {
         var go = world.CreateObject(name, parent);
         go.Transform.LocalPosition = position;

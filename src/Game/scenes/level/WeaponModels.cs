@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using System.Numerics;
 using StreetRumble.Engine;
 using static StreetRumble.Game.Scenes.SceneKit;
@@ -8,7 +9,7 @@ namespace StreetRumble.Game.Scenes;
 public static class WeaponModels
 {
     /// <summary>Weapon number: 0 the bat, 1 the guitar, 2 the hammer.</summary>
-    public static readonly string[] Names = { "BaseBallBat", "Guitar", "Hammer" };
+    public static readonly string[] Names = { GameTags.BaseBallBat, GameTags.Guitar, GameTags.Hammer };
 
     /// <summary>Length from the grip to the tip, metres.</summary>
     public static float Length(int weapon) => weapon switch

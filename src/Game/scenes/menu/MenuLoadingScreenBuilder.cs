@@ -1,3 +1,4 @@
+using StreetRumble.Game.Core;
 using StreetRumble.Engine;
 using StreetRumble.Game.Menus;
 
@@ -6,11 +7,10 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>The loading screen that brings up the level scene; inactive until a level is chosen.</summary>
 internal static class MenuLoadingScreenBuilder
 {
-    public const string LevelScene = "GamePlay";
 
     public static GameObject Build(World world)
     {
-        var canvas = MenuUi.Canvas(world, "LoadingCanvas", 50);
+        var canvas = UiKit.Canvas(world, "LoadingCanvas", 50);
         var back = MenuUi.Backdrop(canvas, "Back", MenuStyle.Ink);
         var frame = MenuUi.Frame(back.GameObject, "Frame");
         MenuUi.Label(frame, "TitleTop", "STREET", 0, 200, 1280, 90, 96, MenuStyle.Orange);
@@ -26,7 +26,7 @@ internal static class MenuLoadingScreenBuilder
         var text = MenuUi.Label(frame, "LoadingText", "Loading Progress: 0%", 340, 540, 600, 40, MenuStyle.BodySize, MenuStyle.Text);
         canvas.AddComponent<SceneLoader>(l =>
         {
-            l.scene = LevelScene;
+            l.scene = SceneNames.GamePlay;
             l.loadingBar = bar;
             l.loadingText = text;
         });

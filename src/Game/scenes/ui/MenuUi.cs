@@ -6,14 +6,6 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>Widget helpers for the menu builders. Positions are canvas units from the parent's top-left corner.</summary>
 internal static class MenuUi
 {
-    public static GameObject Canvas(World world, string name, int sortOrder)
-    {
-        var go = world.CreateObject(name);
-        go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
-        go.AddComponent<FocusScope>();
-        return go;
-    }
-
     /// <summary>A 1280x720 frame in the middle of the parent, so layouts keep their shape on any window.</summary>
     public static GameObject Frame(GameObject parent, string name)
     {

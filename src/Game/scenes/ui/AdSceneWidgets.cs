@@ -6,14 +6,6 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>Small builders for the widgets of the start-up and ad test scenes.</summary>
 internal static class AdSceneWidgets
 {
-    public static GameObject Canvas(World world, string name, int sortOrder = 0)
-    {
-        var go = world.CreateObject(name);
-        go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
-        go.AddComponent<FocusScope>();
-        return go;
-    }
-
     public static GameObject Rect(GameObject parent, string name, Action<RectTransform> layout)
     {
         var go = parent.World.CreateObject(name, parent);

@@ -3,9 +3,25 @@ using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>Small helpers for the level HUD's widgets (canvas units, 1280x720, origin top-left).</summary>
+/// <summary>The screen canvas of every scene, and the level HUD's widgets (canvas units, 1280x720, placed by centre).</summary>
 public static class UiKit
 {
+    /// <summary>
+    /// A screen canvas of every scene: drawn in sort order, optionally the home of keyboard and pad focus, and never
+    /// scaled below a smallest size when one is given.
+    /// </summary>
+    public static GameObject Canvas(World world, string name, int sortOrder = 0, bool focus = true, Vector2? smallestSize = null)
+    {
+        var go = world.CreateObject(name);
+        go.AddComponent<Engine.Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            if (smallestSize is { } smallest) c.SmallestSize = smallest;
+        });
+        if (focus) go.AddComponent<FocusScope>();
+        return go;
+    }
+
     public static readonly Color PanelColour = new(0.06f, 0.07f, 0.12f, 0.92f);
     public static readonly Color Dim = new(0, 0, 0, 0.6f);
     public static readonly Color Gold = Color.Hex("#FFC93C");
@@ -30,7 +46,7 @@ public static class UiKit
     {
         var r = go.GetComponent<RectTransform>();
         if (r == null || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero) return;
-        r.AnchoredPosition -= anchor * Canvas.ReferenceSize;
+        r.AnchoredPosition -= anchor * Engine.Canvas.ReferenceSize;
         r.AnchorMin = anchor;
         r.AnchorMax = anchor;
     }
@@ -42,7 +58,7 @@ public static class UiKit
         if (r == null) return;
         var c = r.AnchoredPosition + (new Vector2(0.5f) - r.Pivot) * r.SizeDelta;
         static float Band(float v, float size) => v < size / 3 ? 0f : v > size * 2 / 3 ? 1f : 0.5f;
-        Pin(go, new Vector2(Band(c.X, Canvas.ReferenceSize.X), Band(c.Y, Canvas.ReferenceSize.Y)));
+        Pin(go, new Vector2(Band(c.X, Engine.Canvas.ReferenceSize.X), Band(c.Y, Engine.Canvas.ReferenceSize.Y)));
     }
 
     /// <summary>Pins every child of a container: to its nearest edge, or all to one point (a panel's contents, together).</summary>

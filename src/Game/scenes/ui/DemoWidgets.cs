@@ -6,13 +6,6 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>Small builders for the demo scenes' screen widgets.</summary>
 public static class DemoWidgets
 {
-    public static GameObject Canvas(World world, string name, int sortOrder = 0)
-    {
-        var go = world.CreateObject(name);
-        go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
-        return go;
-    }
-
     public static RectTransform Rect(GameObject go, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
         go.AddComponent<RectTransform>(r => r.Place(anchor, position, size, pivot));
 
