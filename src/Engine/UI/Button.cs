@@ -21,14 +21,11 @@ public sealed class Button : Component
     /// <summary>When set, the keys, pad buttons and badge follow the player's bindings of this action.</summary>
     public InputAction? Action { get; set; }
 
-    private int _boundVersion = -1;
+    private readonly BindingFollower _follower = new();
 
     internal void FollowBindings(InputBindings bindings)
     {
-        if (Action is not { } action || _boundVersion == bindings.Version) return;
-        _boundVersion = bindings.Version;
-        BindingCopy.Into(bindings, action, Keys, PadButtons);
-        KeyHint = KeyNames.Of(bindings.MainKey(action));
+        if (_follower.Follow(bindings, Action, Keys, PadButtons) is { } hint) KeyHint = hint;
     }
 
     /// <summary>A back or close button: Escape, Backspace and the pad's B press the topmost one on screen.</summary>
@@ -68,60 +65,5 @@ public sealed class Button : Component
         LastClickTime = World.Time.RealtimeSinceStartup;
         OnClick.Invoke(this, "OnClick");
         return true;
-    }
-}
-
-/// <summary>Pointer down, up and drag events on a widget (held buttons, the movement stick).</summary>
-public sealed class PointerEvents : Component
-{
-    public Binding OnPointerDown { get; } = new();
-    public Binding OnPointerUp { get; } = new();
-
-    /// <summary>Raised each frame while held, with the pointer in canvas units.</summary>
-    public Binding<System.Numerics.Vector2> OnDrag { get; } = new();
-
-    public List<Key> Keys { get; } = new();
-    public List<PadButton> PadButtons { get; } = new();
-    public string KeyHint { get; set; } = "";
-
-    /// <summary>Badge text while a pad is in use; empty: the first pad button's name.</summary>
-    public string PadHint { get; set; } = "";
-
-    /// <summary>When set, the keys, pad buttons and badge follow the player's bindings of this action.</summary>
-    public InputAction? Action { get; set; }
-
-    private int _boundVersion = -1;
-
-    internal void FollowBindings(InputBindings bindings)
-    {
-        if (Action is not { } action || _boundVersion == bindings.Version) return;
-        _boundVersion = bindings.Version;
-        BindingCopy.Into(bindings, action, Keys, PadButtons);
-        KeyHint = KeyNames.Of(bindings.MainKey(action));
-    }
-
-    public string ShownHint
-    {
-        get
-        {
-            if (GameObject == null || World.Input.LastDevice != InputDevice.Gamepad) return KeyHint;
-            if (PadHint.Length > 0) return PadHint;
-            return PadButtons.Count > 0 ? PadButtonNames.Of(PadButtons[0]) : "";
-        }
-    }
-
-    public bool IsHeld { get; internal set; }
-
-    /// <summary>Where the hold started and where the pointer is now, canvas units.</summary>
-    public System.Numerics.Vector2 PressPosition { get; internal set; }
-    public System.Numerics.Vector2 PointerPosition { get; internal set; }
-
-    internal bool HeldByKey { get; set; }
-
-    // A hold does not outlive the widget: shown again, it starts released.
-    public override void OnDisable()
-    {
-        IsHeld = false;
-        HeldByKey = false;
     }
 }
