@@ -123,6 +123,14 @@ sed 's/^/  step: /' "$steps"
 wp_rgb() { grep -m1 "^$1 " "$steps" | awk -v k="${2:-2}" '{ print $k, $(k+1), $(k+2) }'; }
 wp_orange() { echo "$1" | awk '{ exit !($1 > 200 && $2 > 70 && $2 < 160 && $3 < 90) }'; }
 wp_white() { echo "$1" | awk '{ exit !($1 > 200 && $2 > 200 && $3 > 200) }'; }
+# The player name saved in a data folder's prefs.json.
+wp_name() { grep -o '"PlayerName": *"[^"]*"' "$1/prefs.json" 2>/dev/null | sed 's/.*: *"//; s/"$//' || true; }
+# Pixels that differ between two screenshots (0 when either is missing).
+wp_changed() {
+    if [ -s "$1" ] && [ -s "$2" ]; then
+        "$convert_bin" "$1" "$2" -compose difference -composite -threshold 10% -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0
+    else echo 0; fi
+}
 
 if grep -q nowindow "$steps"; then
     check_failed "window play: no window came up"; tail -20 "$wp_dir/game.out"
@@ -130,7 +138,7 @@ else
     if wp_orange "$(wp_rgb menu)"; then check_ok "window play: the main menu shows its orange PLAY button"
     else check_failed "window play: no PLAY button on the menu screen ($(wp_rgb menu))"; fi
 
-    name=$(grep -o '"PlayerName": *"[^"]*"' "$wp_data/prefs.json" 2>/dev/null | sed 's/.*: *"//; s/"$//' || true)
+    name=$(wp_name "$wp_data")
     if [ "$name" = "CI Player" ]; then check_ok "window play: the typed name is saved"
     else check_failed "window play: prefs.json holds the name '${name:-none}', not 'CI Player'"; fi
 
@@ -150,14 +158,9 @@ else
     else check_failed "window play: no NEXT mark on the level selection (${next_gold:-0} gold pixels)"; fi
 
     # The level scene differs from the level selection it came from.
-    if [ -s "$wp_dir/07-levels.png" ] && [ -s "$wp_dir/09-fight.png" ]; then
-        diff_px=$("$convert_bin" "$wp_dir/07-levels.png" "$wp_dir/09-fight.png" -compose difference -composite -threshold 10% \
-            -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0)
-        if [ "${diff_px:-0}" -gt 200000 ]; then check_ok "window play: Enter started the level ($diff_px pixels changed)"
-        else check_failed "window play: the screen after Enter on the level is still the selection ($diff_px pixels changed)"; fi
-    else
-        check_failed "window play: missing screenshots of the level start"
-    fi
+    diff_px=$(wp_changed "$wp_dir/07-levels.png" "$wp_dir/09-fight.png")
+    if [ "${diff_px:-0}" -gt 200000 ]; then check_ok "window play: Enter started the level ($diff_px pixels changed)"
+    else check_failed "window play: the screen after Enter on the level is still the selection, or missing ($diff_px pixels changed)"; fi
 
     # Fighting to the fence needs the fighter to walk straight up the street and enemies that come to it.
     if grep -q '^result cleared' "$steps"; then
@@ -224,21 +227,16 @@ else
     if [ "${frame:-0}" -gt 1500 ]; then check_ok "focus play: an arrow shows the focus frame on PLAY ($frame pixels)"
     else check_failed "focus play: no focus frame on PLAY (${frame:-0} pixels changed)"; fi
 
-    name=$(grep -o '"PlayerName": *"[^"]*"' "$wf_data/prefs.json" 2>/dev/null | sed 's/.*: *"//; s/"$//' || true)
+    name=$(wp_name "$wf_data")
     if [ "$name" = "Focus Only" ]; then check_ok "focus play: the name field was reached and saved with arrows and Enter"
     else check_failed "focus play: prefs.json holds the name '${name:-none}'"; fi
 
     fighters=$(grep -m1 '^fighters ' "$wf_steps" | awk '{ print $2, $3, $4 }')
-    if echo "$fighters" | awk '{ exit !($1 > 200 && $2 > 70 && $2 < 160 && $3 < 90) }'; then check_ok "focus play: Enter on the focused PLAY opened the fighter selection"
+    if wp_orange "$fighters"; then check_ok "focus play: Enter on the focused PLAY opened the fighter selection"
     else check_failed "focus play: no fighter selection ($fighters)"; fi
 
-    if [ -s "$wf_dir/04-levels.png" ] && [ -s "$wf_dir/05-level.png" ]; then
-        diff_px=$("$convert_bin" "$wf_dir/04-levels.png" "$wf_dir/05-level.png" -compose difference -composite -threshold 10% \
-            -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0)
-        if [ "${diff_px:-0}" -gt 200000 ]; then check_ok "focus play: the focused level tile started the level ($diff_px pixels changed)"
-        else check_failed "focus play: the level did not start ($diff_px pixels changed)"; fi
-    else
-        check_failed "focus play: missing screenshots of the level start"
-    fi
+    diff_px=$(wp_changed "$wf_dir/04-levels.png" "$wf_dir/05-level.png")
+    if [ "${diff_px:-0}" -gt 200000 ]; then check_ok "focus play: the focused level tile started the level ($diff_px pixels changed)"
+    else check_failed "focus play: the level did not start, or its screenshots are missing ($diff_px pixels changed)"; fi
 fi
 show_errors "$wf_data"
