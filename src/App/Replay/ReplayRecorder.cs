@@ -22,7 +22,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
     private World? _world;
     private HeldInput? _heldAfterWrites;
     private HeldInput? _heldBefore;
-    private ClockState? _clockBefore;
+    private ClockState _clockBefore;
     private ReplayFrame? _frame;
     private bool? _focusLost;
     private bool _startWithNextFrame;
@@ -74,10 +74,12 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
 
     public void BeforeFrame(World world, float dt)
     {
+        var changes = _input.TakeFrame();
         _heldBefore = _heldAfterWrites ?? world.Input.CaptureHeld();
-        _heldAfterWrites = world.Input.CaptureHeld();
+        // What is held changes only through the host's writes: a frame without any keeps the last capture.
+        if (_heldAfterWrites == null || changes != InputRecording.NoChange) _heldAfterWrites = world.Input.CaptureHeld();
         _clockBefore = world.Time.Capture();
-        _frame = new ReplayFrame(dt, (int)world.ScreenSize.X, (int)world.ScreenSize.Y, _focusLost, _input.TakeFrame());
+        _frame = new ReplayFrame(dt, (int)world.ScreenSize.X, (int)world.ScreenSize.Y, _focusLost, changes);
         _focusLost = null;
         if (_startWithNextFrame)
         {
@@ -127,7 +129,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             AdSeed = adSeed,
             Ads = _ads,
             BuiltAtFrameStep = builtAtFrameStep,
-            Clock = _clockBefore!,
+            Clock = _clockBefore,
             Held = _heldBefore!,
             Ints = new Dictionary<string, int>(world.Prefs.Ints),
             Floats = new Dictionary<string, float>(world.Prefs.Floats),
