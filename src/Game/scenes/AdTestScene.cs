@@ -19,13 +19,14 @@ public static class AdTestScene
         var bootstrap = world.CreateObject("AdTestControllerBootstrap").AddComponent<AdTestControllerBootstrap>();
 
         var canvas = UiKit.Canvas(world, "AdTestCanvas");
-        AdSceneWidgets.Panel(canvas, "Background", rt => rt.Stretch(), new Color(0.09f, 0.1f, 0.14f));
-        var panel = AdSceneWidgets.Rect(canvas, "TESTING", rt => rt.Stretch());
+        UiKit.Picture(UiKit.Fill(canvas, "Background"), new Color(0.09f, 0.1f, 0.14f));
+        var panel = UiKit.Fill(canvas, "TESTING");
         var logView = BuildLogView(canvas);
         var testing = panel.AddComponent<TESTING>(t => t.logs = logView.lines[^1]);
 
-        AdSceneWidgets.Label(panel, "Title", "AD TEST PANEL", 34, rt => rt.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(800, 44), new Vector2(0.5f, 0)), new Color(1f, 0.8f, 0.35f));
-        bootstrap.notice = AdSceneWidgets.Label(panel, "Notice", "", 18, rt => rt.Place(new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(1200, 24), new Vector2(0.5f, 0)), new Color(0.6f, 0.9f, 1f));
+        var top = new Vector2(0.5f, 0);
+        UiKit.Label(panel, "Title", "AD TEST PANEL", 240, 12, 800, 44, 34, new Color(1f, 0.8f, 0.35f)).Pinned(top);
+        bootstrap.notice = UiKit.Label(panel, "Notice", "", 40, 52, 1200, 24, 18, new Color(0.6f, 0.9f, 1f)).Pinned(top);
 
         var quick = world.CreateObject("AdtestingButtons");
         var toggle = canvas.AddComponent<QuickButtonsToggle>(q =>
@@ -72,8 +73,8 @@ public static class AdTestScene
         {
             var (label, act) = buttons[i];
             var pos = new Vector2(left + i % Columns * (Cell.X + Gap.X), 84 + i / Columns * (Cell.Y + Gap.Y));
-            var color = i == buttons.Length - 1 ? new Color(0.45f, 0.3f, 0.1f) : (Color?)null;
-            AdSceneWidgets.Button(panel, label, label, pos, Cell, act, 17, color);
+            var colour = i == buttons.Length - 1 ? new Color(0.45f, 0.3f, 0.1f) : new Color(0.18f, 0.2f, 0.26f);
+            UiKit.FlatButton(panel, label, label, pos.X, pos.Y, Cell.X, Cell.Y, colour, Array.Empty<Key>(), fontSize: 17).OnClick.Add(act);
         }
 
         quick.AddComponent<AdtestingButtons>();
@@ -84,13 +85,11 @@ public static class AdTestScene
     private static AdTestLogView BuildLogView(GameObject canvas)
     {
         var logView = canvas.AddComponent<AdTestLogView>();
-        AdSceneWidgets.Panel(canvas, "LogBack", rt => rt.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(1240, 160), new Vector2(0.5f, 1)), new Color(0, 0, 0, 0.45f));
+        UiKit.Box(canvas, "LogBack", 20, 552, 1240, 160, new Color(0, 0, 0, 0.45f)).Pinned(new Vector2(0.5f, 1));
         for (int i = 0; i < 6; i++)
         {
-            int row = i;
-            logView.lines.Add(AdSceneWidgets.Label(canvas, "LogLine" + row, "", 17,
-                rt => rt.Place(new Vector2(0, 1), new Vector2(36, -136 + row * 24), new Vector2(1210, 24), new Vector2(0, 1)),
-                new Color(0.8f, 0.95f, 0.8f), TextAlign.Left));
+            logView.lines.Add(UiKit.Label(canvas, "LogLine" + i, "", 36, 560 + i * 24, 1210, 24, 17, new Color(0.8f, 0.95f, 0.8f),
+                TextAlign.Left).Pinned(new Vector2(0, 1)));
         }
         return logView;
     }

@@ -18,27 +18,22 @@ public static class DemoScene
         world.CreateObject("LoadPace").AddComponent<DemoLoadPace>();
 
         var canvas = UiKit.Canvas(world, "Canvas", focus: false);
-        DemoWidgets.Panel(world, canvas, "Background", Color.Hex("#0E0D16"));
+        UiKit.Picture(UiKit.Fill(canvas, "Background"), Color.Hex("#0E0D16"));
         var top = new Vector2(0.5f, 0f);
-        DemoWidgets.Label(world, canvas, "Title", "STREET RUMBLE", top, new Vector2(0, 190), new Vector2(1000, 120), 100, DemoTitle.Amber);
-        var rule = world.CreateObject("Rule", canvas);
-        DemoWidgets.Rect(rule, top, new Vector2(0, 300), new Vector2(420, 4), new Vector2(0.5f, 0f));
-        rule.AddComponent<Image>(i => i.Color = DemoTitle.Hot);
-        DemoWidgets.Label(world, canvas, "Tagline", "one block, one night, no way back", top, new Vector2(0, 330),
-            new Vector2(1000, 40), 28, new Color(0.8f, 0.78f, 0.86f));
+        UiKit.Label(canvas, "Title", "STREET RUMBLE", 140, 190, 1000, 120, 100, DemoTitle.Amber).Pinned(top);
+        UiKit.Box(canvas, "Rule", 430, 300, 420, 4, DemoTitle.Hot).Pinned(top);
+        UiKit.Label(canvas, "Tagline", "one block, one night, no way back", 140, 330, 1000, 40, 28, new Color(0.8f, 0.78f, 0.86f)).Pinned(top);
 
-        var screen = world.CreateObject("LoadingScreen", canvas);
-        screen.AddComponent<RectTransform>(r => r.Stretch());
-        var barObject = world.CreateObject("LoadingBar", screen);
-        DemoWidgets.Rect(barObject, top, new Vector2(0, 492), new Vector2(640, 36), new Vector2(0.5f, 0f));
+        var screen = UiKit.Fill(canvas, "LoadingScreen");
+        var barObject = UiKit.Node(screen, "LoadingBar", 320, 492, 640, 36);
+        UiKit.Pin(barObject, top);
         // With no graphic of its own the bar takes no pointer, so only the loader moves it.
         var bar = barObject.AddComponent<Slider>(s =>
         {
             s.FillColor = DemoTitle.Amber;
             s.BackColor = new Color(0.22f, 0.21f, 0.28f);
         });
-        var label = DemoWidgets.Label(world, screen, "LoadingText", "Loading Progress: 0%", top, new Vector2(0, 545),
-            new Vector2(640, 40), 30, Color.White);
+        var label = UiKit.Label(screen, "LoadingText", "Loading Progress: 0%", 320, 545, 640, 40, 30, Color.White).Pinned(top);
         screen.AddComponent<SceneLoader>(l =>
         {
             l.scene = SceneNames.DemoStreet;

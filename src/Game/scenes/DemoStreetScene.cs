@@ -41,14 +41,10 @@ public static class DemoStreetScene
         DemoStreetBlock.Build(world);
 
         var canvas = UiKit.Canvas(world, "HUD", focus: false);
-        DemoTitle.Build(world, canvas);
-        var fps = DemoWidgets.Label(world, canvas, "FPS", "FPS = ", Vector2.Zero, new Vector2(18, 14), new Vector2(280, 34), 24,
-            Color.White, TextAlign.Left);
-        fps.GameObject.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        DemoTitle.Build(canvas);
+        var fps = UiKit.Label(canvas, "FPS", "FPS = ", 18, 14, 280, 34, 24, Color.White, TextAlign.Left);
         fps.GameObject.AddComponent<FPSTest>();
-        var hint = DemoWidgets.Label(world, canvas, "Hint", DemoSoundKeys.Hint, new Vector2(0.5f, 1f), new Vector2(0, -18),
-            new Vector2(900, 30), 22, new Color(0.85f, 0.85f, 0.9f, 0.85f));
-        hint.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        UiKit.Label(canvas, "Hint", DemoSoundKeys.Hint, 190, 672, 900, 30, 22, new Color(0.85f, 0.85f, 0.9f, 0.85f)).Pinned(new Vector2(0.5f, 1f));
 
         world.CreateObject("Cursor").AddComponent<RotatingCursor>(c =>
         {

@@ -29,7 +29,7 @@ public static class MainMenuScene
         FighterStageBuilder.Build(world, refs, shown);
 
         var canvas = UiKit.Canvas(world, "MenuCanvas", 0);
-        var frame = MenuUi.Frame(canvas, "Frame");
+        var frame = UiKit.Frame(canvas, "Frame");
         refs.Camera2D = canvas;
         refs.MainMenuPanel = MainMenuPanelBuilder.Build(frame, refs);
         refs.VehicleSelectionPanel = FighterSelectionPanelBuilder.Build(frame, refs);

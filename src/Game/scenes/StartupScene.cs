@@ -13,17 +13,17 @@ public static class StartupScene
     public static void Build(World world)
     {
         var canvas = UiKit.Canvas(world, "LoadingCanvas");
-        AdSceneWidgets.Panel(canvas, "Background", rt => rt.Stretch(), new Color(0.06f, 0.06f, 0.11f));
-        AdSceneWidgets.Panel(canvas, "Glow", rt => rt.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 260)), new Color(0.95f, 0.45f, 0.2f, 0.12f)).Roundness = 1f;
-        AdSceneWidgets.Label(canvas, "Title", "STREET RUMBLE", 104, rt => rt.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1100, 130)), new Color(1f, 0.78f, 0.3f));
-        AdSceneWidgets.Label(canvas, "Tagline", "fight your way through the city", 28, rt => rt.Place(new Vector2(0.5f, 0.4f), new Vector2(0, 90), new Vector2(900, 40)), new Color(0.85f, 0.85f, 0.92f));
-        var barBack = AdSceneWidgets.Panel(canvas, "BarBack", rt => rt.Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(640, 22)), new Color(1, 1, 1, 0.14f));
-        barBack.Roundness = 1f;
-        var bar = AdSceneWidgets.Panel(barBack.GameObject, "Bar", rt => rt.Stretch(), new Color(1f, 0.6f, 0.2f));
+        var title = new Vector2(0.5f, 0.4f);
+        var loading = new Vector2(0.5f, 0.72f);
+        UiKit.Picture(UiKit.Fill(canvas, "Background"), new Color(0.06f, 0.06f, 0.11f));
+        UiKit.Box(canvas, "Glow", 190, 193.2f, 900, 260, new Color(0.95f, 0.45f, 0.2f, 0.12f), 1f).Pinned(new Vector2(0.5f, 0.42f));
+        UiKit.Label(canvas, "Title", "STREET RUMBLE", 90, 236, 1100, 130, 104, new Color(1f, 0.78f, 0.3f)).Pinned(title);
+        UiKit.Label(canvas, "Tagline", "fight your way through the city", 190, 362, 900, 40, 28, new Color(0.85f, 0.85f, 0.92f)).Pinned(title);
+        var barBack = UiKit.Box(canvas, "BarBack", 320, 502.56f, 640, 22, new Color(1, 1, 1, 0.14f), 1f).Pinned(loading);
+        var bar = UiKit.Picture(UiKit.Fill(barBack.GameObject, "Bar"), new Color(1f, 0.6f, 0.2f), 1f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
-        bar.Roundness = 1f;
-        var label = AdSceneWidgets.Label(canvas, "Label", "Loading...", 26, rt => rt.Place(new Vector2(0.5f, 0.72f), new Vector2(0, 44), new Vector2(900, 36)), new Color(0.8f, 0.8f, 0.88f));
+        var label = UiKit.Label(canvas, "Label", "Loading...", 190, 536.48f, 900, 36, 26, new Color(0.8f, 0.8f, 0.88f)).Pinned(loading);
 
         var url = GameContext.For(world).Options.ConfigUrl;
         var loaderObject = world.CreateObject("AdloadPlistJsonData");

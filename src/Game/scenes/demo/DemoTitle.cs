@@ -14,12 +14,13 @@ public static class DemoTitle
     public static readonly Color Hot = Color.Hex("#FF5A5F");
 
     private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static GameObject Build(World world, GameObject canvas)
+    public static GameObject Build(GameObject canvas)
     {
-        var group = world.CreateObject("TitleGroup", canvas);
-        var rect = DemoWidgets.Rect(group, Top, new Vector2(0, -180), new Vector2(960, 170), Top);
+        // It starts above the window and slides down into it.
+        var group = UiKit.Node(canvas, "TitleGroup", 160, -180, 960, 170);
+        UiKit.Pin(group, Top);
+        var rect = group.GetComponent<RectTransform>()!;
         group.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         group.AddComponent<TransitionAlpha>(t =>
         {
@@ -31,14 +32,13 @@ public static class DemoTitle
         group.AddComponent<TransitionMove>(t =>
         {
             t.from = rect.AnchoredPosition;
-            t.to = new Vector2(0, 30);
+            t.to = rect.AnchoredPosition + new Vector2(0, 210);
             t.duration = 1f;
             t.easing = EaseType.EaseOutQuad;
         });
 
-        Banner(world, group);
-        var title = DemoWidgets.Label(world, group, "Title", "STREET RUMBLE", Top, new Vector2(0, 4), new Vector2(960, 110), 92, Amber);
-        title.GameObject.GetComponent<RectTransform>()!.Pivot = Top;
+        Banner(group);
+        var title = UiKit.Label(group, "Title", "STREET RUMBLE", 0, 4, 960, 110, 92, Amber);
         title.GameObject.AddComponent<TransitionColor>(t =>
         {
             t.from = Amber;
@@ -48,25 +48,16 @@ public static class DemoTitle
             t.oneTime = false;
             t.easing = EaseType.EaseInQuad;
         });
-        for (int side = -1; side <= 1; side += 2) Diamond(world, group, side);
+        for (int side = -1; side <= 1; side += 2) Diamond(group, side);
 
-        var subtitle = DemoWidgets.Label(world, group, "Subtitle", "night falls on the block", Top, new Vector2(0, 128),
-            new Vector2(960, 40), 30, new Color(0.92f, 0.9f, 0.95f));
-        subtitle.GameObject.GetComponent<RectTransform>()!.Pivot = Top;
+        UiKit.Label(group, "Subtitle", "night falls on the block", 0, 128, 960, 40, 30, new Color(0.92f, 0.9f, 0.95f));
         return group;
     }
 
     // A dark rounded banner behind the letters that pops up to size.
-    private static void Banner(World world, GameObject group)
+    private static void Banner(GameObject group)
     {
-        var banner = world.CreateObject("Banner", group);
-        DemoWidgets.Rect(banner, Top, new Vector2(0, 59), new Vector2(900, 118), Middle);
-        banner.AddComponent<Image>(i =>
-        {
-            i.Color = new Color(0.05f, 0.04f, 0.09f, 0.72f);
-            i.Roundness = 0.35f;
-            i.RaycastTarget = false;
-        });
+        var banner = UiKit.Box(group, "Banner", 30, 0, 900, 118, new Color(0.05f, 0.04f, 0.09f, 0.72f), 0.35f).GameObject;
         var start = new Vector3(0.3f, 0.3f, 1f);
         banner.Transform.LocalScale = start;
         banner.AddComponent<TransitionScale>(t =>
@@ -77,27 +68,13 @@ public static class DemoTitle
             t.delay = 0.3f;
             t.easing = EaseType.EaseOutQuad;
         });
-        var edge = world.CreateObject("BannerEdge", banner);
-        edge.AddComponent<RectTransform>(r => r.Stretch());
-        edge.AddComponent<Image>(i =>
-        {
-            i.Color = Amber.WithAlpha(0.85f);
-            i.Roundness = 0.35f;
-            i.Outline = 3f;
-            i.RaycastTarget = false;
-        });
+        UiKit.Picture(UiKit.Fill(banner, "BannerEdge"), Amber.WithAlpha(0.85f), 0.35f).Outline = 3f;
     }
 
     // A small square turned on its corner that rocks back and forth.
-    private static void Diamond(World world, GameObject group, int side)
+    private static void Diamond(GameObject group, int side)
     {
-        var diamond = world.CreateObject("Diamond", group);
-        DemoWidgets.Rect(diamond, Top, new Vector2(side * 405, 59), new Vector2(30, 30), Middle);
-        diamond.AddComponent<Image>(i =>
-        {
-            i.Color = Hot;
-            i.RaycastTarget = false;
-        });
+        var diamond = UiKit.Box(group, "Diamond", 465 + side * 405, 44, 30, 30, Hot).GameObject;
         diamond.Transform.EulerAngles = new Vector3(0, 0, 45f);
         diamond.AddComponent<TransitionRotate>(t =>
         {

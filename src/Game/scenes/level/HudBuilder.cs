@@ -72,15 +72,15 @@ public static class HudBuilder
         // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale until the
         // top bar's panels or the stick and the combat buttons would meet.
         var canvas = UiKit.Canvas(world, "GamePlayUI", 10, focus: false, smallestSize: HudSmallestSize);
-        var root = canvas.Transform;
+        var root = canvas;
 
         // Top bar: shown with the fight.
-        var hud = Stretch(world, "HUD", root);
+        var hud = Fill(root, "HUD");
         hud.SetActive(false);
-        Panel(world, "PlayerPanel", hud.Transform, new Vector2(210, 62), new Vector2(380, 92));
-        var userName = Label(world, "UserName", hud.Transform, new Vector2(210, 38), new Vector2(350, 34), "", 26, align: TextAlign.Left);
-        Picture(At(world, "HealthBack", hud.Transform, new Vector2(228, 80), new Vector2(316, 24)), new Color(0.15f, 0.02f, 0.02f, 0.9f), 0.5f);
-        var healthFill = At(world, "HealthFill", hud.Transform, new Vector2(228, 80), new Vector2(310, 18)).AddComponent<Image>(i =>
+        Panel(hud, "PlayerPanel", 20, 16, 380, 92);
+        var userName = Label(hud, "UserName", "", 35, 21, 350, 34, 26, align: TextAlign.Left);
+        Picture(Node(hud, "HealthBack", 70, 68, 316, 24), new Color(0.15f, 0.02f, 0.02f, 0.9f), 0.5f);
+        var healthFill = Node(hud, "HealthFill", 73, 71, 310, 18).AddComponent<Image>(i =>
         {
             i.Color = Color.Hex("#43E660");
             i.FillMethod = FillMethod.Horizontal;
@@ -88,22 +88,24 @@ public static class HudBuilder
             i.Roundness = 0.5f;
             i.RaycastTarget = false;
         });
-        Label(world, "HealthLabel", hud.Transform, new Vector2(48, 80), new Vector2(40, 24), "HP", 20, Gold);
+        Label(hud, "HealthLabel", "HP", 28, 68, 40, 24, 20, Gold);
 
-        Panel(world, "CounterPanel", hud.Transform, new Vector2(640, 56), new Vector2(230, 92));
-        Label(world, "CounterLabel", hud.Transform, new Vector2(640, 28), new Vector2(220, 24), "ENEMIES LEFT", 18, Gold);
-        var counter = Label(world, "TargetEnemiesCount", hud.Transform, new Vector2(640, 66), new Vector2(220, 54), "0", 48);
+        Panel(hud, "CounterPanel", 525, 10, 230, 92);
+        Label(hud, "CounterLabel", "ENEMIES LEFT", 530, 16, 220, 24, 18, Gold);
+        var counter = Label(hud, "TargetEnemiesCount", "0", 530, 39, 220, 54, 48);
 
-        var pause = ActionButton(world, "PauseButton", hud.Transform, new Vector2(1220, 56), new Vector2(84, 84), "II",
+        var pause = ActionButton(hud, "PauseButton", "II", 1178, 14, 84, 84,
             Neutral.WithAlpha(0.9f), InputAction.Pause, fontSize: 34);
 
         // Touch controls: the stick on the left, the combat buttons on the right.
-        var touch = Stretch(world, "TouchControls", root);
+        var touch = Fill(root, "TouchControls");
         touch.SetActive(false);
-        var outerGo = At(world, "JoystickOuter", touch.Transform, new Vector2(180, 550), new Vector2(240, 240));
+        var outerGo = Node(touch, "JoystickOuter", 60, 430, 240, 240);
         var outer = Picture(outerGo, new Color(1, 1, 1, 0.18f), 1f, raycast: true);
         outer.Enabled = false;
-        var innerGo = Node(world, "JoystickInner", outerGo.Transform, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104)));
+        var innerGo = Node(outerGo, "JoystickInner", 68, 68, 104, 104);
+        // The stick moves its knob from the middle.
+        Pin(innerGo, new Vector2(0.5f));
         var inner = Picture(innerGo, new Color(1, 1, 1, 0.55f), 1f);
         inner.Enabled = false;
         outerGo.AddComponent<PointerEvents>(p => p.KeyHint = world.Input.Bindings.MoveLegend());
@@ -113,35 +115,34 @@ public static class HudBuilder
             s.radius = 90f;
         });
 
-        var punch = ActionButton(world, "PunchButton", touch.Transform, new Vector2(1160, 610), new Vector2(140, 140), "PUNCH",
+        var punch = ActionButton(touch, "PunchButton", "PUNCH", 1090, 540, 140, 140,
             PunchColour, InputAction.Punch, 1f, 24);
-        var kick = ActionButton(world, "KickButton", touch.Transform, new Vector2(1010, 650), new Vector2(118, 118), "KICK",
+        var kick = ActionButton(touch, "KickButton", "KICK", 951, 591, 118, 118,
             KickColour, InputAction.Kick, 1f, 22);
-        var blockGo = At(world, "BlockButton", touch.Transform, new Vector2(1180, 450), new Vector2(110, 110));
+        var blockGo = Node(touch, "BlockButton", 1125, 395, 110, 110);
         var blockImage = Picture(blockGo, BlockColour, 1f, raycast: true);
         var block = blockGo.AddComponent<PointerEvents>(p =>
         {
             p.Action = InputAction.Block;
         });
-        Label(world, "Caption", blockGo.Transform, new Vector2(55, 55), new Vector2(110, 110), "BLOCK", 22);
-        var combo1 = ComboButton(world, "Combo1Button", "Combo1Fill", touch.Transform, new Vector2(1030, 500), "COMBO 1",
+        Label(blockGo, "Caption", "BLOCK", 0, 0, 110, 110, 22);
+        var combo1 = ComboButton(touch, "Combo1Button", "Combo1Fill", 978, 448, "COMBO 1",
             InputAction.Combo1);
-        var combo2 = ComboButton(world, "Combo2Button", "Combo2Fill", touch.Transform, new Vector2(900, 600), "COMBO 2",
+        var combo2 = ComboButton(touch, "Combo2Button", "Combo2Fill", 848, 548, "COMBO 2",
             InputAction.Combo2);
         // Combo 2 waits for the end of the opening cutscene.
         combo2.Button.Graphic!.RaycastTarget = false;
-        var weapon = ActionButton(world, "WeaponButton", touch.Transform, new Vector2(1180, 320), new Vector2(110, 110), "SWING",
+        var weapon = ActionButton(touch, "WeaponButton", "SWING", 1125, 265, 110, 110,
             WeaponColour, InputAction.Swing, 1f, 22);
         weapon.GameObject.SetActive(false);
 
         // Hit captions pop over the fight.
-        var captions = Stretch(world, "HitCaptions", root);
+        var captions = Fill(root, "HitCaptions");
         var hitting = new List<Text>();
         for (int i = 0; i < Captions.Length; i++)
         {
             float angle = (i * 2.3f) % 1f;
-            var pos = new Vector2(420 + 440 * angle, 210 + 60 * (i % 3));
-            var text = Label(world, "HitText" + i, captions.Transform, pos, new Vector2(320, 110), Captions[i], 76,
+            var text = Label(captions, "HitText" + i, Captions[i], 260 + 440 * angle, 155 + 60 * (i % 3), 320, 110, 76,
                 i % 2 == 0 ? Color.Hex("#FFEB3B") : Color.Hex("#FF7043"));
             text.Transform.LocalEulerAngles = new Vector3(0, 0, (i % 2 == 0 ? -1 : 1) * (6 + i * 2));
             text.GameObject.SetActive(false);
@@ -149,38 +150,38 @@ public static class HudBuilder
         }
 
         // Objective panel, shown once after the cutscene.
-        var objective = Modal(world, "ObjectivePanel", root, new Color(0, 0, 0, 0.2f));
+        var objective = Modal(root, "ObjectivePanel", new Color(0, 0, 0, 0.2f));
         objective.SetActive(false);
-        Panel(world, "Box", objective.Transform, new Vector2(640, 240), new Vector2(700, 240));
-        Label(world, "Title", objective.Transform, new Vector2(640, 160), new Vector2(600, 50), "OBJECTIVE", 40, Gold);
-        var objectiveText = Label(world, "ObjectiveText", objective.Transform, new Vector2(640, 228), new Vector2(640, 90), "", 28);
-        var objectiveClose = UiKit.Button(world, "OkButton", objective.Transform, new Vector2(640, 310), new Vector2(220, 64), "FIGHT!",
+        Panel(objective, "Box", 290, 120, 700, 240);
+        Label(objective, "Title", "OBJECTIVE", 340, 135, 600, 50, 40, Gold);
+        var objectiveText = Label(objective, "ObjectiveText", "", 320, 183, 640, 90, 28);
+        var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 278, 220, 64,
             Go, new[] { Key.Enter, Key.Space }, new[] { PadButton.Select });
 
         // The cutscene's skip button.
-        var skip = ActionButton(world, "SkipButton", root, new Vector2(1160, 660), new Vector2(180, 64), "SKIP >>",
+        var skip = ActionButton(root, "SkipButton", "SKIP >>", 1070, 628, 180, 64,
             Neutral.WithAlpha(0.85f), InputAction.Skip);
 
-        var paused = PausePanel(world, root);
-        var completed = CompletedPanel(world, root);
-        var failed = FailedPanel(world, root);
-        var refill = RefillPanel(world, root);
-        var keeper = KeepReplay(world, root, (completed.Panel, new Vector2(640, 568)), (failed.Panel, new Vector2(640, 500)));
+        var paused = PausePanel(root);
+        var completed = CompletedPanel(root);
+        var failed = FailedPanel(root);
+        var refill = RefillPanel(root);
+        var keeper = KeepReplay(root, (completed.Panel, 568), (failed.Panel, 500));
 
-        var insufficient = At(world, "InsufficientCoins", root, new Vector2(640, 560), new Vector2(520, 80));
+        var insufficient = Node(root, "InsufficientCoins", 380, 520, 520, 80);
         Picture(insufficient, Color.Hex("#B71C1C").WithAlpha(0.95f), 0.3f);
-        Label(world, "Text", insufficient.Transform, new Vector2(260, 40), new Vector2(500, 60), "NOT ENOUGH COINS", 32);
+        Label(insufficient, "Text", "NOT ENOUGH COINS", 10, 10, 500, 60, 32);
         insufficient.SetActive(false);
 
-        var notAvailable = Modal(world, "RewardedVideoNotAvailable", root);
-        Panel(world, "Box", notAvailable.Transform, new Vector2(640, 360), new Vector2(600, 220));
-        Label(world, "Text", notAvailable.Transform, new Vector2(640, 320), new Vector2(560, 80), "NO VIDEO AVAILABLE RIGHT NOW", 30);
-        var notAvailableClose = UiKit.Button(world, "OkButton", notAvailable.Transform, new Vector2(640, 410), new Vector2(200, 60), "OK",
+        var notAvailable = Modal(root, "RewardedVideoNotAvailable");
+        Panel(notAvailable, "Box", 340, 250, 600, 220);
+        Label(notAvailable, "Text", "NO VIDEO AVAILABLE RIGHT NOW", 360, 280, 560, 80, 30);
+        var notAvailableClose = FlatButton(notAvailable, "OkButton", "OK", 540, 380, 200, 60,
             Neutral, new[] { Key.Enter });
         notAvailableClose.IsBack = true;
         notAvailable.SetActive(false);
 
-        var loading = LoadingScreen(world, root);
+        var loading = LoadingScreen(root);
 
         // On a window of another shape the bars and buttons hold to their edges and the panels stay in the middle.
         PinChildren(hud);
@@ -270,13 +271,13 @@ public static class HudBuilder
     private static InvalidOperationException Missing(string what) => new($"The {what} button has no image");
 
     /// <summary>A combo button whose first child is its radial cool-down overlay (inactive).</summary>
-    private static ComboControl ComboButton(World world, string name, string fillName, Transform parent, Vector2 centre,
+    private static ComboControl ComboButton(GameObject parent, string name, string fillName, float x, float y,
         string caption, InputAction action)
     {
-        var size = new Vector2(104, 104);
-        var go = At(world, name, parent, centre, size);
+        const float Size = 104;
+        var go = Node(parent, name, x, y, Size, Size);
         var image = Picture(go, ComboColour, 1f, raycast: true);
-        var fillGo = Node(world, fillName, go.Transform, r => r.Stretch());
+        var fillGo = Fill(go, fillName);
         var fill = fillGo.AddComponent<Image>(i =>
         {
             i.Color = new Color(0, 0, 0, 0.62f);
@@ -286,7 +287,7 @@ public static class HudBuilder
             i.RaycastTarget = false;
         });
         fillGo.SetActive(false);
-        Label(world, "Caption", go.Transform, size / 2, size, caption, 20);
+        Label(go, "Caption", caption, 0, 0, Size, Size, 20);
         var button = go.AddComponent<Button>(b =>
         {
             b.TargetGraphic = image;
@@ -295,74 +296,74 @@ public static class HudBuilder
         return new ComboControl(button, fill);
     }
 
-    private static PausePanelParts PausePanel(World world, Transform root)
+    private static PausePanelParts PausePanel(GameObject root)
     {
-        var panel = Modal(world, "PausePanel", root);
-        Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(520, 400));
-        Label(world, "Title", panel.Transform, new Vector2(640, 220), new Vector2(480, 70), "PAUSED", 56, Gold);
-        var resume = ActionButton(world, "ResumeButton", panel.Transform, new Vector2(640, 320), new Vector2(300, 70), "RESUME", Go,
+        var panel = Modal(root, "PausePanel");
+        Panel(panel, "Box", 380, 160, 520, 400);
+        Label(panel, "Title", "PAUSED", 400, 185, 480, 70, 56, Gold);
+        var resume = ActionButton(panel, "ResumeButton", "RESUME", 490, 285, 300, 70, Go,
             InputAction.Pause);
         resume.IsBack = true;
-        var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(640, 405), new Vector2(300, 64), "RESTART", Neutral,
+        var restart = FlatButton(panel, "RestartButton", "RESTART", 490, 373, 300, 64, Neutral,
             new[] { Key.R });
-        var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(640, 485), new Vector2(300, 64), "MAIN MENU", Neutral,
+        var home = FlatButton(panel, "HomeButton", "MAIN MENU", 490, 453, 300, 64, Neutral,
             new[] { Key.H });
         panel.SetActive(false);
         return new PausePanelParts(panel, resume, home, restart);
     }
 
-    private static CompletedPanelParts CompletedPanel(World world, Transform root)
+    private static CompletedPanelParts CompletedPanel(GameObject root)
     {
-        var panel = Modal(world, "CompletedPanel", root);
-        Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(640, 480));
-        Label(world, "Title", panel.Transform, new Vector2(640, 175), new Vector2(600, 70), "STREET CLEARED!", 54, Gold);
+        var panel = Modal(root, "CompletedPanel");
+        Panel(panel, "Box", 320, 120, 640, 480);
+        Label(panel, "Title", "STREET CLEARED!", 340, 140, 600, 70, 54, Gold);
         var stars = new List<Image>();
         for (int slot = 0; slot < 3; slot++)
         {
             // Slot 0 shows three stars earned, slot 1 two, slot 2 one.
             int earned = 3 - slot;
-            var picture = At(world, $"Stars{earned}", panel.Transform, new Vector2(640, 275), new Vector2(330, 110));
+            var picture = Node(panel, $"Stars{earned}", 475, 220, 330, 110);
             var image = Picture(picture, Color.Clear);
             for (int k = 0; k < 3; k++)
-                Star(world, picture.Transform, new Vector2(55 + k * 110, 55 - (k == 1 ? 10 : 0)), k < earned);
+                Star(picture, 23 + k * 110, 23 - (k == 1 ? 10 : 0), k < earned);
             picture.SetActive(false);
             stars.Add(image);
         }
         // The label ends left of the centre line and the amount starts right of it, with a gap between them.
-        Label(world, "CoinsLabel", panel.Transform, new Vector2(540, 370), new Vector2(200, 50), "COINS", 30, Gold, TextAlign.Right);
-        var coins = Label(world, "RewardedCoinsText", panel.Transform, new Vector2(760, 370), new Vector2(200, 60), "0", 44, align: TextAlign.Left);
-        var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(450, 500), new Vector2(170, 70), "MENU", Neutral, new[] { Key.H });
-        var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(640, 500), new Vector2(170, 70), "RETRY", Neutral, new[] { Key.R });
-        var next = UiKit.Button(world, "NextButton", panel.Transform, new Vector2(830, 500), new Vector2(170, 70), "NEXT", Go,
+        Label(panel, "CoinsLabel", "COINS", 440, 345, 200, 50, 30, Gold, TextAlign.Right);
+        var coins = Label(panel, "RewardedCoinsText", "0", 660, 340, 200, 60, 44, align: TextAlign.Left);
+        var home = FlatButton(panel, "HomeButton", "MENU", 365, 465, 170, 70, Neutral, new[] { Key.H });
+        var restart = FlatButton(panel, "RestartButton", "RETRY", 555, 465, 170, 70, Neutral, new[] { Key.R });
+        var next = FlatButton(panel, "NextButton", "NEXT", 745, 465, 170, 70, Go,
             new[] { Key.N, Key.Enter }, new[] { PadButton.Select });
         panel.SetActive(false);
         return new CompletedPanelParts(panel, stars, coins, home, restart, next);
     }
 
     /// <summary>An eight-pointed star of two squares, gold when earned.</summary>
-    private static void Star(World world, Transform parent, Vector2 centre, bool earned)
+    private static void Star(GameObject parent, float x, float y, bool earned)
     {
         var colour = earned ? Gold : new Color(0.3f, 0.3f, 0.35f);
         for (int k = 0; k < 2; k++)
         {
-            var square = At(world, "Star", parent, centre, new Vector2(64, 64));
+            var square = Node(parent, "Star", x, y, 64, 64);
             Picture(square, colour, 0.1f);
             square.Transform.LocalEulerAngles = new Vector3(0, 0, k * 45);
         }
     }
 
     /// <summary>A "KEEP REPLAY" button (and where its outcome shows) on each end panel, and the popup that names the replay.</summary>
-    private static ReplayKeeper KeepReplay(World world, Transform root, params (GameObject Panel, Vector2 At)[] places)
+    private static ReplayKeeper KeepReplay(GameObject root, params (GameObject Panel, float Middle)[] places)
     {
-        var popup = Modal(world, "KeepReplayPopup", root);
-        Panel(world, "Box", popup.Transform, new Vector2(640, 360), new Vector2(600, 280));
-        Label(world, "Title", popup.Transform, new Vector2(640, 270), new Vector2(540, 56), "KEEP REPLAY", 44, Gold);
-        var fieldBox = At(world, "NameInput", popup.Transform, new Vector2(640, 345), new Vector2(500, 56));
+        var popup = Modal(root, "KeepReplayPopup");
+        Panel(popup, "Box", 340, 220, 600, 280);
+        Label(popup, "Title", "KEEP REPLAY", 370, 242, 540, 56, 44, Gold);
+        var fieldBox = Node(popup, "NameInput", 390, 317, 500, 56);
         Picture(fieldBox, new Color(0, 0, 0, 0.45f), 0.25f, raycast: true);
-        var frame = At(world, "Focus", fieldBox.Transform, new Vector2(250, 28), new Vector2(500, 56));
+        var frame = Node(fieldBox, "Focus", 0, 0, 500, 56);
         Picture(frame, Gold, 0.25f).Outline = 3;
         frame.SetActive(false);
-        var typed = Label(world, "Text", fieldBox.Transform, new Vector2(250, 28), new Vector2(468, 56), "", 28, align: TextAlign.Left);
+        var typed = Label(fieldBox, "Text", "", 16, 0, 468, 56, 28, align: TextAlign.Left);
         var field = fieldBox.AddComponent<InputField>(f => f.Placeholder = "Name this replay");
         fieldBox.AddComponent<Menus.InputFieldDisplay>(d =>
         {
@@ -370,22 +371,22 @@ public static class HudBuilder
             d.text = typed;
             d.focusFrame = frame;
         });
-        var keep = UiKit.Button(world, "KeepButton", popup.Transform, new Vector2(530, 435), new Vector2(190, 64), "KEEP", Go,
+        var keep = FlatButton(popup, "KeepButton", "KEEP", 435, 403, 190, 64, Go,
             new[] { Key.Enter }, new[] { PadButton.FaceDown });
-        var cancel = UiKit.Button(world, "CancelButton", popup.Transform, new Vector2(750, 435), new Vector2(190, 64), "CANCEL", Neutral,
+        var cancel = FlatButton(popup, "CancelButton", "CANCEL", 655, 403, 190, 64, Neutral,
             new[] { Key.Backspace });
         cancel.IsBack = true;
         popup.SetActive(false);
 
         var buttons = new List<Button>();
         var statuses = new List<Text>();
-        foreach (var (panel, at) in places)
+        foreach (var (panel, middle) in places)
         {
-            statuses.Add(Label(world, "KeepReplayStatus", panel.Transform, at, new Vector2(560, 44), "", 22, Gold));
-            buttons.Add(UiKit.Button(world, "KeepReplayButton", panel.Transform, at, new Vector2(260, 48), "KEEP REPLAY", Neutral,
+            statuses.Add(Label(panel, "KeepReplayStatus", "", 360, middle - 22, 560, 44, 22, Gold));
+            buttons.Add(FlatButton(panel, "KeepReplayButton", "KEEP REPLAY", 510, middle - 24, 260, 48, Neutral,
                 new[] { Key.F5 }, fontSize: 22));
         }
-        var keeper = root.GameObject.AddComponent<ReplayKeeper>(k =>
+        var keeper = root.AddComponent<ReplayKeeper>(k =>
         {
             k.keepButtons = buttons;
             k.statusTexts = statuses;
@@ -398,49 +399,49 @@ public static class HudBuilder
         return keeper;
     }
 
-    private static FailedPanelParts FailedPanel(World world, Transform root)
+    private static FailedPanelParts FailedPanel(GameObject root)
     {
-        var panel = Modal(world, "FailedPanel", root, new Color(0.2f, 0, 0, 0.6f));
-        Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(600, 360));
-        Label(world, "Title", panel.Transform, new Vector2(640, 250), new Vector2(560, 70), "KNOCKED OUT", 56, Color.Hex("#FF5252"));
-        Label(world, "Text", panel.Transform, new Vector2(640, 320), new Vector2(560, 40), "The gang holds the street. Try again?", 26);
-        var home = UiKit.Button(world, "HomeButton", panel.Transform, new Vector2(530, 430), new Vector2(190, 70), "MENU", Neutral, new[] { Key.H });
-        var restart = UiKit.Button(world, "RestartButton", panel.Transform, new Vector2(750, 430), new Vector2(190, 70), "RETRY", Go,
+        var panel = Modal(root, "FailedPanel", new Color(0.2f, 0, 0, 0.6f));
+        Panel(panel, "Box", 340, 180, 600, 360);
+        Label(panel, "Title", "KNOCKED OUT", 360, 215, 560, 70, 56, Color.Hex("#FF5252"));
+        Label(panel, "Text", "The gang holds the street. Try again?", 360, 300, 560, 40, 26);
+        var home = FlatButton(panel, "HomeButton", "MENU", 435, 395, 190, 70, Neutral, new[] { Key.H });
+        var restart = FlatButton(panel, "RestartButton", "RETRY", 655, 395, 190, 70, Go,
             new[] { Key.R, Key.Enter }, new[] { PadButton.Select });
         panel.SetActive(false);
         return new FailedPanelParts(panel, home, restart);
     }
 
-    private static RefillPanelParts RefillPanel(World world, Transform root)
+    private static RefillPanelParts RefillPanel(GameObject root)
     {
-        var panel = Modal(world, "HealthRefill", root);
-        Panel(world, "Box", panel.Transform, new Vector2(640, 360), new Vector2(620, 380));
-        Label(world, "Title", panel.Transform, new Vector2(640, 220), new Vector2(560, 64), "LOW HEALTH!", 52, Color.Hex("#FF5252"));
-        Label(world, "Text", panel.Transform, new Vector2(640, 285), new Vector2(560, 40), "Refill your health to full?", 28);
-        var coins = UiKit.Button(world, "CoinsButton", panel.Transform, new Vector2(510, 380), new Vector2(220, 80), "50 COINS", Gold.WithAlpha(0.95f),
+        var panel = Modal(root, "HealthRefill");
+        Panel(panel, "Box", 330, 170, 620, 380);
+        Label(panel, "Title", "LOW HEALTH!", 360, 188, 560, 64, 52, Color.Hex("#FF5252"));
+        Label(panel, "Text", "Refill your health to full?", 360, 265, 560, 40, 28);
+        var coins = FlatButton(panel, "CoinsButton", "50 COINS", 400, 340, 220, 80, Gold.WithAlpha(0.95f),
             new[] { Key.C });
-        var video = UiKit.Button(world, "VideoButton", panel.Transform, new Vector2(770, 380), new Vector2(220, 80), "WATCH VIDEO", Go,
+        var video = FlatButton(panel, "VideoButton", "WATCH VIDEO", 660, 340, 220, 80, Go,
             new[] { Key.V });
-        var close = UiKit.Button(world, "CloseButton", panel.Transform, new Vector2(640, 480), new Vector2(220, 56), "NO THANKS", Neutral,
+        var close = FlatButton(panel, "CloseButton", "NO THANKS", 530, 452, 220, 56, Neutral,
             new[] { Key.X }, fontSize: 22);
         close.IsBack = true;
         panel.SetActive(false);
         return new RefillPanelParts(panel, coins, video, close);
     }
 
-    private static GameObject LoadingScreen(World world, Transform root)
+    private static GameObject LoadingScreen(GameObject root)
     {
-        var screen = Modal(world, "Loading", root, Color.Hex("#0B0D1A"));
+        var screen = Modal(root, "Loading", Color.Hex("#0B0D1A"));
         screen.SetActive(false);
-        Label(world, "Title", screen.Transform, new Vector2(640, 300), new Vector2(800, 90), "STREET RUMBLE", 72, Gold);
-        var barGo = At(world, "LoadingBar", screen.Transform, new Vector2(640, 430), new Vector2(640, 26));
+        Label(screen, "Title", "STREET RUMBLE", 240, 255, 800, 90, 72, Gold);
+        var barGo = Node(screen, "LoadingBar", 320, 417, 640, 26);
         var bar = barGo.AddComponent<Slider>(s =>
         {
             s.MinValue = 0;
             s.MaxValue = 1;
             s.Interactable = false;
         });
-        var text = Label(world, "LoadingText", screen.Transform, new Vector2(640, 480), new Vector2(640, 40), "Loading Progress: 0%", 26);
+        var text = Label(screen, "LoadingText", "Loading Progress: 0%", 320, 460, 640, 40, 26);
         screen.AddComponent<SceneLoader>(l =>
         {
             l.scene = SceneNames.MainMenu;

@@ -16,31 +16,31 @@ internal static class FighterSelectionPanelBuilder
 
     public static GameObject Build(GameObject frame, MenuRefs refs)
     {
-        var panel = MenuUi.Fill(frame, "VehicleSelectionPanel");
+        var panel = UiKit.Fill(frame, "VehicleSelectionPanel");
 
         // The top band runs past the frame to the window's edges at any shape.
-        MenuUi.Box(panel, "TopShade", -MenuStyle.Overscan, -MenuStyle.Overscan, 1280 + 2 * MenuStyle.Overscan, 118 + MenuStyle.Overscan,
+        UiKit.Box(panel, "TopShade", -MenuStyle.Overscan, -MenuStyle.Overscan, 1280 + 2 * MenuStyle.Overscan, 118 + MenuStyle.Overscan,
             new Color(0.04f, 0.05f, 0.12f, 0.6f));
-        refs.FighterBackButton = MenuUi.Button(panel, "FighterBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
+        refs.FighterBackButton = UiKit.Button(panel, "FighterBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
-        MenuUi.Label(panel, "Title", "CHOOSE YOUR FIGHTER", 290, 56, 660, 56, 42, MenuStyle.Text);
-        refs.FighterSettingsButton = MenuUi.IconButton(panel, "FighterSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
+        UiKit.Label(panel, "Title", "CHOOSE YOUR FIGHTER", 290, 56, 660, 56, 42, MenuStyle.Text);
+        refs.FighterSettingsButton = UiKit.IconButton(panel, "FighterSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
             new[] { Key.S }, "S");
-        refs.FighterCoins = MenuUi.CoinChip(panel, 1040, 30);
+        refs.FighterCoins = UiKit.CoinChip(panel, 1040, 30);
 
         BuildInfoCard(panel, refs);
 
-        refs.PreviousButton = MenuUi.IconButton(panel, "PreviousFighterButton", MenuIcons.Left, 486, 270, 92, MenuStyle.Blue,
+        refs.PreviousButton = UiKit.IconButton(panel, "PreviousFighterButton", MenuIcons.Left, 486, 270, 92, MenuStyle.Blue,
             new[] { Key.Left, Key.A }, "LEFT");
-        refs.NextButton = MenuUi.IconButton(panel, "NextFighterButton", MenuIcons.Right, 944, 270, 92, MenuStyle.Blue,
+        refs.NextButton = UiKit.IconButton(panel, "NextFighterButton", MenuIcons.Right, 944, 270, 92, MenuStyle.Blue,
             new[] { Key.Right, Key.D }, "RIGHT");
 
-        refs.BuyButton = MenuUi.Button(panel, "BuyButton", "BUY", 1050, 380, 200, 74, MenuStyle.Yellow,
+        refs.BuyButton = UiKit.Button(panel, "BuyButton", "BUY", 1050, 380, 200, 74, MenuStyle.Yellow,
             new[] { Key.B }, "B", 26, MenuIcons.Coin, MenuStyle.Ink, Color.White);
         // Shown only for a locked fighter, when it is the thing to press.
         refs.BuyButton.FocusFirst = true;
         refs.BuyLabel = refs.BuyButton.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        refs.FighterPlayButton = MenuUi.Button(panel, "FighterPlayButton", "FIGHT", 1050, 470, 200, 88, MenuStyle.Orange,
+        refs.FighterPlayButton = UiKit.Button(panel, "FighterPlayButton", "FIGHT", 1050, 470, 200, 88, MenuStyle.Orange,
             new[] { Key.Enter }, "ENTER", 36);
 
         BuildCards(panel, refs);
@@ -49,21 +49,21 @@ internal static class FighterSelectionPanelBuilder
 
     private static void BuildInfoCard(GameObject panel, MenuRefs refs)
     {
-        var card = MenuUi.Box(panel, "InfoCard", 40, 130, 390, 300, MenuStyle.CardBack, 0.1f).GameObject;
-        MenuUi.Label(card, "PlayerCaption", "PLAYER", 24, 16, 200, 22, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
-        refs.FighterPlayerName = MenuUi.Label(card, "PlayerName", "", 24, 38, 342, 38, 30, MenuStyle.Text, TextAlign.Left);
-        MenuUi.Box(card, "Rule", 24, 86, 342, 2, MenuStyle.CardEdge);
-        MenuUi.Label(card, "FighterCaption", "FIGHTER", 24, 98, 200, 22, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
-        refs.FighterName = MenuUi.Label(card, "FighterName", FighterRoster.Fighters[0].Name, 24, 118, 342, 52, 48, MenuStyle.Orange, TextAlign.Left);
+        var card = UiKit.Box(panel, "InfoCard", 40, 130, 390, 300, MenuStyle.CardBack, 0.1f).GameObject;
+        UiKit.Label(card, "PlayerCaption", "PLAYER", 24, 16, 200, 22, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
+        refs.FighterPlayerName = UiKit.Label(card, "PlayerName", "", 24, 38, 342, 38, 30, MenuStyle.Text, TextAlign.Left);
+        UiKit.Box(card, "Rule", 24, 86, 342, 2, MenuStyle.CardEdge);
+        UiKit.Label(card, "FighterCaption", "FIGHTER", 24, 98, 200, 22, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
+        refs.FighterName = UiKit.Label(card, "FighterName", FighterRoster.Fighters[0].Name, 24, 118, 342, 52, 48, MenuStyle.Orange, TextAlign.Left);
         refs.SpeedBar = Bar(card, "Speed", "SPEED", 184, MenuStyle.Teal);
         refs.PowerBar = Bar(card, "Power", "POWER", 240, MenuStyle.Red);
     }
 
     private static Image Bar(GameObject card, string name, string caption, float y, Color color)
     {
-        MenuUi.Label(card, name + "Caption", caption, 24, y, 200, 22, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
-        MenuUi.Box(card, name + "Back", 24, y + 24, 342, 22, new Color(0, 0, 0, 0.5f), 1f);
-        var fill = MenuUi.Box(card, name + "Bar", 24, y + 24, 342, 22, color, 1f);
+        UiKit.Label(card, name + "Caption", caption, 24, y, 200, 22, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
+        UiKit.Box(card, name + "Back", 24, y + 24, 342, 22, new Color(0, 0, 0, 0.5f), 1f);
+        var fill = UiKit.Box(card, name + "Bar", 24, y + 24, 342, 22, color, 1f);
         fill.FillMethod = FillMethod.Horizontal;
         return fill;
     }
@@ -83,7 +83,7 @@ internal static class FighterSelectionPanelBuilder
             var f = FighterRoster.Fighters[i];
             float x = x0 + i * (CardWidth + CardGap);
             string digit = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var go = MenuUi.Node(panel, "FighterCard" + i.ToString(CultureInfo.InvariantCulture), x, 596, CardWidth, CardHeight);
+            var go = UiKit.Node(panel, "FighterCard" + i.ToString(CultureInfo.InvariantCulture), x, 596, CardWidth, CardHeight);
             go.AddComponent<Image>(img =>
             {
                 img.Color = MenuStyle.CardBack;
@@ -94,22 +94,22 @@ internal static class FighterSelectionPanelBuilder
                 b.Keys.Add(Key.Digit1 + i);
                 b.KeyHint = digit;
             });
-            MenuUi.Box(go, "Accent", 0, 0, CardWidth, 10, f.Accent, 0.3f);
-            MenuUi.Label(go, "Name", f.Name, 0, 16, CardWidth, 40, 30, MenuStyle.Text);
+            UiKit.Box(go, "Accent", 0, 0, CardWidth, 10, f.Accent, 0.3f);
+            UiKit.Label(go, "Name", f.Name, 0, 16, CardWidth, 40, 30, MenuStyle.Text);
 
-            var price = MenuUi.Box(go, "PriceTag", 44, 60, 98, 32, new Color(0, 0, 0, 0.5f), 1f);
-            MenuUi.Icon(price.GameObject, "Coin", MenuIcons.Coin, 4, 4, 24, 24);
-            MenuUi.Label(price.GameObject, "Price", f.Price.ToString(CultureInfo.InvariantCulture), 30, 0, 64, 32, 22, MenuStyle.Yellow, TextAlign.Left);
+            var price = UiKit.Box(go, "PriceTag", 44, 60, 98, 32, new Color(0, 0, 0, 0.5f), 1f);
+            UiKit.Icon(price.GameObject, "Coin", MenuIcons.Coin, 4, 4, 24, 24);
+            UiKit.Label(price.GameObject, "Price", f.Price.ToString(CultureInfo.InvariantCulture), 30, 0, 64, 32, 22, MenuStyle.Yellow, TextAlign.Left);
             refs.PriceTags[i] = price;
 
-            var owned = MenuUi.Box(go, "Owned", 96, 58, 36, 36, MenuStyle.Green, 1f);
-            MenuUi.Icon(owned.GameObject, "Check", MenuIcons.Check, 5, 5, 26, 26);
+            var owned = UiKit.Box(go, "Owned", 96, 58, 36, 36, MenuStyle.Green, 1f);
+            UiKit.Icon(owned.GameObject, "Check", MenuIcons.Check, 5, 5, 26, 26);
             refs.OwnedMarks[i] = owned;
 
-            var locked = MenuUi.Icon(go, "Lock", MenuIcons.Lock, 8, 62, 30, 30, MenuStyle.Red);
+            var locked = UiKit.Icon(go, "Lock", MenuIcons.Lock, 8, 62, 30, 30, MenuStyle.Red);
             refs.LockMarks[i] = locked;
 
-            var highlight = MenuUi.Box(go, "Selected", -4, -4, CardWidth + 8, CardHeight + 8, MenuStyle.Orange, 0.22f);
+            var highlight = UiKit.Box(go, "Selected", -4, -4, CardWidth + 8, CardHeight + 8, MenuStyle.Orange, 0.22f);
             highlight.Outline = 4;
             highlight.GameObject.SetActive(i == 0);
             refs.CardHighlights[i] = highlight.GameObject;

@@ -17,17 +17,17 @@ internal static class LevelSelectionPanelBuilder
 
     public static GameObject Build(GameObject frame, MenuRefs refs)
     {
-        var panel = MenuUi.Fill(frame, "LevelSelectionPanel");
+        var panel = UiKit.Fill(frame, "LevelSelectionPanel");
         // The shade runs far past the frame so it covers a window of any shape.
-        MenuUi.Box(panel, "Shade", -MenuStyle.Overscan, -MenuStyle.Overscan, 1280 + 2 * MenuStyle.Overscan, 720 + 2 * MenuStyle.Overscan,
+        UiKit.Box(panel, "Shade", -MenuStyle.Overscan, -MenuStyle.Overscan, 1280 + 2 * MenuStyle.Overscan, 720 + 2 * MenuStyle.Overscan,
             new Color(0.04f, 0.05f, 0.12f, 0.72f));
 
-        refs.LevelBackButton = MenuUi.Button(panel, "LevelBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
+        refs.LevelBackButton = UiKit.Button(panel, "LevelBackButton", "BACK", 40, 26, 210, 60, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 26, MenuIcons.Left);
-        MenuUi.Label(panel, "Title", "SELECT LEVEL", 290, 56, 660, 56, 42, MenuStyle.Text);
-        refs.LevelSettingsButton = MenuUi.IconButton(panel, "LevelSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
+        UiKit.Label(panel, "Title", "SELECT LEVEL", 290, 56, 660, 56, 42, MenuStyle.Text);
+        refs.LevelSettingsButton = UiKit.IconButton(panel, "LevelSettingsButton", MenuIcons.Gear, 966, 28, 56, MenuStyle.Slate,
             new[] { Key.S }, "S");
-        refs.LevelCoins = MenuUi.CoinChip(panel, 1040, 30);
+        refs.LevelCoins = UiKit.CoinChip(panel, 1040, 30);
 
         int count = GameSetup.LevelCount;
         refs.LevelButtons = new Button[count];
@@ -39,15 +39,15 @@ internal static class LevelSelectionPanelBuilder
             refs.LevelButtons[i] = LevelButton(panel, i, x, y);
         }
 
-        refs.UnlockNextLevelButton = MenuUi.Button(panel, "UnlockNextLevelButton", "UNLOCK NEXT LEVEL", 380, 572, 520, 78,
+        refs.UnlockNextLevelButton = UiKit.Button(panel, "UnlockNextLevelButton", "UNLOCK NEXT LEVEL", 380, 572, 520, 78,
             MenuStyle.Teal, new[] { Key.U }, "U", 30, MenuIcons.Play);
-        MenuUi.Label(panel, "Hint", "WIN A LEVEL TO OPEN THE NEXT ONE", 290, 660, 700, 30, MenuStyle.SmallSize, MenuStyle.SubText);
+        UiKit.Label(panel, "Hint", "WIN A LEVEL TO OPEN THE NEXT ONE", 290, 660, 700, 30, MenuStyle.SmallSize, MenuStyle.SubText);
         return panel;
     }
 
     private static Button LevelButton(GameObject panel, int level, float x, float y)
     {
-        var go = MenuUi.Node(panel, "LevelButton" + level.ToString(CultureInfo.InvariantCulture), x, y, Width, Height);
+        var go = UiKit.Node(panel, "LevelButton" + level.ToString(CultureInfo.InvariantCulture), x, y, Width, Height);
         go.AddComponent<Image>(i =>
         {
             i.Color = MenuStyle.Locked;
@@ -56,28 +56,28 @@ internal static class LevelSelectionPanelBuilder
         var button = go.AddComponent<Button>(b => b.Interactable = false);
 
         // 0: open look, shown when the level is open.
-        MenuUi.Box(go, "Open", 0, 0, Width, Height, MenuStyle.Orange, 0.2f).GameObject.SetActive(false);
+        UiKit.Box(go, "Open", 0, 0, Width, Height, MenuStyle.Orange, 0.2f).GameObject.SetActive(false);
         // 1: the number.
-        MenuUi.Label(go, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), 0, 30, Width, 84, 76, MenuStyle.Text);
+        UiKit.Label(go, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), 0, 30, Width, 84, 76, MenuStyle.Text);
         // 2: locked look, hidden when open.
-        MenuUi.Box(go, "Locked", 0, 0, Width, Height, new Color(0.09f, 0.11f, 0.19f, 1f), 0.2f);
+        UiKit.Box(go, "Locked", 0, 0, Width, Height, new Color(0.09f, 0.11f, 0.19f, 1f), 0.2f);
         // 3: caption.
-        MenuUi.Label(go, "Caption", "LEVEL", 0, 8, Width, 26, MenuStyle.SmallSize, new Color(1, 1, 1, 0.8f));
+        UiKit.Label(go, "Caption", "LEVEL", 0, 8, Width, 26, MenuStyle.SmallSize, new Color(1, 1, 1, 0.8f));
         // 4: lock mark, hidden when open.
-        MenuUi.Icon(go, "LockMark", MenuIcons.Lock, (Width - 54) / 2, 48, 54, 54, MenuStyle.SubText);
+        UiKit.Icon(go, "LockMark", MenuIcons.Lock, (Width - 54) / 2, 48, 54, 54, MenuStyle.SubText);
         // 5: frame.
-        var edge = MenuUi.Box(go, "Frame", 0, 0, Width, Height, MenuStyle.CardEdge, 0.2f);
+        var edge = UiKit.Box(go, "Frame", 0, 0, Width, Height, MenuStyle.CardEdge, 0.2f);
         edge.Outline = 3;
         // 6: the star row.
-        var stars = MenuUi.Node(go, "Stars", (Width - 132) / 2, 124, 132, 44);
+        var stars = UiKit.Node(go, "Stars", (Width - 132) / 2, 124, 132, 44);
         for (int s = 0; s < 3; s++)
-            MenuUi.Icon(stars, "Star" + s.ToString(CultureInfo.InvariantCulture), MenuIcons.StarEmpty, s * 46, 2, 40, 40);
+            UiKit.Icon(stars, "Star" + s.ToString(CultureInfo.InvariantCulture), MenuIcons.StarEmpty, s * 46, 2, 40, 40);
         // 7: the next-level mark, a ribbon over the bottom edge with a frame around the tile.
-        var next = MenuUi.Node(go, "NextMark", 0, 0, Width, Height);
-        var glow = MenuUi.Box(next, "Glow", -6, -6, Width + 12, Height + 12, MenuStyle.Yellow, 0.22f);
+        var next = UiKit.Node(go, "NextMark", 0, 0, Width, Height);
+        var glow = UiKit.Box(next, "Glow", -6, -6, Width + 12, Height + 12, MenuStyle.Yellow, 0.22f);
         glow.Outline = 5;
-        var ribbon = MenuUi.Box(next, "Ribbon", 30, Height - 16, Width - 60, 32, MenuStyle.Yellow, 1f);
-        MenuUi.Label(ribbon.GameObject, "Text", "NEXT", 0, 0, Width - 60, 32, 22, MenuStyle.Ink);
+        var ribbon = UiKit.Box(next, "Ribbon", 30, Height - 16, Width - 60, 32, MenuStyle.Yellow, 1f);
+        UiKit.Label(ribbon.GameObject, "Text", "NEXT", 0, 0, Width - 60, 32, 22, MenuStyle.Ink);
         next.SetActive(false);
         return button;
     }

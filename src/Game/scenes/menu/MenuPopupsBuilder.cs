@@ -14,16 +14,16 @@ internal static class MenuPopupsBuilder
 
         var rate = Popup(canvas, refs, "RateUsDialog", "ENJOYING THE FIGHT?", "Give us a rating in the store.", MenuIcons.StarFull, MenuStyle.Yellow);
         refs.RateUsDialog = rate.Root;
-        refs.RateNowButton = MenuUi.Button(rate.Card, "RateNowButton", "RATE NOW", 40, 220, 230, 72, MenuStyle.Green,
+        refs.RateNowButton = UiKit.Button(rate.Card, "RateNowButton", "RATE NOW", 40, 220, 230, 72, MenuStyle.Green,
             new[] { Key.Enter }, "ENTER", 28);
-        refs.RateNotNowButton = MenuUi.Button(rate.Card, "RateNotNowButton", "NOT NOW", 290, 220, 230, 72, MenuStyle.Slate,
+        refs.RateNotNowButton = UiKit.Button(rate.Card, "RateNotNowButton", "NOT NOW", 290, 220, 230, 72, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 28);
 
         var unlock = Popup(canvas, refs, "UnlockNextLevelPanel", "UNLOCK NEXT LEVEL", "Watch a short video to open the next level.", MenuIcons.Lock, MenuStyle.Teal);
         refs.UnlockNextLevelPanel = unlock.Root;
-        refs.UnlockWatchButton = MenuUi.Button(unlock.Card, "UnlockWatchButton", "WATCH", 40, 220, 230, 72, MenuStyle.Teal,
+        refs.UnlockWatchButton = UiKit.Button(unlock.Card, "UnlockWatchButton", "WATCH", 40, 220, 230, 72, MenuStyle.Teal,
             new[] { Key.Enter }, "ENTER", 30, MenuIcons.Play);
-        refs.UnlockCloseButton = MenuUi.Button(unlock.Card, "UnlockCloseButton", "CLOSE", 290, 220, 230, 72, MenuStyle.Slate,
+        refs.UnlockCloseButton = UiKit.Button(unlock.Card, "UnlockCloseButton", "CLOSE", 290, 220, 230, 72, MenuStyle.Slate,
             new[] { Key.Backspace }, "BKSP", 28);
 
         var poor = Popup(canvas, refs, "InsufficientCoins", "NOT ENOUGH COINS", "Win levels or watch a video for free coins.", MenuIcons.Coin, null);
@@ -41,14 +41,14 @@ internal static class MenuPopupsBuilder
         // Over the rest: the page a link could not open in a browser.
         var link = Popup(canvas, refs, "LinkNotice", "NO BROWSER OPENED", "Visit this address in your browser:", MenuIcons.StarFull, MenuStyle.SubText);
         refs.LinkNotice = link.Root;
-        refs.LinkNoticeAddress = MenuUi.Label(link.Card, "Address", "", 20, 180, 520, 34, 20, MenuStyle.Yellow);
+        refs.LinkNoticeAddress = UiKit.Label(link.Card, "Address", "", 20, 180, 520, 34, 20, MenuStyle.Yellow);
         refs.LinkNoticeOkButton = OkButton(link.Card, "LinkNoticeOkButton");
     }
 
     /// <summary>The only button of a message popup: Enter presses it, and as its close it is the popup's back button too.</summary>
     private static Button OkButton(GameObject card, string name)
     {
-        var ok = MenuUi.Button(card, name, "OK", 165, 220, 230, 72, MenuStyle.Orange, new[] { Key.Enter }, "ENTER", 32);
+        var ok = UiKit.Button(card, name, "OK", 165, 220, 230, 72, MenuStyle.Orange, new[] { Key.Enter }, "ENTER", 32);
         ok.IsBack = true;
         return ok;
     }
@@ -56,24 +56,24 @@ internal static class MenuPopupsBuilder
     private static void BuildSettings(GameObject canvas, MenuRefs refs)
     {
         var root = PopupRoot(canvas, refs, "SettingsPanel");
-        var card = MenuUi.Box(MenuUi.Frame(root, "Frame"), "Card", 370, 130, 540, 460, MenuStyle.CardBack, 0.08f).GameObject;
-        MenuUi.Box(card, "Accent", 0, 0, 540, 8, MenuStyle.Orange, 0.5f);
-        MenuUi.Icon(card, "Gear", MenuIcons.Gear, 40, 30, 44, 44, MenuStyle.Orange);
-        MenuUi.Label(card, "Title", "SETTINGS", 96, 26, 360, 52, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
+        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 370, 130, 540, 460, MenuStyle.CardBack, 0.08f).GameObject;
+        UiKit.Box(card, "Accent", 0, 0, 540, 8, MenuStyle.Orange, 0.5f);
+        UiKit.Icon(card, "Gear", MenuIcons.Gear, 40, 30, 44, 44, MenuStyle.Orange);
+        UiKit.Label(card, "Title", "SETTINGS", 96, 26, 360, 52, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
 
-        MenuUi.Label(card, "SoundCaption", "SOUND EFFECTS", 40, 106, 260, 68, 28, MenuStyle.Text, TextAlign.Left);
-        refs.SoundButtons[0] = MenuUi.Button(card, "SoundOnButton", "ON", 320, 106, 180, 68, MenuStyle.Green, new[] { Key.E }, "E", 30);
-        refs.SoundButtons[1] = MenuUi.Button(card, "SoundOffButton", "OFF", 320, 106, 180, 68, MenuStyle.Slate, new[] { Key.E }, "E", 30);
+        UiKit.Label(card, "SoundCaption", "SOUND EFFECTS", 40, 106, 260, 68, 28, MenuStyle.Text, TextAlign.Left);
+        refs.SoundButtons[0] = UiKit.Button(card, "SoundOnButton", "ON", 320, 106, 180, 68, MenuStyle.Green, new[] { Key.E }, "E", 30);
+        refs.SoundButtons[1] = UiKit.Button(card, "SoundOffButton", "OFF", 320, 106, 180, 68, MenuStyle.Slate, new[] { Key.E }, "E", 30);
 
-        MenuUi.Label(card, "MusicCaption", "MUSIC", 40, 190, 260, 68, 28, MenuStyle.Text, TextAlign.Left);
-        refs.MusicButtons[0] = MenuUi.Button(card, "MusicOnButton", "ON", 320, 190, 180, 68, MenuStyle.Green, new[] { Key.M }, "M", 30);
-        refs.MusicButtons[1] = MenuUi.Button(card, "MusicOffButton", "OFF", 320, 190, 180, 68, MenuStyle.Slate, new[] { Key.M }, "M", 30);
+        UiKit.Label(card, "MusicCaption", "MUSIC", 40, 190, 260, 68, 28, MenuStyle.Text, TextAlign.Left);
+        refs.MusicButtons[0] = UiKit.Button(card, "MusicOnButton", "ON", 320, 190, 180, 68, MenuStyle.Green, new[] { Key.M }, "M", 30);
+        refs.MusicButtons[1] = UiKit.Button(card, "MusicOffButton", "OFF", 320, 190, 180, 68, MenuStyle.Slate, new[] { Key.M }, "M", 30);
 
-        MenuUi.Label(card, "SensitivityCaption", "TOUCH STICK SENSITIVITY", 40, 266, 340, 30, 24, MenuStyle.Text, TextAlign.Left);
-        refs.SensitivityValue = MenuUi.Label(card, "SensitivityValue", "1.0x", 380, 266, 120, 30, 24, MenuStyle.Yellow, TextAlign.Right);
-        MenuUi.Label(card, "SensitivityNote", "Touch screens only: keys, mouse and pad are not changed", 40, 296, 460, 22, 16,
+        UiKit.Label(card, "SensitivityCaption", "TOUCH STICK SENSITIVITY", 40, 266, 340, 30, 24, MenuStyle.Text, TextAlign.Left);
+        refs.SensitivityValue = UiKit.Label(card, "SensitivityValue", "1.0x", 380, 266, 120, 30, 24, MenuStyle.Yellow, TextAlign.Right);
+        UiKit.Label(card, "SensitivityNote", "Touch screens only: keys, mouse and pad are not changed", 40, 296, 460, 22, 16,
             MenuStyle.SubText, TextAlign.Left);
-        var sliderGo = MenuUi.Node(card, "SensitivitySlider", 40, 324, 460, 28);
+        var sliderGo = UiKit.Node(card, "SensitivitySlider", 40, 324, 460, 28);
         sliderGo.AddComponent<Image>(i =>
         {
             i.Color = new Color(0, 0, 0, 0.001f);
@@ -87,9 +87,9 @@ internal static class MenuPopupsBuilder
             s.SetValueWithoutNotify(1f);
         });
 
-        refs.SettingsMoreButton = MenuUi.Button(card, "SettingsMoreButton", "MORE", 40, 372, 220, 68, MenuStyle.Slate,
+        refs.SettingsMoreButton = UiKit.Button(card, "SettingsMoreButton", "MORE", 40, 372, 220, 68, MenuStyle.Slate,
             new[] { Key.T }, "T", 30);
-        refs.SettingsCloseButton = MenuUi.Button(card, "SettingsCloseButton", "CLOSE", 280, 372, 220, 68, MenuStyle.Orange,
+        refs.SettingsCloseButton = UiKit.Button(card, "SettingsCloseButton", "CLOSE", 280, 372, 220, 68, MenuStyle.Orange,
             new[] { Key.Backspace }, "BKSP", 30);
         refs.SettingsPanel = root;
         refs.MoreSettingsPanel = MoreSettingsPageBuilder.Build(PopupRoot(canvas, refs, "MoreSettingsPanel"));
@@ -99,18 +99,18 @@ internal static class MenuPopupsBuilder
         Texture2D icon, Color? iconTint)
     {
         var root = PopupRoot(canvas, refs, name);
-        var card = MenuUi.Box(MenuUi.Frame(root, "Frame"), "Card", 360, 190, 560, 320, MenuStyle.CardBack, 0.08f).GameObject;
-        MenuUi.Box(card, "Accent", 0, 0, 560, 8, MenuStyle.Orange, 0.5f);
-        MenuUi.Icon(card, "Icon", icon, 250, 28, 60, 60, iconTint);
-        MenuUi.Label(card, "Title", title, 20, 96, 520, 52, MenuStyle.HeadingSize, MenuStyle.Text);
-        MenuUi.Label(card, "Body", body, 20, 150, 520, 40, MenuStyle.BodySize, MenuStyle.SubText);
+        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 360, 190, 560, 320, MenuStyle.CardBack, 0.08f).GameObject;
+        UiKit.Box(card, "Accent", 0, 0, 560, 8, MenuStyle.Orange, 0.5f);
+        UiKit.Icon(card, "Icon", icon, 250, 28, 60, 60, iconTint);
+        UiKit.Label(card, "Title", title, 20, 96, 520, 52, MenuStyle.HeadingSize, MenuStyle.Text);
+        UiKit.Label(card, "Body", body, 20, 150, 520, 40, MenuStyle.BodySize, MenuStyle.SubText);
         return (root, card);
     }
 
     internal static GameObject PopupRoot(GameObject canvas, MenuRefs refs, string name)
     {
-        var root = MenuUi.Fill(canvas, name);
-        MenuUi.Backdrop(root, "Dimmer", MenuStyle.Dimmer);
+        var root = UiKit.Fill(canvas, name);
+        UiKit.Backdrop(root, "Dimmer", MenuStyle.Dimmer);
         root.SetActive(false);
         return root;
     }

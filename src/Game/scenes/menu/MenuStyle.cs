@@ -10,11 +10,11 @@ internal static class MenuStyle
     public static readonly Color CardBack = Color.Hex("#1E2647F2");
     public static readonly Color CardEdge = Color.Hex("#FFFFFF26");
     public static readonly Color Dimmer = Color.Hex("#05070FC0");
-    public static readonly Color Text = Color.Hex("#F5F7FF");
+    public static readonly Color Text = UiKit.TextColour;
     public static readonly Color SubText = Color.Hex("#AEB6D6");
 
     public static readonly Color Orange = Color.Hex("#FF6B1A");
-    public static readonly Color Yellow = Color.Hex("#FFC93C");
+    public static readonly Color Yellow = UiKit.Gold;
     public static readonly Color Teal = Color.Hex("#1FB5A8");
     public static readonly Color Blue = Color.Hex("#3A6FF2");
     public static readonly Color Red = Color.Hex("#E63946");
@@ -24,7 +24,7 @@ internal static class MenuStyle
 
     public const float TitleSize = 64f;
     public const float HeadingSize = 40f;
-    public const float ButtonTextSize = 30f;
+    public const float ButtonTextSize = UiKit.ButtonTextSize;
     public const float BodySize = 24f;
     public const float SmallSize = 18f;
 

@@ -11,10 +11,10 @@ internal static class MoreSettingsPageBuilder
 
     public static GameObject Build(GameObject root)
     {
-        var card = MenuUi.Box(MenuUi.Frame(root, "Frame"), "Card", 40, 16, 1200, 688, MenuStyle.CardBack, 0.04f).GameObject;
-        MenuUi.Box(card, "Accent", 0, 0, 1200, 8, MenuStyle.Orange, 0.5f);
-        MenuUi.Icon(card, "Gear", MenuIcons.Gear, 30, 22, 40, 40, MenuStyle.Orange);
-        MenuUi.Label(card, "Title", "MORE SETTINGS", 80, 18, 500, 48, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
+        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 40, 16, 1200, 688, MenuStyle.CardBack, 0.04f).GameObject;
+        UiKit.Box(card, "Accent", 0, 0, 1200, 8, MenuStyle.Orange, 0.5f);
+        UiKit.Icon(card, "Gear", MenuIcons.Gear, 30, 22, 40, 40, MenuStyle.Orange);
+        UiKit.Label(card, "Title", "MORE SETTINGS", 80, 18, 500, 48, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
 
         var more = root.AddComponent<MoreSettings>();
 
@@ -39,39 +39,39 @@ internal static class MoreSettingsPageBuilder
         more.effectsSlider.OnValueChanged.Add(more.EffectsChanged);
 
         Heading(card, "ControlsHeading", "CONTROLS", 610, 76);
-        MenuUi.Label(card, "KeyHeading", "KEYBOARD", 820, 84, 170, 24, SmallSize, MenuStyle.SubText);
-        MenuUi.Label(card, "PadHeading", "PAD", 1000, 84, 170, 24, SmallSize, MenuStyle.SubText);
+        UiKit.Label(card, "KeyHeading", "KEYBOARD", 820, 84, 170, 24, SmallSize, MenuStyle.SubText);
+        UiKit.Label(card, "PadHeading", "PAD", 1000, 84, 170, 24, SmallSize, MenuStyle.SubText);
         float y = 112;
         foreach (var action in InputBindings.Actions)
         {
             more.rows.Add(Row(card, action, y, more));
             y += RowHeight;
         }
-        more.status = MenuUi.Label(card, "Status", "", 610, y + 2, 560, 26, SmallSize, MenuStyle.Yellow, TextAlign.Left);
+        more.status = UiKit.Label(card, "Status", "", 610, y + 2, 560, 26, SmallSize, MenuStyle.Yellow, TextAlign.Left);
 
-        var reset = MenuUi.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 622, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
+        var reset = UiKit.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 622, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
         reset.OnClick.Add(more.ResetControls);
-        var back = MenuUi.Button(card, "MoreBackButton", "BACK", 900, 622, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
+        var back = UiKit.Button(card, "MoreBackButton", "BACK", 900, 622, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
         back.OnClick.Add(() => root.SetActive(false));
         return root;
     }
 
     private static void Heading(GameObject card, string name, string text, float x, float y) =>
-        MenuUi.Label(card, name, text, x, y, 300, 30, 24, MenuStyle.Orange, TextAlign.Left);
+        UiKit.Label(card, name, text, x, y, 300, 30, 24, MenuStyle.Orange, TextAlign.Left);
 
     private static (Button, Text) Switch(GameObject card, string name, string caption, float y)
     {
-        MenuUi.Label(card, name + "Caption", caption, 30, y, 330, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
-        var button = MenuUi.Button(card, name + "Button", "OFF", 400, y, 150, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
+        UiKit.Label(card, name + "Caption", caption, 30, y, 330, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
+        var button = UiKit.Button(card, name + "Button", "OFF", 400, y, 150, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
         var label = button.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
         return (button, label);
     }
 
     private static (Slider, Text) Bar(GameObject card, string name, string caption, float y, int min, int max)
     {
-        MenuUi.Label(card, name + "Caption", caption, 30, y, 360, 28, LabelSize, MenuStyle.Text, TextAlign.Left);
-        var value = MenuUi.Label(card, name + "Value", "", 400, y, 150, 28, LabelSize, MenuStyle.Yellow, TextAlign.Right);
-        var go = MenuUi.Node(card, name + "Slider", 30, y + 32, 520, 26);
+        UiKit.Label(card, name + "Caption", caption, 30, y, 360, 28, LabelSize, MenuStyle.Text, TextAlign.Left);
+        var value = UiKit.Label(card, name + "Value", "", 400, y, 150, 28, LabelSize, MenuStyle.Yellow, TextAlign.Right);
+        var go = UiKit.Node(card, name + "Slider", 30, y + 32, 520, 26);
         go.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.001f));
         var slider = go.AddComponent<Slider>(s =>
         {
@@ -87,9 +87,9 @@ internal static class MoreSettingsPageBuilder
 
     private static BindingRow Row(GameObject card, InputAction action, float y, MoreSettings more)
     {
-        MenuUi.Label(card, action + "Name", ActionNames.Of(action), 610, y, 200, RowHeight - 4, SmallSize, MenuStyle.Text, TextAlign.Left);
-        var key = MenuUi.Button(card, action + "KeyButton", "", 820, y, 170, RowHeight - 4, MenuStyle.Slate, Array.Empty<Key>(), "", SmallSize);
-        var pad = MenuUi.Button(card, action + "PadButton", "", 1000, y, 170, RowHeight - 4, MenuStyle.Slate, Array.Empty<Key>(), "", SmallSize);
+        UiKit.Label(card, action + "Name", ActionNames.Of(action), 610, y, 200, RowHeight - 4, SmallSize, MenuStyle.Text, TextAlign.Left);
+        var key = UiKit.Button(card, action + "KeyButton", "", 820, y, 170, RowHeight - 4, MenuStyle.Slate, Array.Empty<Key>(), "", SmallSize);
+        var pad = UiKit.Button(card, action + "PadButton", "", 1000, y, 170, RowHeight - 4, MenuStyle.Slate, Array.Empty<Key>(), "", SmallSize);
         key.OnClick.Add(() => more.CaptureKey(action));
         pad.OnClick.Add(() => more.CapturePad(action));
         return new BindingRow

@@ -3,12 +3,25 @@ using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>The screen canvas of every scene, and the level HUD's widgets (canvas units, 1280x720, placed by centre).</summary>
+/// <summary>
+/// The widget kit of every scene. A widget is placed by its top-left corner and size (x, y, w, h) in canvas units
+/// inside its parent, and turns and scales about its centre. To hold to an edge of a window of another shape it is
+/// pinned to a point of its parent afterwards.
+/// </summary>
 public static class UiKit
 {
+    public static readonly Color PanelColour = new(0.06f, 0.07f, 0.12f, 0.92f);
+    public static readonly Color Dim = new(0, 0, 0, 0.6f);
+    public static readonly Color Gold = Color.Hex("#FFC93C");
+    public static readonly Color TextColour = Color.Hex("#F5F7FF");
+
+    public const float ButtonTextSize = 30f;
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     /// <summary>
-    /// A screen canvas of every scene: drawn in sort order, optionally the home of keyboard and pad focus, and never
-    /// scaled below a smallest size when one is given.
+    /// A screen canvas: drawn in sort order, optionally the home of keyboard and pad focus, and never scaled below a
+    /// smallest size when one is given.
     /// </summary>
     public static GameObject Canvas(World world, string name, int sortOrder = 0, bool focus = true, Vector2? smallestSize = null)
     {
@@ -22,43 +35,185 @@ public static class UiKit
         return go;
     }
 
-    public static readonly Color PanelColour = new(0.06f, 0.07f, 0.12f, 0.92f);
-    public static readonly Color Dim = new(0, 0, 0, 0.6f);
-    public static readonly Color Gold = Color.Hex("#FFC93C");
-    public static readonly Color Ink = Color.Hex("#FFFFFF");
-
-    public static GameObject Node(World world, string name, Transform parent, Action<RectTransform> layout)
+    /// <summary>An empty widget at a place.</summary>
+    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
     {
-        var go = world.CreateObject(name, parent);
-        go.AddComponent<RectTransform>(layout);
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(x + w / 2, y + h / 2), new Vector2(w, h), Middle));
         return go;
     }
 
-    /// <summary>A widget placed by its centre at a point of the canvas.</summary>
-    public static GameObject At(World world, string name, Transform parent, Vector2 centre, Vector2 size) =>
-        Node(world, name, parent, r => r.Place(Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f)));
+    /// <summary>An empty widget filling its parent.</summary>
+    public static GameObject Fill(GameObject parent, string name)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        return go;
+    }
+
+    /// <summary>A 1280x720 frame in the middle of the parent, so layouts keep their shape on any window.</summary>
+    public static GameObject Frame(GameObject parent, string name)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.AddComponent<RectTransform>(r => r.Place(Middle, Vector2.Zero, Engine.Canvas.ReferenceSize));
+        return go;
+    }
+
+    /// <summary>A colour filling the parent behind a panel; it takes the pointer so nothing below is touched.</summary>
+    public static Image Backdrop(GameObject parent, string name, Color colour) => Picture(Fill(parent, name), colour, raycast: true);
+
+    /// <summary>A full-screen shade that keeps the pointer off what lies behind and holds the focus while it is up.</summary>
+    public static GameObject Modal(GameObject parent, string name, Color? shade = null)
+    {
+        var go = Backdrop(parent, name, shade ?? Dim).GameObject;
+        go.AddComponent<FocusScope>();
+        return go;
+    }
+
+    public static Image Picture(GameObject go, Color colour, float roundness = 0f, bool raycast = false) =>
+        go.AddComponent<Image>(i =>
+        {
+            i.Color = colour;
+            i.Roundness = roundness;
+            i.RaycastTarget = raycast;
+        });
+
+    public static Image Box(GameObject parent, string name, float x, float y, float w, float h, Color colour, float roundness = 0f,
+        bool takesPointer = false) =>
+        Picture(Node(parent, name, x, y, w, h), colour, roundness, takesPointer);
+
+    /// <summary>A dark rounded panel that takes the pointer.</summary>
+    public static Image Panel(GameObject parent, string name, float x, float y, float w, float h) =>
+        Box(parent, name, x, y, w, h, PanelColour, 0.15f, takesPointer: true);
+
+    public static Image Icon(GameObject parent, string name, Texture2D texture, float x, float y, float w, float h, Color? tint = null)
+    {
+        var image = Box(parent, name, x, y, w, h, tint ?? Color.White);
+        image.Texture = texture;
+        return image;
+    }
+
+    public static Text Label(GameObject parent, string name, string text, float x, float y, float w, float h, float size,
+        Color? colour = null, TextAlign align = TextAlign.Center) =>
+        Node(parent, name, x, y, w, h).AddComponent<Text>(t =>
+        {
+            t.Value = text;
+            t.FontSize = size;
+            t.Color = colour ?? TextColour;
+            t.Align = align;
+        });
+
+    /// <summary>A menu button with a darker lip, a label and an optional icon on the left; the window shows its shortcut as a badge.</summary>
+    public static Button Button(GameObject parent, string name, string label, float x, float y, float w, float h, Color colour,
+        Key[] keys, string keyHint, float textSize = ButtonTextSize, Texture2D? icon = null, Color? textColour = null,
+        Color? iconTint = null)
+    {
+        var go = Node(parent, name, x, y, w, h);
+        Picture(go, colour, 0.3f, raycast: true);
+        var button = go.AddComponent<Button>(b =>
+        {
+            b.KeyHint = keyHint;
+            // Backspace buttons go back or close their popup: they follow the back binding (Escape and the pad's B too).
+            b.IsBack = keys.Contains(Key.Backspace);
+            if (b.IsBack) b.Action = InputAction.Back;
+            else b.Keys.AddRange(keys);
+        });
+        Box(go, "Lip", 0, h - 6, w, 6, new Color(0, 0, 0, 0.22f), 0.3f);
+        float left = 0;
+        if (icon != null)
+        {
+            float s = h * 0.55f;
+            Icon(go, "Icon", icon, 18, (h - s) / 2, s, s, iconTint ?? textColour ?? TextColour);
+            left = 18 + s + 6;
+        }
+        Label(go, "Label", label, left, 0, w - left - (icon != null ? 12 : 0), h, textSize, textColour ?? TextColour);
+        return button;
+    }
+
+    /// <summary>A round icon button (arrows, settings).</summary>
+    public static Button IconButton(GameObject parent, string name, Texture2D icon, float x, float y, float size, Color colour,
+        Key[] keys, string keyHint)
+    {
+        var go = Node(parent, name, x, y, size, size);
+        Picture(go, colour, 1f, raycast: true);
+        var button = go.AddComponent<Button>(b =>
+        {
+            b.KeyHint = keyHint;
+            b.Keys.AddRange(keys);
+        });
+        float s = size * 0.56f;
+        Icon(go, "Icon", icon, (size - s) / 2, (size - s) / 2, s, s, TextColour);
+        return button;
+    }
+
+    /// <summary>A coin icon with a count; returns the count's label.</summary>
+    public static Text CoinChip(GameObject parent, float x, float y, string initial = "0")
+    {
+        var chip = Box(parent, "Coins", x, y, 210, 56, new Color(0, 0, 0, 0.55f), 1f);
+        Icon(chip.GameObject, "CoinIcon", MenuIcons.Coin, 8, 6, 44, 44);
+        return Label(chip.GameObject, "Count", initial, 60, 0, 138, 56, 32, Gold, TextAlign.Left);
+    }
+
+    /// <summary>A flat button with a caption and its keyboard and gamepad shortcuts (the key is shown on it).</summary>
+    public static Button FlatButton(GameObject parent, string name, string caption, float x, float y, float w, float h,
+        Color colour, Key[] keys, PadButton[]? pads = null, float roundness = 0.3f, float fontSize = 26f)
+    {
+        var go = Node(parent, name, x, y, w, h);
+        var image = Picture(go, colour, roundness, raycast: true);
+        var button = go.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = image;
+            b.KeyHint = KeyName(keys);
+            b.Keys.AddRange(keys);
+            if (pads != null) b.PadButtons.AddRange(pads);
+        });
+        if (caption.Length > 0) Label(go, "Caption", caption, 0, 0, w, h, fontSize);
+        return button;
+    }
+
+    /// <summary>A flat button for one of the player's actions: its keys, pad buttons and badge follow the bindings.</summary>
+    public static Button ActionButton(GameObject parent, string name, string caption, float x, float y, float w, float h,
+        Color colour, InputAction action, float roundness = 0.3f, float fontSize = 26f)
+    {
+        var b = parent.World.Input.Bindings;
+        var button = FlatButton(parent, name, caption, x, y, w, h, colour, b.Keys(action).ToArray(), b.Pads(action).ToArray(), roundness, fontSize);
+        button.Action = action;
+        return button;
+    }
+
+    /// <summary>How a shortcut is written on its button.</summary>
+    public static string KeyName(Key[] keys) => keys.Length == 0 ? "" : KeyNames.Of(keys[0]);
 
     /// <summary>
-    /// Keeps a widget placed from the canvas's top-left corner at the same distance from another point of its parent
-    /// (0,0 top-left to 1,1 bottom-right), so it holds to that edge on a window of another shape.
+    /// Keeps a widget placed from its parent's top-left corner at the same distance from another point of the parent
+    /// (0,0 top-left to 1,1 bottom-right), so it holds to that edge when the parent changes shape. A parent that
+    /// stretches counts at the canvas's reference size.
     /// </summary>
     public static void Pin(GameObject go, Vector2 anchor)
     {
         var r = go.GetComponent<RectTransform>();
         if (r == null || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero) return;
-        r.AnchoredPosition -= anchor * Engine.Canvas.ReferenceSize;
+        r.AnchoredPosition -= anchor * LaidOutSizeOf(go.Transform.Parent);
         r.AnchorMin = anchor;
         r.AnchorMax = anchor;
     }
 
-    /// <summary>Pins a widget to the corner, edge or middle of the third of the canvas its centre lies in.</summary>
+    /// <summary>Pins a widget (see <see cref="Pin"/>) and returns it.</summary>
+    public static T Pinned<T>(this T widget, Vector2 anchor) where T : Component
+    {
+        Pin(widget.GameObject, anchor);
+        return widget;
+    }
+
+    /// <summary>Pins a widget to the corner, edge or middle of the third of its parent its centre lies in.</summary>
     public static void PinToNearestEdge(GameObject go)
     {
         var r = go.GetComponent<RectTransform>();
         if (r == null) return;
+        var size = LaidOutSizeOf(go.Transform.Parent);
         var c = r.AnchoredPosition + (new Vector2(0.5f) - r.Pivot) * r.SizeDelta;
         static float Band(float v, float size) => v < size / 3 ? 0f : v > size * 2 / 3 ? 1f : 0.5f;
-        Pin(go, new Vector2(Band(c.X, Engine.Canvas.ReferenceSize.X), Band(c.Y, Engine.Canvas.ReferenceSize.Y)));
+        Pin(go, new Vector2(Band(c.X, size.X), Band(c.Y, size.Y)));
     }
 
     /// <summary>Pins every child of a container: to its nearest edge, or all to one point (a panel's contents, together).</summary>
@@ -71,67 +226,10 @@ public static class UiKit
         }
     }
 
-    public static GameObject Stretch(World world, string name, Transform parent) => Node(world, name, parent, r => r.Stretch());
-
-    public static Image Picture(GameObject go, Color colour, float roundness = 0f, bool raycast = false) =>
-        go.AddComponent<Image>(i =>
-        {
-            i.Color = colour;
-            i.Roundness = roundness;
-            i.RaycastTarget = raycast;
-        });
-
-    public static Image Panel(World world, string name, Transform parent, Vector2 centre, Vector2 size, Color? colour = null,
-        float roundness = 0.15f) =>
-        Picture(At(world, name, parent, centre, size), colour ?? PanelColour, roundness, raycast: true);
-
-    public static Text Label(World world, string name, Transform parent, Vector2 centre, Vector2 size, string value, float fontSize,
-        Color? colour = null, TextAlign align = TextAlign.Center) =>
-        At(world, name, parent, centre, size).AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = fontSize;
-            t.Color = colour ?? Ink;
-            t.Align = align;
-        });
-
-    /// <summary>Full-screen shade that also keeps the pointer off what lies behind.</summary>
-    public static GameObject Modal(World world, string name, Transform parent, Color? shade = null)
+    // A parent of fixed size lays its children out in that size; a canvas or a stretching parent in the reference size.
+    private static Vector2 LaidOutSizeOf(Transform? parent)
     {
-        var go = Stretch(world, name, parent);
-        Picture(go, shade ?? Dim, raycast: true);
-        go.AddComponent<FocusScope>();
-        return go;
+        var r = parent?.GameObject.GetComponent<RectTransform>();
+        return r != null && r.AnchorMin == r.AnchorMax ? r.SizeDelta : Engine.Canvas.ReferenceSize;
     }
-
-    /// <summary>A button with a caption and its keyboard and gamepad shortcuts (the key is shown on it).</summary>
-    public static Button Button(World world, string name, Transform parent, Vector2 centre, Vector2 size, string caption,
-        Color colour, Key[] keys, PadButton[]? pads = null, float roundness = 0.3f, float fontSize = 26f)
-    {
-        var go = At(world, name, parent, centre, size);
-        var image = Picture(go, colour, roundness, raycast: true);
-        var button = go.AddComponent<Button>(b =>
-        {
-            b.TargetGraphic = image;
-            b.KeyHint = KeyName(keys);
-            b.Keys.AddRange(keys);
-            if (pads != null) b.PadButtons.AddRange(pads);
-        });
-        if (caption.Length > 0)
-            Label(world, "Caption", go.Transform, size / 2, size, caption, fontSize);
-        return button;
-    }
-
-    /// <summary>A button for one of the player's actions: its keys, pad buttons and badge follow the bindings.</summary>
-    public static Button ActionButton(World world, string name, Transform parent, Vector2 centre, Vector2 size, string caption,
-        Color colour, InputAction action, float roundness = 0.3f, float fontSize = 26f)
-    {
-        var b = world.Input.Bindings;
-        var button = Button(world, name, parent, centre, size, caption, colour, b.Keys(action).ToArray(), b.Pads(action).ToArray(), roundness, fontSize);
-        button.Action = action;
-        return button;
-    }
-
-    /// <summary>How a shortcut is written on its button.</summary>
-    public static string KeyName(Key[] keys) => keys.Length == 0 ? "" : KeyNames.Of(keys[0]);
 }
