@@ -1,0 +1,34 @@
+namespace StreetRumble.Engine;
+
+/// <summary>A widget that keys and pad buttons work as well as the pointer, with a badge that shows them.</summary>
+public abstract class ShortcutWidget : Component
+{
+    public List<Key> Keys { get; } = new();
+    public List<PadButton> PadButtons { get; } = new();
+
+    /// <summary>Text shown on the widget for its shortcut, e.g. "J".</summary>
+    public string KeyHint { get; set; } = "";
+
+    /// <summary>Badge text while a pad is in use; empty: the first pad button's name.</summary>
+    public string PadHint { get; set; } = "";
+
+    /// <summary>When set, the keys, pad buttons and badge follow the player's bindings of this action.</summary>
+    public InputAction? Action { get; set; }
+
+    private readonly BindingFollower _follower = new();
+
+    internal void FollowBindings(InputBindings bindings)
+    {
+        if (_follower.Follow(bindings, Action, Keys, PadButtons) is { } hint) KeyHint = hint;
+    }
+
+    /// <summary>The badge for the device in use: the key, or on a pad its button.</summary>
+    public string ShownHint => GameObject == null || World.Input.LastDevice != InputDevice.Gamepad ? KeyHint : PadBadge();
+
+    /// <summary>The badge while a pad is in use.</summary>
+    protected virtual string PadBadge()
+    {
+        if (PadHint.Length > 0) return PadHint;
+        return PadButtons.Count > 0 ? PadButtonNames.Of(PadButtons[0]) : "";
+    }
+}
