@@ -4,6 +4,7 @@ namespace StreetRumble.Sdks;
 public sealed class AdMobInterstitial
 {
     private readonly SdkRuntime _runtime;
+    private readonly FullScreenAdState _state = new();
     private RealtimeTimer? _loading;
 
     internal AdMobInterstitial(SdkRuntime runtime, string unit, AdFormat format)
@@ -15,8 +16,8 @@ public sealed class AdMobInterstitial
 
     public string Unit { get; }
     public AdFormat Format { get; }
-    public bool IsLoaded { get; private set; }
-    public bool IsShowing { get; private set; }
+    public bool IsLoaded => _state.IsLoaded;
+    public bool IsShowing => _state.IsShowing;
 
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -28,27 +29,13 @@ public sealed class AdMobInterstitial
         _loading?.Cancel();
         _loading = _runtime.AdMob.StartLoad(Format, Unit, request, () =>
         {
-            IsLoaded = true;
+            _state.IsLoaded = true;
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
         }, message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
     }
 
     /// <summary>Shows the loaded ad; nothing when none is loaded or another ad is on screen.</summary>
-    public bool Show()
-    {
-        if (!IsLoaded) return false;
-        var creative = new AdCreative(AdMobSdk.NetworkName, Format, Unit);
-        bool shown = _runtime.Presenter.ShowFullScreen(creative,
-            opened: () => OnAdOpening?.Invoke(this, EventArgs.Empty),
-            closed: _ =>
-            {
-                IsShowing = false;
-                OnAdClosed?.Invoke(this, EventArgs.Empty);
-            },
-            videoSeconds: _runtime.Serving.VideoSeconds);
-        if (!shown) return false;
-        IsLoaded = false;
-        IsShowing = true;
-        return true;
-    }
+    public bool Show() => _state.Show(_runtime, new AdCreative(AdMobSdk.NetworkName, Format, Unit),
+        opened: () => OnAdOpening?.Invoke(this, EventArgs.Empty),
+        closed: () => OnAdClosed?.Invoke(this, EventArgs.Empty));
 }

@@ -7,6 +7,7 @@ namespace StreetRumble.Sdks;
 public sealed class AdMobRewardedVideo
 {
     private readonly SdkRuntime _runtime;
+    private readonly FullScreenAdState _state = new();
     private RealtimeTimer? _loading;
 
     internal AdMobRewardedVideo(SdkRuntime runtime)
@@ -14,8 +15,8 @@ public sealed class AdMobRewardedVideo
         _runtime = runtime;
     }
 
-    public bool IsLoaded { get; private set; }
-    public bool IsShowing { get; private set; }
+    public bool IsLoaded => _state.IsLoaded;
+    public bool IsShowing => _state.IsShowing;
     public string Unit { get; private set; } = "";
 
     public event EventHandler<EventArgs>? OnAdLoaded;
@@ -42,33 +43,19 @@ public sealed class AdMobRewardedVideo
         _loading?.Cancel();
         _loading = _runtime.AdMob.StartLoad(AdFormat.RewardedVideo, Unit, request, () =>
         {
-            IsLoaded = true;
+            _state.IsLoaded = true;
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
         }, message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
     }
 
-    public bool Show()
-    {
-        if (!IsLoaded) return false;
-        var creative = new AdCreative(AdMobSdk.NetworkName, AdFormat.RewardedVideo, Unit);
-        bool shown = _runtime.Presenter.ShowFullScreen(creative,
-            opened: () =>
-            {
-                OnAdOpening?.Invoke(this, EventArgs.Empty);
-                OnAdStarted?.Invoke(this, EventArgs.Empty);
-            },
-            completed: () => OnAdRewarded?.Invoke(this, new AdRewardEventArgs("coins", 1)),
-            closed: _ =>
-            {
-                IsShowing = false;
-                OnAdClosed?.Invoke(this, EventArgs.Empty);
-            },
-            videoSeconds: _runtime.Serving.VideoSeconds);
-        if (!shown) return false;
-        IsLoaded = false;
-        IsShowing = true;
-        return true;
-    }
+    public bool Show() => _state.Show(_runtime, new AdCreative(AdMobSdk.NetworkName, AdFormat.RewardedVideo, Unit),
+        opened: () =>
+        {
+            OnAdOpening?.Invoke(this, EventArgs.Empty);
+            OnAdStarted?.Invoke(this, EventArgs.Empty);
+        },
+        closed: () => OnAdClosed?.Invoke(this, EventArgs.Empty),
+        completed: () => OnAdRewarded?.Invoke(this, new AdRewardEventArgs("coins", 1)));
 
     /// <summary>The player followed the ad out of the app (the stand-in opens nothing).</summary>
     public void LeaveApplication()
