@@ -37,11 +37,25 @@ public sealed class Clock
     public bool InFixedStep { get; internal set; }
     internal float FixedAccumulator { get; set; }
 
+    /// <summary>The speed of game time: 0 while held, else the scale last set.</summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => _holds > 0 ? 0 : _timeScale;
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
+
+    private int _holds;
+
+    /// <summary>Whether something outside the game (a full-screen ad) keeps game time stopped.</summary>
+    public bool IsHeld => _holds > 0;
+
+    /// <summary>
+    /// Stops game time until the matching <see cref="Release"/>. A scale the game sets meanwhile, 0 as well, is kept
+    /// and applies when the last hold ends.
+    /// </summary>
+    public void Hold() => _holds++;
+
+    public void Release() => _holds = Math.Max(0, _holds - 1);
 
     public ClockState Capture() =>
         new(Time, FixedTime, UnscaledTime, RealtimeSinceStartup, FrameCount, FixedAccumulator, TimeScale, FixedDeltaTime);
@@ -65,7 +79,7 @@ public sealed class Clock
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
         UnscaledTime += UnscaledDeltaTime;
-        FrameDeltaTime = UnscaledDeltaTime * _timeScale;
+        FrameDeltaTime = UnscaledDeltaTime * TimeScale;
         Time += FrameDeltaTime;
         FixedAccumulator += FrameDeltaTime;
         FrameCount++;

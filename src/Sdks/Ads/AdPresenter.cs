@@ -25,7 +25,6 @@ public sealed class AdPresenter
     private Text? _countdown;
     private Text? _closeLabel;
     private Image? _progress;
-    private float _scaleAfterAd = 1;
 
     internal AdPresenter(World world)
     {
@@ -68,8 +67,7 @@ public sealed class AdPresenter
             IsCompleted = !creative.IsVideo,
         };
         ShownFullScreen.Add(creative);
-        _scaleAfterAd = _world.Time.TimeScale;
-        HoldTime();
+        _world.Time.Hold();
         _world.Input.Suppressed++;
         BuildFullScreen(creative);
         Refresh();
@@ -93,8 +91,7 @@ public sealed class AdPresenter
         _closeLabel = null;
         _progress = null;
         if (!show.OpenReported) ReportOpened(show);
-        HoldTime();
-        _world.Time.TimeScale = _scaleAfterAd;
+        _world.Time.Release();
         _world.Input.Suppressed = Math.Max(0, _world.Input.Suppressed - 1);
         _world.ReportPause(false);
         show.Closed?.Invoke(show.IsCompleted);
@@ -113,15 +110,6 @@ public sealed class AdPresenter
         if (!_banners.Remove(key)) return;
         _bannersDirty = true;
         RebuildBanners();
-    }
-
-    /// <summary>Keeps game time stopped while a full-screen ad is up; a scale the game set meanwhile is kept for the close.</summary>
-    internal void HoldTime()
-    {
-        if (Current == null) return;
-        float scale = _world.Time.TimeScale;
-        if (scale != 0) _scaleAfterAd = scale;
-        _world.Time.TimeScale = 0;
     }
 
     internal void Tick()

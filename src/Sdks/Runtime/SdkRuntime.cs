@@ -62,10 +62,7 @@ public sealed class SdkRuntime : IFrameHook
 
     public void OnFramePhase(World world, FramePhase phase)
     {
-        // After the scene's updates too, so a scale set behind an ad never reaches the next frame's clock.
-        if (phase == FramePhase.Late) Presenter.HoldTime();
         if (phase != FramePhase.AfterClock) return;
-        Presenter.HoldTime();
         Timers.RunDue();
         Presenter.Tick();
         Notifications.Tick();

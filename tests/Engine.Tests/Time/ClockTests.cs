@@ -92,4 +92,25 @@ public sealed class ClockTests : IDisposable
         Assert.Equal(3, _host.HostTime, 3);
         Assert.Equal(180, Clock.FrameCount);
     }
+
+    [Fact]
+    public void A_hold_stops_game_time_until_the_last_release_and_keeps_the_scale_set_meanwhile()
+    {
+        Clock.Hold();
+        Clock.Hold();
+        Clock.TimeScale = 0.5f;
+        _host.RunFor(1f);
+        Assert.Equal(0, Clock.Time);
+        Assert.Equal(0, Clock.TimeScale);
+
+        Clock.Release();
+        _host.RunFor(1f);
+        Assert.Equal(0, Clock.Time);
+
+        Clock.Release();
+        Clock.Release(); // one too many changes nothing
+        Assert.Equal(0.5f, Clock.TimeScale);
+        _host.RunFor(1f);
+        Assert.Equal(0.5, Clock.Time, 3);
+    }
 }

@@ -71,8 +71,11 @@ public sealed class AdHardeningTests : IDisposable
         Assert.Single(log, l => l.Contains($"more than {AdController.MaxCodesPerList} codes", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Game_time_stands_still_behind_a_full_screen_ad_and_a_scale_set_meanwhile_applies_at_the_close()
+    [Theory]
+    // The game asks for normal speed while the ad is up (a refill, a scene start), or stops itself (a result panel).
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Game_time_stands_still_behind_a_full_screen_ad_and_a_scale_set_meanwhile_applies_at_the_close(float setMeanwhile)
     {
         _g.StartController();
         _g.Host.RunFor(1.5f);
@@ -83,22 +86,24 @@ public sealed class AdHardeningTests : IDisposable
 
         double before = _g.World.Time.Time;
         _g.Host.RunFor(1f);
-        // The game asks for normal speed while the ad is up (a refill, a scene start).
-        _g.World.CreateObject("Speeder").AddComponent<SetsNormalSpeed>();
+        _g.World.CreateObject("Speeder").AddComponent<SetsSpeed>(s => s.Scale = setMeanwhile);
         _g.Host.RunFor(2f);
         Assert.Equal(before, _g.World.Time.Time, 6);
+        Assert.Equal(0f, _g.World.Time.TimeScale);
 
         _g.CloseAd();
-        Assert.Equal(1f, _g.World.Time.TimeScale);
+        Assert.Equal(setMeanwhile, _g.World.Time.TimeScale);
         _g.Host.RunFor(1f);
-        Assert.True(_g.World.Time.Time > before + 0.9);
+        Assert.Equal(before + setMeanwhile, _g.World.Time.Time, 1);
     }
 
-    private sealed class SetsNormalSpeed : Engine.Component
+    private sealed class SetsSpeed : Engine.Component
     {
+        public float Scale;
+
         public override void Update()
         {
-            Time.TimeScale = 1;
+            Time.TimeScale = Scale;
             Destroy(GameObject);
         }
     }
