@@ -83,28 +83,24 @@ public sealed class MoreSettings : Component
 
     public void CaptureKey(InputAction action)
     {
-        StopCapture();
-        ShowRow(action, waitingKey: true);
-        Say($"Press a key for {ActionNames.Of(action)} (Esc cancels)");
+        StartCapture(action, pad: false);
         _capture = KeyCapture.ForKey(World, key =>
-        {
-            _capture = null;
-            var result = Values.Bindings.RebindKey(action, key);
-            Report(action, KeyNames.Of(key), result, Values.Bindings.KeyOwner(action, key));
-        }, Cancelled);
+            Report(action, KeyNames.Of(key), Values.Bindings.RebindKey(action, key), Values.Bindings.KeyOwner(action, key)), Cancelled);
     }
 
     public void CapturePad(InputAction action)
     {
-        StopCapture();
-        ShowRow(action, waitingPad: true);
-        Say($"Press a pad button for {ActionNames.Of(action)} (Esc cancels)");
+        StartCapture(action, pad: true);
         _capture = KeyCapture.ForPad(World, button =>
-        {
-            _capture = null;
-            var result = Values.Bindings.RebindPad(action, button);
-            Report(action, PadButtonNames.Of(button), result, Values.Bindings.PadOwner(action, button));
-        }, Cancelled);
+            Report(action, PadButtonNames.Of(button), Values.Bindings.RebindPad(action, button), Values.Bindings.PadOwner(action, button)),
+            Cancelled);
+    }
+
+    private void StartCapture(InputAction action, bool pad)
+    {
+        StopCapture();
+        ShowRow(action, waitingKey: !pad, waitingPad: pad);
+        Say($"Press a {(pad ? "pad button" : "key")} for {ActionNames.Of(action)} (Esc cancels)");
     }
 
     public void ResetControls()
@@ -116,8 +112,10 @@ public sealed class MoreSettings : Component
         Say("Controls are back to the defaults");
     }
 
+    // The rebind runs before the owner is read, so a refused one names the action that keeps it.
     private void Report(InputAction action, string name, BindingConflict result, InputAction? owner)
     {
+        _capture = null;
         switch (result)
         {
             case BindingConflict.None:
