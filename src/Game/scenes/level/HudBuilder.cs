@@ -71,8 +71,7 @@ public static class HudBuilder
     {
         // Its widgets hold to the edges and its panels stay in the middle, so it may grow with the UI scale until the
         // top bar's panels or the stick and the combat buttons would meet.
-        var canvas = UiKit.Canvas(world, "GamePlayUI", 10, focus: false, smallestSize: HudSmallestSize);
-        var root = canvas;
+        var root = UiKit.Canvas(world, "GamePlayUI", 10, focus: false, smallestSize: HudSmallestSize);
 
         // Top bar: shown with the fight.
         var hud = Fill(root, "HUD");
@@ -192,7 +191,7 @@ public static class HudBuilder
         foreach (var centred in new[] { captions, objective, paused.Panel, completed.Panel, failed.Panel, refill.Panel, notAvailable, loading, keeper.popup! })
             PinChildren(centred, new Vector2(0.5f));
 
-        var controller = canvas.AddComponent<GamePlayUIController>(c =>
+        var controller = root.AddComponent<GamePlayUIController>(c =>
         {
             c.targetEnemiesCount = counter;
             c.objectiveTexts = new List<string>(objectives);
