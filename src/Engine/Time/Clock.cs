@@ -46,9 +46,6 @@ public sealed class Clock
 
     private int _holds;
 
-    /// <summary>Whether something outside the game (a full-screen ad) keeps game time stopped.</summary>
-    public bool IsHeld => _holds > 0;
-
     /// <summary>
     /// Stops game time until the matching <see cref="Release"/>. A scale the game sets meanwhile, 0 as well, is kept
     /// and applies when the last hold ends.

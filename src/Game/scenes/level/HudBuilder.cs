@@ -78,7 +78,7 @@ public static class HudBuilder
         hud.SetActive(false);
         Panel(hud, "PlayerPanel", 20, 16, 380, 92);
         var userName = Label(hud, "UserName", "", 35, 21, 350, 34, 26, align: TextAlign.Left);
-        Picture(Node(hud, "HealthBack", 70, 68, 316, 24), new Color(0.15f, 0.02f, 0.02f, 0.9f), 0.5f);
+        Box(hud, "HealthBack", 70, 68, 316, 24, new Color(0.15f, 0.02f, 0.02f, 0.9f), 0.5f);
         var healthFill = Node(hud, "HealthFill", 73, 71, 310, 18).AddComponent<Image>(i =>
         {
             i.Color = Color.Hex("#43E660");
@@ -352,7 +352,7 @@ public static class HudBuilder
     }
 
     /// <summary>A "KEEP REPLAY" button (and where its outcome shows) on each end panel, and the popup that names the replay.</summary>
-    private static ReplayKeeper KeepReplay(GameObject root, params (GameObject Panel, float Middle)[] places)
+    private static ReplayKeeper KeepReplay(GameObject root, params (GameObject Panel, float MiddleY)[] places)
     {
         var popup = Modal(root, "KeepReplayPopup");
         Panel(popup, "Box", 340, 220, 600, 280);
@@ -379,10 +379,10 @@ public static class HudBuilder
 
         var buttons = new List<Button>();
         var statuses = new List<Text>();
-        foreach (var (panel, middle) in places)
+        foreach (var (panel, middleY) in places)
         {
-            statuses.Add(Label(panel, "KeepReplayStatus", "", 360, middle - 22, 560, 44, 22, Gold));
-            buttons.Add(FlatButton(panel, "KeepReplayButton", "KEEP REPLAY", 510, middle - 24, 260, 48, Neutral,
+            statuses.Add(Label(panel, "KeepReplayStatus", "", 360, middleY - 22, 560, 44, 22, Gold));
+            buttons.Add(FlatButton(panel, "KeepReplayButton", "KEEP REPLAY", 510, middleY - 24, 260, 48, Neutral,
                 new[] { Key.F5 }, fontSize: 22));
         }
         var keeper = root.AddComponent<ReplayKeeper>(k =>
