@@ -78,6 +78,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "keys": { "Punch": ["K"] } } }""", "controls of Punch")]
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "keys": { "Punch": ["F11"] } } }""", "controls of Punch")]
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "pad": { "Fly": ["FaceUp"] } } }""", "controls.pad.Fly")]
+    [InlineData("""{ "sound": { "music": 30, "mastr": 5 } }""", "sound.mastr is not a setting")]
+    [InlineData("""{ "sound": { "music": 30 }, "interface": { "a": 1 } }""", "interface.a is not a setting")]
     public void A_hand_edited_value_falls_back_alone_with_a_log_line(string json, string named)
     {
         File.WriteAllText(FilePath, json);
