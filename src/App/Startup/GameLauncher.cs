@@ -87,6 +87,7 @@ public static class GameLauncher
         var recorder = replay == null ? new ReplayRecorder(new ReplayLibrary(folder), version, options.Ads) : null;
         IFrameParticipant? observer = (IFrameParticipant?)player ?? recorder;
         log.Info($"Street Rumble {version} starting ({(options.Headless ? options.Fast ? "headless, fast" : "headless" : "window")}); data folder {folder}");
+        folderLock?.KeepFromNowOn(log);
         if (folderLock?.Problem is { } lockProblem)
             log.Warning($"The data folder could not be locked ({lockProblem}); another copy of the game on it would not be noticed");
         if (options.Scene == null && options.Level != null)
