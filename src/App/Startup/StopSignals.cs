@@ -9,7 +9,8 @@ namespace StreetRumble.App.Startup;
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+    // Ctrl+C is SIGINT here too (on Windows as well); the console itself is left alone, as it is slow to set up.
+    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
 
     private readonly List<PosixSignalRegistration> _registrations = new();
     private readonly object _lock = new();
@@ -18,7 +19,6 @@ public sealed class StopSignals : IDisposable
 
     private StopSignals()
     {
-        Console.CancelKeyPress += OnCancel;
         foreach (var signal in Handled)
         {
             try
@@ -57,15 +57,8 @@ public sealed class StopSignals : IDisposable
         }
     }
 
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        Request();
-    }
-
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancel;
         foreach (var r in _registrations) r.Dispose();
     }
 }
