@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
 using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Game.Tests.Menus;
@@ -8,7 +9,7 @@ public sealed class MoreSettingsPageTests
     private static MenuFixture OpenMore()
     {
         var f = new MenuFixture().Open();
-        f.Press(Key.S);
+        f.Press(MainMenuKeys.Settings);
         f.Press(Key.T);
         Assert.True(f.Shown("MoreSettingsPanel"));
         return f;
