@@ -27,7 +27,7 @@ public sealed class CommandLineParser
     private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded level back (from the data folder's replays/) and say whether it ended as recorded", HelpName = "FILE" };
-    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the game's icon to this PNG file and exit", HelpName = "FILE" };
+    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the game's icon (a PNG file, a .ico file, or an icon theme folder) and exit", HelpName = "PATH" };
     private readonly RootCommand _root;
     private readonly Option<string?>[] _takeValues;
 
