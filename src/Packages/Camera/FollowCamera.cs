@@ -170,9 +170,9 @@ public sealed class FollowCamera : Component
         float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
         float tanV = MathF.Tan(fov / 2) * frameMargin, tanH = tanV * aspect;
         foreach (float h in FramedHeights)
-            foreach (var at in new[] { feet, foe })
+            for (int who = 0; who < 2; who++)
             {
-                var p = at + new Vector3(0, h, 0) - eye;
+                var p = (who == 0 ? feet : foe) + new Vector3(0, h, 0) - eye;
                 float depth = Vector3.Dot(p, forward);
                 if (depth < 0.5f) return false;
                 if (MathF.Abs(Vector3.Dot(p, right)) > tanH * depth || MathF.Abs(Vector3.Dot(p, up)) > tanV * depth) return false;
