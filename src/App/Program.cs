@@ -1,4 +1,5 @@
 using StreetRumble.App.Cli;
+using StreetRumble.App.Simulation;
 using StreetRumble.App.Startup;
 using StreetRumble.Bot;
 using StreetRumble.Game.Scenes;
@@ -13,6 +14,7 @@ public static class Program
         var result = new CommandLineParser().Parse(args, Console.Out, Console.Error);
         if (!result.ShouldStart) return result.ExitCode;
         var options = result.Options!;
+        if (options.SimulateSeed != null) return SimulationLauncher.Run(options, Console.Out, Console.Error);
         // The bot's level-end lines go to standard output; from the menus it walks the whole road.
         var trace = Environment.GetEnvironmentVariable("STREETRUMBLE_BOT_TRACE") == "1" ? Console.Error : null;
         var bot = options.Autoplay ? new AutoplayBot(Console.Out, wholeRoad: options.StartScene != GamePlayScene.Name, trace) : null;

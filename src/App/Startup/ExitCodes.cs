@@ -25,4 +25,7 @@ public static class ExitCodes
 
     /// <summary>A replay ended differently from its recording.</summary>
     public const int ReplayDiffers = 7;
+
+    /// <summary>A simulated run (--simulate) broke one of its checks.</summary>
+    public const int SimulationFailed = 8;
 }
