@@ -14,10 +14,19 @@ public sealed class ErrorLogCheck : ISimulationCheck, ILogSink
 
     public string Name => "errors";
 
+    private bool _lastInjected;
+
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error && !_injected(message)) _errors.Enqueue(message);
+        if (level != LogLevel.Error) return;
+        // The log folds repeats into one line that stands for the line before it.
+        bool injected = message.StartsWith(RepeatNote, StringComparison.Ordinal) ? _lastInjected : _injected(message);
+        _lastInjected = injected;
+        if (!injected) _errors.Enqueue(message);
     }
+
+    /// <summary>How the log's line for repeats begins.</summary>
+    public const string RepeatNote = "(the line above was repeated";
 
     public string? AfterFrame(World world) => _errors.TryDequeue(out var line) ? "logged an error: " + line : null;
 }

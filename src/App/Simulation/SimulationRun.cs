@@ -97,9 +97,9 @@ public sealed class SimulationRun
                 }
                 Frames++;
             }
-            recorder.Flush();
             if (checks.Failure is { } failure)
                 return failure.ReplayFile != null ? failure : failure with { ReplayFile = RecordingUnderWay(recorder) };
+            recorder.Flush();
             world.Prefs.SaveFinal();
             return ReplayVerifier.Verify(_folder, version, clock);
         }
