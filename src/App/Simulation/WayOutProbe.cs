@@ -49,6 +49,8 @@ public sealed class WayOutProbe
         _nextStep = now + StepSeconds;
         // A loading screen goes by itself: it is waited for, not stepped through.
         if (MenuView.Of(world) is { Loading: true } || ScreenState.Modals(world).Any(m => m.Name == "Loading")) return true;
+        // So does the opening cutscene, which no key but Skip ends.
+        if (LevelView.Of(world) is { ControlsShown: false } && ScreenState.Modals(world).Count == 0 && !ScreenState.AdCovering(world)) return true;
         Steps++;
         var home = ScreenState.AdCovering(world) ? null : ScreenState.Modals(world)
             .SelectMany(ScreenState.LiveButtons).FirstOrDefault(b => b.GameObject.Name == HomeButtonName);

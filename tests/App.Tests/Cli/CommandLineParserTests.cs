@@ -89,6 +89,9 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("--level", "--level", "two")]
+    [InlineData("--simulate must be a whole number", "--simulate", "seven")]
+    [InlineData("--replay does not go with --simulate", "--simulate", "7", "--replay", "x.replay")]
+    [InlineData("--headless does not go with --simulate", "--simulate", "7", "--headless")]
     public void Bad_values_are_refused_before_anything_starts(string message, params string[] args)
     {
         var (result, _, error) = Parse(args);
