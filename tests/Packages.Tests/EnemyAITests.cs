@@ -205,4 +205,62 @@ public class EnemyAITests
         Assert.Equal(EnemyState.Attack, ai.State);
         Assert.Equal(100, fighter.GetComponent<Health>()!.CurrentHealth);
     }
+
+    [Fact]
+    public void Next_to_a_held_target_it_steps_back_and_starts_no_blow_until_the_hold_ends()
+    {
+        bool held = true;
+        var (arena, fighter, enemy) = Fight(0.6f, null, b =>
+        {
+            b.targetHeld = () => held;
+            b.runAttackChance = 1;
+            b.runAttackCooldown = 0;
+        });
+        using var _ = arena;
+        var behaviours = enemy.GetComponent<EnemyBehaviours>()!;
+        var ai = enemy.GetComponent<EnemyAI>()!;
+        var blows = new List<string>();
+        enemy.GetComponent<MeleeAttacker>()!.OnBlowStarted.Add(blows.Add);
+        ai.Release();
+
+        arena.Run(1.5f);
+        float closest = float.PositiveInfinity;
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            arena.Host.Step();
+            closest = MathF.Min(closest, ai.DistanceToTarget);
+        }
+        Assert.Empty(blows);
+        Assert.True(closest > behaviours.attackReach + 0.5f, $"it came to {closest:0.00} m");
+        Assert.True(ai.DistanceToTarget < behaviours.heldDistance + behaviours.circleStep + 0.2f, $"it waits {ai.DistanceToTarget:0.00} m off");
+
+        held = false;
+        arena.Run(4);
+        Assert.NotEmpty(blows);
+        Assert.True(fighter.GetComponent<Health>()!.CurrentHealth < 100, "once the hold ends its blows land");
+    }
+
+    [Fact]
+    public void A_blow_on_the_run_whose_strike_has_begun_when_the_hold_begins_never_lands()
+    {
+        bool held = false;
+        var (arena, fighter, enemy) = Fight(2.6f, null, b =>
+        {
+            b.targetHeld = () => held;
+            b.attackGate = () => false;
+            b.runAttackChance = 1;
+            b.runAttackCooldown = 0;
+        });
+        using var _ = arena;
+        var attacker = enemy.GetComponent<MeleeAttacker>()!;
+        var health = fighter.GetComponent<Health>()!;
+
+        Assert.True(arena.Host.RunUntil(() => attacker.IsStriking, 3), "no blow on the run");
+        Assert.Equal(enemy.GetComponent<EnemyBehaviours>()!.runAttack!.state, attacker.CurrentBlow!.state);
+        held = true;
+        arena.Run(2);
+
+        Assert.False(attacker.IsAttacking);
+        Assert.Equal(100, health.CurrentHealth);
+    }
 }

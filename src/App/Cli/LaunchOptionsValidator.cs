@@ -9,6 +9,9 @@ public static class LaunchOptionsValidator
     /// <summary>The only scene that takes a level and a fighter from the command line.</summary>
     public const string GamePlayScene = Game.Scenes.GamePlayScene.Name;
 
+    /// <summary>Longest --seconds taken: a week; anything longer cannot be meant.</summary>
+    public const double MaxSeconds = 7 * 24 * 3600;
+
     /// <summary>The first problem found, as a sentence for the player, or null when the choices are fine.</summary>
     public static string? Validate(LaunchOptions o)
     {
@@ -24,8 +27,8 @@ public static class LaunchOptionsValidator
             return $"--level and --fighter only apply with --scene {GamePlayScene} (got --scene {o.Scene})";
         if (o.Scene == null && o.Fighter != null)
             return $"--fighter only applies with --scene {GamePlayScene}; from the menus the fighter is chosen in the game";
-        if (o.Seconds is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s <= 0))
-            return "--seconds must be a number of seconds above 0";
+        if (o.Seconds is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s <= 0 || s > MaxSeconds))
+            return $"--seconds must be a number of seconds above 0 and at most {MaxSeconds:0} (a week) (got {s.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
         if (o.ConfigUrl != null && !AppServices.IsWebAddress(o.ConfigUrl, out _))
             return $"--config-url must be an http or https address (got '{o.ConfigUrl}')";
         if (o.ScreenshotPath != null && string.IsNullOrWhiteSpace(o.ScreenshotPath))

@@ -39,7 +39,8 @@ public sealed class FlakyDisk : IFileSystem
     public int SavesCompared { get; private set; }
 
     public bool FileExists(string path) => _disk.FileExists(path);
-    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+    public FileKind KindOf(string path) => _disk.KindOf(path);
+    public byte[] ReadAllBytes(string path, int maxBytes) => _disk.ReadAllBytes(path, maxBytes);
     public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
     public void Delete(string path) => _disk.Delete(path);
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);

@@ -36,13 +36,13 @@ public static class ScreenState
 
     /// <summary>The level is being fought: no end, no panel, the controls up, no ad.</summary>
     public static bool FightInPlay(World world) =>
-        LevelView.Of(world) is { } level && GamePlayUIController.instance is { ControlsInPlay: true } &&
+        LevelView.Of(world) is { } level && GamePlayUIController.instance is { FighterHeld: false } &&
         LevelOutcome.Describe(world) == null && level.CompletedPanel is not { ActiveInHierarchy: true } &&
         level.FailedPanel is not { ActiveInHierarchy: true } && Modals(world).Count == 0 && !AdCovering(world);
 
     /// <summary>The game holds the fighter still (the opening cutscene, the objective panel) while the level runs.</summary>
     public static bool FighterHeld(World world) =>
-        LevelView.Of(world) is { } level && GamePlayUIController.instance is { ControlsInPlay: false } &&
+        LevelView.Of(world) is { } level && GamePlayUIController.instance is { FighterHeld: true } &&
         LevelOutcome.Describe(world) == null && level.CompletedPanel is not { ActiveInHierarchy: true } &&
         level.FailedPanel is not { ActiveInHierarchy: true } && !AdCovering(world);
 

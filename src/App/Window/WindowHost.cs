@@ -209,11 +209,13 @@ public sealed class WindowHost : IGameHost
         text.Draw(label, new System.Numerics.Vector2(2 * pad, top + pad), size, Raylib_cs.Color.White);
     }
 
-    /// <summary>What to do without a display, for the player.</summary>
-    public static string NoDisplayMessage(string problem) =>
+    /// <summary>What to do without a display, for the player, naming the program as it was started.</summary>
+    public static string NoDisplayMessage(string problem) => NoDisplayMessage(problem, LaunchCommand.Current());
+
+    public static string NoDisplayMessage(string problem, string command) =>
         $"Street Rumble cannot open its window: {problem}. Run it on a virtual display with\n" +
-        "  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/App\n" +
-        "or without a window: dotnet run --project src/App -- --headless";
+        $"  xvfb-run -a -s \"-screen 0 1280x720x24\" {command}\n" +
+        $"or without a window: {command} --headless";
 
     /// <summary>A drawing fault is logged once per kind and the game goes on.</summary>
     private void ReportDrawFailure(Log log, string part, Exception ex)

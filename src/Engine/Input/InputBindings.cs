@@ -8,6 +8,8 @@ public enum BindingConflict
     InUse,
     /// <summary>The window keeps it for itself (full screen, screenshots) or the menus need it.</summary>
     Reserved,
+    /// <summary>A panel that comes up over the fight presses a button with it (see <see cref="PanelKeys"/>).</summary>
+    PanelKey,
 }
 
 /// <summary>
@@ -110,10 +112,14 @@ public sealed class InputBindings
     public static bool IsReserved(InputAction action, Key key) =>
         Array.IndexOf(AlwaysReserved, key) >= 0 || (action == InputAction.Back && Array.IndexOf(MenuReserved, key) >= 0);
 
-    /// <summary>Makes the key the action's only key, unless another action of its group has it.</summary>
+    /// <summary>Whether the key is one the panels over a fight use, which no action of the fight may have.</summary>
+    public static bool IsPanelKey(InputAction action, Key key) => Group(action) == 0 && PanelKeys.UseOf(key) != null;
+
+    /// <summary>Makes the key the action's only key, unless another action of its group or a panel over the fight has it.</summary>
     public BindingConflict RebindKey(InputAction action, Key key)
     {
         if (IsReserved(action, key)) return BindingConflict.Reserved;
+        if (IsPanelKey(action, key)) return BindingConflict.PanelKey;
         if (KeyOwner(action, key) != null) return BindingConflict.InUse;
         if (_keys[action].Length == 1 && _keys[action][0] == key) return BindingConflict.None;
         _keys[action] = new[] { key };
@@ -140,13 +146,13 @@ public sealed class InputBindings
         Version++;
     }
 
-    /// <summary>Actions that share a key or button with another of their group, or hold a reserved key.</summary>
+    /// <summary>Actions that share a key or button with another of their group, or hold a reserved key or a panel's.</summary>
     public IReadOnlyList<InputAction> Conflicting()
     {
         var found = new List<InputAction>();
         foreach (var a in Actions)
         {
-            bool clash = _keys[a].Any(k => IsReserved(a, k) || KeyOwner(a, k) != null)
+            bool clash = _keys[a].Any(k => IsReserved(a, k) || IsPanelKey(a, k) || KeyOwner(a, k) != null)
                 || _pads[a].Any(p => p == PadButton.None || PadOwner(a, p) != null);
             if (clash) found.Add(a);
         }

@@ -66,6 +66,23 @@ public sealed class InputState
 
     public bool RawPadPressed(PadButton b) => _padPressed.Contains(b);
 
+    /// <summary>Whether the host holds the pad button down, seen or not by the game.</summary>
+    public bool IsPadHeld(PadButton b) => _padDown.Contains(b);
+
+    /// <summary>Whether the key is up and did not go down this frame.</summary>
+    internal bool IsUp(Key key) => !_down.Contains(key) && !_pressed.Contains(key);
+
+    internal bool IsUp(PadButton b) => !_padDown.Contains(b) && !_padPressed.Contains(b);
+
+    /// <summary>Adds every key and pad button that is held or went down this frame (what a widget that just appeared must not take).</summary>
+    internal void CopyDownOrPressed(HashSet<Key> keys, HashSet<PadButton> pads)
+    {
+        keys.UnionWith(_down);
+        keys.UnionWith(_pressed);
+        pads.UnionWith(_padDown);
+        pads.UnionWith(_padPressed);
+    }
+
     public bool GetKey(Key key) => KeyFree(key) && _down.Contains(key);
     public bool GetKeyDown(Key key) => KeyFree(key) && _pressed.Contains(key);
     public bool GetKeyUp(Key key) => KeyFree(key) && _released.Contains(key);

@@ -35,6 +35,29 @@ public sealed class Button : ShortcutWidget
 
     public Graphic? Graphic => TargetGraphic ?? GetComponent<Graphic>();
 
+    // What was held or pressed as the button appeared belongs to what was on screen before, until it is let go.
+    private readonly HashSet<Key> _earlierKeys = new();
+    private readonly HashSet<PadButton> _earlierPads = new();
+
+    public override void OnEnable()
+    {
+        _earlierKeys.Clear();
+        _earlierPads.Clear();
+        World.Input.CopyDownOrPressed(_earlierKeys, _earlierPads);
+    }
+
+    /// <summary>Whether a press of the key may press this button: it did not go down before the button appeared.</summary>
+    internal bool Takes(Key key) => !_earlierKeys.Contains(key);
+
+    internal bool Takes(PadButton button) => !_earlierPads.Contains(button);
+
+    /// <summary>Forgets the earlier keys and buttons that have been let go.</summary>
+    internal void ForgetReleased(InputState input)
+    {
+        if (_earlierKeys.Count > 0) _earlierKeys.RemoveWhere(input.IsUp);
+        if (_earlierPads.Count > 0) _earlierPads.RemoveWhere(input.IsUp);
+    }
+
     /// <summary>Clicks it as a pointer would: nothing happens unless it can take touches now.</summary>
     public bool Press()
     {

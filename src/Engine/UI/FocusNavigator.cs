@@ -31,20 +31,25 @@ internal sealed class FocusNavigator
     public Component? Current => _shown ? _current : null;
     public bool Shown => _shown;
 
-    /// <summary>Escape, Backspace or the pad's B press the topmost back button; true when one was pressed.</summary>
+    /// <summary>
+    /// The back keys (Escape always, whatever back is bound to) press the topmost back button; true when one was pressed.
+    /// A button takes only a press that came after it appeared.
+    /// </summary>
     public bool Back(InputState input, bool suppressed)
     {
         var keys = input.Bindings.Keys(InputAction.Back);
         var pads = input.Bindings.Pads(InputAction.Back);
-        bool pressed = false;
-        for (int i = 0; i < pads.Count; i++) pressed |= Pressed(input, pads[i], suppressed);
-        for (int i = 0; i < keys.Count; i++) pressed |= Pressed(input, keys[i], suppressed);
-        if (!pressed) return false;
+        _backKeys.Clear();
+        _backPads.Clear();
+        if (Pressed(input, NavigationKeys.Close, suppressed)) _backKeys.Add(NavigationKeys.Close);
+        for (int i = 0; i < keys.Count; i++) if (Pressed(input, keys[i], suppressed)) _backKeys.Add(keys[i]);
+        for (int i = 0; i < pads.Count; i++) if (Pressed(input, pads[i], suppressed)) _backPads.Add(pads[i]);
+        if (_backKeys.Count == 0 && _backPads.Count == 0) return false;
         Button? best = null;
         int bestOrder = int.MinValue;
         foreach (var b in _ui.ButtonList)
         {
-            if (!b.IsBack || !b.IsActiveAndEnabled) continue;
+            if (!b.IsBack || !b.IsActiveAndEnabled || !TakesAny(b)) continue;
             var canvas = b.GetComponentInParent<Canvas>();
             if (canvas == null || (suppressed && !canvas.AboveSuppression)) continue;
             if (canvas.SortOrder < bestOrder || !_ui.CanTakeTouches(b) || !_ui.IsUncovered(b, suppressed)) continue;
@@ -52,10 +57,20 @@ internal sealed class FocusNavigator
             bestOrder = canvas.SortOrder;
         }
         if (best == null) return false;
-        for (int i = 0; i < keys.Count; i++) input.ConsumeKeyDown(keys[i]);
-        for (int i = 0; i < pads.Count; i++) input.ConsumePadDown(pads[i]);
+        foreach (var k in _backKeys) input.ConsumeKeyDown(k);
+        foreach (var p in _backPads) input.ConsumePadDown(p);
         best.Press();
         return true;
+    }
+
+    private readonly List<Key> _backKeys = new();
+    private readonly List<PadButton> _backPads = new();
+
+    private bool TakesAny(Button b)
+    {
+        foreach (var k in _backKeys) if (b.Takes(k)) return true;
+        foreach (var p in _backPads) if (b.Takes(p)) return true;
+        return false;
     }
 
     /// <summary>Enter or the pad's A press the focused widget while the focus shows.</summary>
@@ -69,6 +84,8 @@ internal sealed class FocusNavigator
         Refresh(suppressed);
         if (!wasShown || !_shown || _current == null) return;
         var target = _current;
+        // A button that came up under a held or just pressed Enter or A leaves that press to what was there before.
+        if (target is Button early && !(key && early.Takes(NavigationKeys.Submit)) && !(pad && early.Takes(NavigationKeys.PadSubmit))) return;
         input.ConsumeKeyDown(NavigationKeys.Submit);
         input.ConsumePadDown(NavigationKeys.PadSubmit);
         if (target is Button b) b.Press();

@@ -15,6 +15,9 @@ public sealed class InputField : Component
     /// <summary>The text is taken whole when the field gets the keyboard: the first key typed replaces it, a backspace clears it.</summary>
     public bool SelectAllOnFocus { get; set; }
 
+    /// <summary>Text typed while no field has the keyboard comes here, when the field is on screen and nothing covers it.</summary>
+    public bool CatchesTyping { get; set; }
+
     /// <summary>Whether the next key typed replaces the whole text.</summary>
     public bool IsAllSelected { get; private set; }
 

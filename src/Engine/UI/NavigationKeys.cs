@@ -1,10 +1,13 @@
 namespace StreetRumble.Engine;
 
-/// <summary>The keys and pad buttons that every menu shares for the focus and pressing (going back is a binding).</summary>
+/// <summary>The keys and pad buttons that every menu shares for the focus and pressing (going back is a binding, with Escape always beside it).</summary>
 public static class NavigationKeys
 {
     public const Key Submit = Key.Enter;
     public const PadButton PadSubmit = PadButton.FaceDown;
+
+    /// <summary>Closes the topmost popup whatever back is bound to.</summary>
+    public const Key Close = Key.Escape;
 
     /// <summary>Presses of left or right that take a focused slider from one end to the other.</summary>
     public const float SliderSteps = 18;

@@ -299,6 +299,7 @@ public sealed class UiSystem
             _heldSlider = null;
         }
 
+        if (_focused == null && !suppressed && input.TypedText.Length > 0) CatchTyping();
         DispatchKeys(input, suppressed);
 
         if (_focused != null)
@@ -316,6 +317,18 @@ public sealed class UiSystem
                     f.EndEdit();
                 }
             }
+        }
+    }
+
+    /// <summary>Typing with no field focused goes to a field on screen that catches it, so its letters press no shortcuts.</summary>
+    private void CatchTyping()
+    {
+        foreach (var f in _fields)
+        {
+            if (!f.CatchesTyping || !f.Interactable || !f.IsActiveAndEnabled || !IsUncovered(f, false)) continue;
+            _focused = f;
+            f.Focus();
+            return;
         }
     }
 
@@ -357,14 +370,18 @@ public sealed class UiSystem
             _focused = null;
             editing.EndEdit();
         }
+        var bindings = input.Bindings;
+        foreach (var b in _buttons)
+        {
+            b.FollowBindings(bindings);
+            b.ForgetReleased(input);
+        }
         bool typing = FocusedField != null;
         if (!typing)
         {
             _navigator.Back(input, suppressed);
             _navigator.Submit(input, suppressed);
         }
-        var bindings = input.Bindings;
-        foreach (var b in _buttons) b.FollowBindings(bindings);
         foreach (var pe in _pointerEvents) pe.FollowBindings(bindings);
         // Widgets attached by a callback are seen next frame; destroyed ones stay listed (and inactive) until the frame ends.
         int buttons = _buttons.Count;
@@ -378,9 +395,9 @@ public sealed class UiSystem
             bool hit = false;
             // Only a widget over the ad sees keys that went down while the ad had the input.
             if (!typing)
-                foreach (var k in b.Keys) if (above ? input.RawKeyPressed(k) : input.GetKeyDown(k)) { hit = true; break; }
+                foreach (var k in b.Keys) if ((above ? input.RawKeyPressed(k) : input.GetKeyDown(k)) && b.Takes(k)) { hit = true; break; }
             if (!hit)
-                foreach (var p in b.PadButtons) if (above ? input.RawPadPressed(p) : input.GetPadDown(p)) { hit = true; break; }
+                foreach (var p in b.PadButtons) if ((above ? input.RawPadPressed(p) : input.GetPadDown(p)) && b.Takes(p)) { hit = true; break; }
             if (hit && CanTakeTouches(b) && IsUncovered(b, suppressed)) _keyHits.Add(b);
         }
         // Press only what was on screen when the keys came: a button that a press brings up waits for the next key.
@@ -401,17 +418,15 @@ public sealed class UiSystem
             var pe = _pointerEvents[i];
             if (pe.Keys.Count == 0 && pe.PadButtons.Count == 0) continue;
             if (!pe.IsActiveAndEnabled) continue;
-            bool down = false, up = false, held = false;
+            bool down = false, held = false;
             foreach (var k in pe.Keys)
             {
                 if (!typing && input.GetKeyDown(k)) down = true;
-                if (input.GetKeyUp(k)) up = true;
                 if (input.GetKey(k)) held = true;
             }
             foreach (var p in pe.PadButtons)
             {
                 if (input.GetPadDown(p)) down = true;
-                if (input.GetPadUp(p)) up = true;
                 if (input.GetPad(p)) held = true;
             }
             var g = pe.GetComponent<Graphic>();
@@ -422,7 +437,8 @@ public sealed class UiSystem
                 pe.HeldByKey = true;
                 pe.OnPointerDown.Invoke(pe, "OnPointerDown");
             }
-            else if (up && !held && pe.IsHeld && pe.HeldByKey)
+            // Let go by what is held now, not by a release edge: a release behind an ad, or in the frame of the press, still counts.
+            else if (!held && pe.IsHeld && pe.HeldByKey)
             {
                 pe.IsHeld = false;
                 pe.HeldByKey = false;

@@ -4,9 +4,13 @@ namespace StreetRumble.Game.Gameplay;
 
 public sealed partial class GamePlayUIController
 {
-    /// <summary>Hands the scene over to the fight: controls, HUD and stick, the objective once, no banner.</summary>
+    /// <summary>
+    /// Hands the scene over to the fight: controls, HUD and stick, the objective once, no banner. Once the level has
+    /// ended (a late completion of a skipped cutscene) it does nothing.
+    /// </summary>
     public void CompletedCutScene()
     {
+        if (LevelEnded) return;
         if (allButtons.Count > 4) allButtons[4].RaycastTarget = true;
         skipButton?.SetActive(false);
         mobileControlls?.SetActive(true);
@@ -21,9 +25,12 @@ public sealed partial class GamePlayUIController
         AdController.Find(World)?.HideBannerAd();
     }
 
-    /// <summary>The fight has the controls: the touch controls are up and no objective panel covers them.</summary>
-    public bool ControlsInPlay =>
-        mobileControlls != null && mobileControlls.ActiveInHierarchy && (objectivePanel == null || !objectivePanel.ActiveInHierarchy);
+    /// <summary>
+    /// The game holds the fighter still: through the opening cutscene (its skip button is up), behind the objective
+    /// panel and from the finale on. The fighter does not move and no enemy strikes it.
+    /// </summary>
+    public bool FighterHeld =>
+        (skipButton != null && skipButton.ActiveInHierarchy) || (objectivePanel != null && objectivePanel.ActiveInHierarchy) || LevelEnded;
 
     /// <summary>The skip button: the hand-over at once, then the running cutscene ends as skipped.</summary>
     public void SkipCutScene()

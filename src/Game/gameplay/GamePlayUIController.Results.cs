@@ -50,9 +50,20 @@ public sealed partial class GamePlayUIController
             level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_STARTED : AnalyticsManager.levelState.HIGH_LEVEL_STARTED, level);
     }
 
+    /// <summary>The level has ended: its finale, result or failure has begun.</summary>
+    public bool LevelEnded { get; private set; }
+
+    /// <summary>The kick through the fence: the finale plays by itself, without the touch controls (and their keys).</summary>
+    public void BeginFinale()
+    {
+        LevelEnded = true;
+        mobileControlls?.SetActive(false);
+    }
+
     /// <summary>The result of a won level: paid, saved and reported once; the stars are shown on every call.</summary>
     public void LevelCompleted()
     {
+        LevelEnded = true;
         int level = Constants.selectedLevel;
         float health = Constants.currentHealth;
         int slot = StarSlot(health);
@@ -79,6 +90,7 @@ public sealed partial class GamePlayUIController
     /// <summary>The fighter is down: the game stops behind the failure panel.</summary>
     public void LevelFailed()
     {
+        LevelEnded = true;
         Time.TimeScale = 0f;
         PanelPop.Show(failedPanel);
         AskForAd(AdConstants.States.OnGameOver);

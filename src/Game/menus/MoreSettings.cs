@@ -85,7 +85,8 @@ public sealed class MoreSettings : Component
     {
         StartCapture(action, pad: false);
         _capture = KeyCapture.ForKey(World, key =>
-            Report(action, KeyNames.Of(key), Values.Bindings.RebindKey(action, key), Values.Bindings.KeyOwner(action, key)), Cancelled);
+            Report(action, KeyNames.Of(key), Values.Bindings.RebindKey(action, key), Values.Bindings.KeyOwner(action, key),
+                PanelKeys.UseOf(key)), Cancelled);
     }
 
     public void CapturePad(InputAction action)
@@ -113,7 +114,7 @@ public sealed class MoreSettings : Component
     }
 
     // The rebind runs before the owner is read, so a refused one names the action that keeps it.
-    private void Report(InputAction action, string name, BindingConflict result, InputAction? owner)
+    private void Report(InputAction action, string name, BindingConflict result, InputAction? owner, string? panelUse = null)
     {
         _capture = null;
         switch (result)
@@ -124,6 +125,9 @@ public sealed class MoreSettings : Component
                 break;
             case BindingConflict.InUse:
                 Say($"{name} is already {(owner is { } o ? ActionNames.Of(o) : "in use")}: not changed");
+                break;
+            case BindingConflict.PanelKey:
+                Say($"{name} is {panelUse}: not changed");
                 break;
             default:
                 Say($"{name} is kept for the window and menus: not changed");

@@ -44,9 +44,8 @@ public static class GamePlayScene
         {
             var controller = f.Rig.GetComponent<ThirdPersonController>()!;
             controller.stick = hud.Stick;
-            // The cutscene and the objective keep the fighter still.
             var ui = hud.Controller;
-            controller.canMove = () => ui.ControlsInPlay;
+            controller.canMove = () => !ui.FighterHeld;
             var health = f.Rig.GetComponent<Health>();
             var bar = f.Rig.GameObject.AddComponent<FighterHud>(h =>
             {

@@ -5,8 +5,8 @@ namespace StreetRumble.Packages;
 
 /// <summary>
 /// The enemy's AI system: waits until released (by <see cref="Release"/>, the target coming near or coming into
-/// sight), then chases,
-/// attacks, staggers under blows and dies. What it does in each state is its <see cref="EnemyBehaviours"/>';
+/// sight), then chases, attacks, staggers under blows and dies; a target held still is never struck and is waited
+/// for a step off. What it does in each state is its <see cref="EnemyBehaviours"/>';
 /// movement is its <see cref="NavigationAgent"/>'s. Needs on the same object: Health, Animator, Rigidbody,
 /// NavigationAgent, EnemyBehaviours and MeleeAttacker.
 /// </summary>
@@ -127,12 +127,30 @@ public sealed class EnemyAI : Component
                 if (_hitTimer <= 0) State = EnemyState.Chase;
                 break;
         }
-        if (State == EnemyState.Chase) State = _behaviours.Chase(this, target, dt);
+        if ((State is EnemyState.Chase or EnemyState.Attack) && _behaviours.TargetHeld)
+        {
+            CallOffBlow();
+            State = _behaviours.HoldOff(this, target, dt);
+        }
+        else if (State == EnemyState.Chase) State = _behaviours.Chase(this, target, dt);
         else if (State == EnemyState.Attack) State = _behaviours.Attack(this, target, dt);
         Locomotion();
     }
 
+    // Before the physics step reports contacts: a blow on its way when the target is held never lands.
+    public override void FixedUpdate()
+    {
+        if (State != EnemyState.Dead && _behaviours != null && _behaviours.IsActiveAndEnabled && _behaviours.TargetHeld) CallOffBlow();
+    }
+
     public override void OnDisable() => _agent?.Stop();
+
+    private void CallOffBlow()
+    {
+        if (_attacker == null || !_attacker.IsAttacking) return;
+        _attacker.Stop();
+        _animator?.Play(FigureStates.Idle);
+    }
 
     // Looks down the street now and then: true once the target has stood in sight distance, with no wall or prop in
     // between, for the notice time.

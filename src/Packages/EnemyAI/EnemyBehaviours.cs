@@ -6,7 +6,8 @@ namespace StreetRumble.Packages;
 /// <summary>
 /// The enemy's behaviour set: what it does while chasing and attacking. Standing attacks obey
 /// <see cref="attackGate"/>; attacks on the run do not. Close to the target and held back by the gate for a while
-/// (a stand-off, not a single blow of the target), it circles and taunts (<see cref="threaten"/>).
+/// (a stand-off, not a single blow of the target), it circles and taunts (<see cref="threaten"/>). While the target
+/// is held still (<see cref="targetHeld"/>) it strikes not at all and waits <see cref="heldDistance"/> away.
 /// </summary>
 public sealed class EnemyBehaviours : Component
 {
@@ -35,6 +36,12 @@ public sealed class EnemyBehaviours : Component
     /// <summary>Decides whether a standing attack may start now; null lets every one start.</summary>
     public Func<bool>? attackGate;
 
+    /// <summary>Whether the target is held still now (a cutscene, a panel): no blow starts or lands; null never is.</summary>
+    public Func<bool>? targetHeld;
+
+    /// <summary>How far it keeps from a held target, metres (a step outside its reach).</summary>
+    public float heldDistance = 2f;
+
     /// <summary>While no attack may start, it circles the target and taunts instead of standing still.</summary>
     public bool threaten = true;
 
@@ -51,6 +58,9 @@ public sealed class EnemyBehaviours : Component
     /// <summary>Chance of a taunt at the end of each spell of circling, 0 to 1.</summary>
     public float tauntChance = 0.35f;
 
+    // How far inside the held distance it may be pushed before it steps back, metres.
+    private const float HeldSlack = 0.1f;
+
     private float _interval = -1f;
     private float _runCooldown;
     private float _circleTimer;
@@ -62,6 +72,8 @@ public sealed class EnemyBehaviours : Component
 
     /// <summary>The drawn wait before the next standing attack, seconds.</summary>
     public float AttackInterval => _interval < 0 ? _interval = DrawInterval() : _interval;
+
+    public bool TargetHeld => targetHeld != null && targetHeld();
 
     public override void Start() => _runCooldown = Random.Range(0f, runAttackCooldown);
 
@@ -103,7 +115,7 @@ public sealed class EnemyBehaviours : Component
             agent.stoppingDistance = attackReach * 0.8f;
             agent.SetDestination(target.Position);
         }
-        else if (!gateOpen && threaten && _held >= threatenAfter) Threaten(ai, target, dt);
+        else if (!gateOpen && threaten && _held >= threatenAfter) Threaten(ai, target, dt, attackReach * 0.92f);
         else agent.Stop();
         if (due && dist <= attackReach && attacker != null)
         {
@@ -118,8 +130,34 @@ public sealed class EnemyBehaviours : Component
         return EnemyState.Attack;
     }
 
-    // Goes round the target just inside its reach, changing way now and then, and sometimes stops to taunt.
-    private void Threaten(EnemyAI ai, Transform target, float dt)
+    /// <summary>The target is held still: it comes no nearer than <see cref="heldDistance"/> and waits there.</summary>
+    internal EnemyState HoldOff(EnemyAI ai, Transform target, float dt)
+    {
+        AttackTimer += dt;
+        _runCooldown -= dt;
+        var agent = ai.Agent!;
+        agent.FacePoint(target.Position);
+        float dist = ai.DistanceToTarget;
+        // Pressed closer (by the others of the gang, say), it steps back straight away rather than circling.
+        if (threaten && dist <= heldDistance + circleStep && dist >= heldDistance - HeldSlack) Threaten(ai, target, dt, heldDistance);
+        else
+        {
+            agent.stoppingDistance = 0.1f;
+            agent.SetDestination(target.Position + AwayFrom(target) * heldDistance);
+        }
+        return EnemyState.Chase;
+    }
+
+    private Vector3 AwayFrom(Transform target)
+    {
+        var away = MathUtil.Flat(Transform.Position - target.Position);
+        if (away.LengthSquared() < 1e-6f) away = MathUtil.Flat(-Transform.Forward);
+        return Vector3.Normalize(away);
+    }
+
+    // Goes round the target on a ring (just inside its reach, or farther off a held target), changing way now and
+    // then, and sometimes stops to taunt.
+    private void Threaten(EnemyAI ai, Transform target, float dt, float ring)
     {
         var agent = ai.Agent!;
         var animator = ai.Animator;
@@ -140,13 +178,11 @@ public sealed class EnemyBehaviours : Component
                 return;
             }
         }
-        var away = MathUtil.Flat(Transform.Position - target.Position);
-        if (away.LengthSquared() < 1e-6f) away = MathUtil.Flat(-Transform.Forward);
-        away = Vector3.Normalize(away);
+        var away = AwayFrom(target);
         var round = new Vector3(-away.Z, 0, away.X) * _circleSide;
         agent.stoppingDistance = 0.1f;
-        // The point it walks to lies just inside its reach, so it can strike the moment it may.
-        float ring = attackReach * 0.92f, step = MathF.Min(circleStep, ring * 0.7f);
+        // The point it walks to lies on the ring; inside its reach, it can strike the moment it may.
+        float step = MathF.Min(circleStep, ring * 0.7f);
         agent.SetDestination(target.Position + away * MathF.Sqrt(ring * ring - step * step) + round * step);
     }
 

@@ -18,6 +18,17 @@ public class DataFolderLocatorTests
         Assert.Equal(expected, folder);
     }
 
+    [Theory]
+    [InlineData(@"C:\Users\ann\AppData\Local", @"C:\Users\ann\AppData\Local\StreetRumble")]
+    [InlineData(@"D:\Local\", @"D:\Local\StreetRumble")]
+    [InlineData(null, @"C:\Users\ann\AppData\Local\StreetRumble")] // not set: the profile's own folder
+    public void On_Windows_the_data_goes_under_local_app_data_and_XDG_is_not_read(string? localAppData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["XDG_DATA_HOME"] = "/xdg" };
+        var folder = DataFolderLocator.Resolve(null, k => env.GetValueOrDefault(k), @"C:\Users\ann", windows: true);
+        Assert.Equal(expected, folder);
+    }
+
     [Fact]
     public void A_relative_data_dir_is_made_absolute()
     {

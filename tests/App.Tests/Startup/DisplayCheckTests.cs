@@ -33,4 +33,21 @@ public sealed class DisplayCheckTests
         Assert.Contains("--headless", message);
         Assert.StartsWith("Street Rumble cannot open its window: there is no display.", message);
     }
+
+    [Theory]
+    [InlineData("/opt/street-rumble/StreetRumble", "/opt/street-rumble/StreetRumble", "/opt/street-rumble/StreetRumble")]
+    [InlineData("/home/ann/My Games/StreetRumble", "/home/ann/My Games/StreetRumble", "'/home/ann/My Games/StreetRumble'")]
+    [InlineData("/home/ann/it's/StreetRumble", "x", @"'/home/ann/it'\''s/StreetRumble'")]
+    [InlineData("/usr/share/dotnet/dotnet", "/src/App/bin/Debug/net10.0/StreetRumble.dll", "dotnet /src/App/bin/Debug/net10.0/StreetRumble.dll")]
+    [InlineData(@"C:\Program Files\dotnet\dotnet.exe", "/g/StreetRumble.dll", "dotnet /g/StreetRumble.dll")]
+    [InlineData(null, null, "StreetRumble")]
+    public void The_message_names_the_program_the_way_it_was_started(string? processPath, string? firstArgument, string command)
+    {
+        Assert.Equal(command, LaunchCommand.Describe(processPath, firstArgument));
+
+        var message = WindowHost.NoDisplayMessage("there is no display", command);
+        Assert.Contains($"\" {command}\n", message);
+        Assert.EndsWith($"or without a window: {command} --headless", message);
+        Assert.DoesNotContain("dotnet run", message);
+    }
 }

@@ -10,7 +10,13 @@ public sealed class InputBindingsTests
     [InlineData(InputAction.Punch, Key.K, BindingConflict.InUse)]      // kick
     [InlineData(InputAction.Punch, Key.W, BindingConflict.InUse)]      // move up
     [InlineData(InputAction.Punch, Key.Escape, BindingConflict.InUse)] // pause
-    [InlineData(InputAction.Punch, Key.Space, BindingConflict.None)]   // skip is never used in the fight
+    [InlineData(InputAction.Punch, Key.Q, BindingConflict.None)]
+    [InlineData(InputAction.Punch, Key.Space, BindingConflict.PanelKey)] // FIGHT! on the objective panel
+    [InlineData(InputAction.Punch, Key.H, BindingConflict.PanelKey)]     // MENU on the end panels
+    [InlineData(InputAction.Block, Key.R, BindingConflict.PanelKey)]
+    [InlineData(InputAction.MoveUp, Key.Enter, BindingConflict.PanelKey)]
+    [InlineData(InputAction.Pause, Key.X, BindingConflict.PanelKey)]
+    [InlineData(InputAction.Skip, Key.H, BindingConflict.None)]          // only the cutscene reads skip
     [InlineData(InputAction.Punch, Key.F11, BindingConflict.Reserved)]
     [InlineData(InputAction.Back, Key.Enter, BindingConflict.Reserved)]
     [InlineData(InputAction.Back, Key.Q, BindingConflict.None)]
@@ -26,6 +32,14 @@ public sealed class InputBindingsTests
         }
         else Assert.Equal(InputBindings.DefaultKeys(action), b.Keys(action));
         Assert.Empty(b.Conflicting());
+    }
+
+    [Fact]
+    public void A_loaded_table_that_gives_a_fight_action_a_panel_key_is_found_conflicting()
+    {
+        var b = new InputBindings();
+        b.Assign(InputAction.Kick, new[] { Key.H }, InputBindings.DefaultPads(InputAction.Kick));
+        Assert.Equal(new[] { InputAction.Kick }, b.Conflicting());
     }
 
     [Fact]

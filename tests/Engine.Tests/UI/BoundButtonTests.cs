@@ -36,18 +36,21 @@ public sealed class BoundButtonTests : WidgetFixture
     }
 
     [Fact]
-    public void Back_follows_its_binding()
+    public void Back_follows_its_binding_and_escape_closes_whatever_back_is()
     {
         var canvas = MakeCanvas();
         var close = MakeButton(canvas, "close", 0, 0);
         close.IsBack = true;
         Host.Step();
         World.Input.Bindings.RebindKey(InputAction.Back, Key.Q);
-        Host.PressKey(Key.Escape);
+        Host.PressKey(Key.Backspace);
         Host.Step();
         Assert.Empty(Clicks);
         Host.PressKey(Key.Q);
         Host.Step();
         Assert.Equal(new[] { "close" }, Clicks);
+        Host.PressKey(Key.Escape);
+        Host.Step();
+        Assert.Equal(new[] { "close", "close" }, Clicks);
     }
 }

@@ -96,6 +96,62 @@ public sealed class OverlayInputTests : WidgetFixture
         Assert.False(released);
     }
 
+    [Theory]
+    [InlineData(false, false)] // let go behind the overlay
+    [InlineData(false, true)]  // let go, then pressed again behind it: that press is the overlay's
+    [InlineData(true, false)]  // the same with the pad's shoulder
+    [InlineData(true, true)]
+    public void A_hold_let_go_behind_the_overlay_is_let_go_for_the_game_when_it_closes(bool pad, bool pressedAgain)
+    {
+        var block = Widget(MakeCanvas("fight"), "block", 0, 0, 100, 100).AddComponent<PointerEvents>();
+        block.Keys.Add(Key.L);
+        block.PadButtons.Add(PadButton.RightShoulder);
+        int downs = 0, ups = 0;
+        block.OnPointerDown.Add(() => downs++);
+        block.OnPointerUp.Add(() => ups++);
+        void Hold(bool down)
+        {
+            if (pad) World.Input.SetPad(PadButton.RightShoulder, down);
+            else World.Input.SetKey(Key.L, down);
+        }
+        Hold(true);
+        Host.Step();
+        Assert.True(block.IsHeld);
+
+        Setup();
+        Host.Step();
+        Hold(false);
+        Host.Step();
+        if (pressedAgain) Hold(true);
+        Host.RunFor(0.2f);
+        Host.Click(World.Find("close")!);
+        Host.Step();
+
+        Assert.False(block.IsHeld);
+        Assert.Equal((1, 1), (downs, ups));
+        Assert.Equal(0, World.Input.MoveAxis.Length());
+        // Only a press after the close holds it again.
+        Hold(false);
+        Host.Step();
+        Hold(true);
+        Host.Step();
+        Assert.True(block.IsHeld);
+        Assert.Equal(2, downs);
+    }
+
+    [Fact]
+    public void A_tap_shorter_than_a_frame_holds_for_one_frame_and_lets_go()
+    {
+        var block = Widget(MakeCanvas("fight"), "block", 0, 0, 100, 100).AddComponent<PointerEvents>();
+        block.Keys.Add(Key.L);
+        World.Input.SetKey(Key.L, true);
+        World.Input.SetKey(Key.L, false);
+        Host.Step();
+        Assert.True(block.IsHeld);
+        Host.Step();
+        Assert.False(block.IsHeld);
+    }
+
     private sealed class GuiProbe : Component
     {
         public Action? OnClick;

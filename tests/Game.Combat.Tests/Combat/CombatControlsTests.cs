@@ -3,6 +3,7 @@ using StreetRumble.Engine;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Packages;
+using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Tests.Combat;
 
@@ -188,6 +189,27 @@ public sealed class CombatControlsTests : IDisposable
         _f.World.Time.TimeScale = 1;
         _f.RunUntilTime(start + 4.8 + Frame);
         Assert.False(_f.FighterBody.IsKinematic);
+    }
+
+    [Fact]
+    public void Block_let_go_behind_a_full_screen_ad_is_let_go_when_the_ad_closes()
+    {
+        var presenter = SdkRuntime.For(_f.World).Presenter;
+        _f.Host.HoldKey(Key.L);
+        _f.Host.RunFor(0.2f);
+        Assert.True(_f.FighterAnimator.GetBool("Defend"));
+        presenter.ShowFullScreen(new AdCreative("AdMob", AdFormat.Interstitial, "test-unit"));
+        _f.Host.Step();
+
+        _f.Host.ReleaseKey(Key.L);
+        _f.Host.RunFor(0.3f);
+        _f.Host.PressKey(Key.Escape);
+        _f.Host.RunFor(0.3f);
+
+        Assert.False(presenter.IsShowingFullScreen);
+        Assert.False(_f.FighterAnimator.GetBool("Defend"));
+        AssertBlowRunning(false);
+        Assert.True(_f.FighterObject.GetComponent<ThirdPersonController>()!.Enabled);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using StreetRumble.Engine;
 using StreetRumble.Game.Ads;
+using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
+using StreetRumble.Game.Tests.Gameplay;
 using StreetRumble.Packages;
 
 namespace StreetRumble.Game.Tests.Flow;
@@ -260,5 +262,36 @@ public class CutsceneTests
         Assert.Empty(f.Sdk.Presenter.VisibleBanners);
         Assert.False(f.Hud.skipButton!.ActiveSelf);
         Assert.DoesNotContain(f.Manager.cutSceneObjects, c => c.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_win_before_16_5_s_the_late_completion_of_the_skipped_cutscene_changes_nothing(bool firstKind)
+    {
+        using var f = LevelWithCutscene(firstKind);
+        PlayControls.Start(f);
+        f.Defeat(Constants.targetEnemies);
+        f.WalkIntoFence();
+        f.Host.Step(0.02f);
+        Assert.False(f.Hud.mobileControlls!.ActiveSelf);
+
+        f.RunUntilTime(TimeLineCustomScript.RunningTime + TimeLineCustomScript.HandOverDelay + 1);
+
+        Assert.True(f.Hud.completedPanel!.ActiveSelf);
+        Assert.False(f.Hud.mobileControlls.ActiveSelf);
+        Assert.False(f.Hud.objectivePanel!.ActiveSelf);
+    }
+
+    /// <summary>The level scene, on the first seed that draws the cutscene of the wanted kind.</summary>
+    private static LevelFixture LevelWithCutscene(bool firstKind)
+    {
+        for (int seed = 1; seed < 40; seed++)
+        {
+            var f = new LevelFixture(seed: seed);
+            if (f.World.FindObjectOfType<TimeLineCustomScript>()?.cutScene1 == firstKind) return f;
+            f.Dispose();
+        }
+        throw new InvalidOperationException("no seed draws that cutscene");
     }
 }

@@ -1,5 +1,6 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Core;
+using StreetRumble.Game.Settings;
 using StreetRumble.Game.Tests.Flow;
 using StreetRumble.Sdks;
 
@@ -29,6 +30,23 @@ public class EscapeTests
         Assert.Equal(quits, f.World.App.QuitRequested);
         Assert.True(f.Shown(shownAfter));
         foreach (var popup in new[] { "SettingsPanel", "RateUsDialog", "UnlockNextLevelPanel" }) Assert.False(f.Shown(popup));
+    }
+
+    [Theory]
+    [InlineData("SettingsButton", "SettingsPanel")]
+    [InlineData("SettingsButton,SettingsMoreButton", "MoreSettingsPanel")]
+    [InlineData("RateUsButton", "RateUsDialog")]
+    public void Escape_closes_the_topmost_popup_whatever_back_is_bound_to(string path, string popup)
+    {
+        using var f = new MenuFixture().Open();
+        SettingsStore.Of(f.World).Values.Bindings.RebindKey(InputAction.Back, Key.Q);
+        foreach (var button in path.Split(',')) f.Click(button);
+        Assert.True(f.Shown(popup));
+
+        f.Press(Key.Escape);
+
+        Assert.False(f.Shown(popup));
+        Assert.False(f.World.App.QuitRequested);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
 using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Tests.Menus;
@@ -21,6 +22,41 @@ public class MainMenuTests
         Assert.False(f.Shown("VehicleSelectionPanel"));
         Assert.False(f.Shown("LevelSelectionPanel"));
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Typing_on_the_main_panel_types_the_name_and_presses_none_of_its_shortcuts()
+    {
+        using var f = new MenuFixture().Open();
+        // A real keyboard: each letter is a key going down and the character it types.
+        foreach (var ch in "Frogs")
+        {
+            var key = Enum.Parse<Key>(char.ToUpperInvariant(ch).ToString());
+            f.Host.Input.SetKey(key, true);
+            f.Host.Input.AddTypedText(ch.ToString());
+            f.Host.Step();
+            f.Host.ReleaseKey(key);
+            f.Host.Step();
+        }
+        f.Press(Key.Enter);
+
+        Assert.Equal("Frogs", f.Prefs.GetString(PrefKeys.PlayerName));
+        Assert.Equal("Frogs", f.Get<Text>("PlayerName").Value);
+        Assert.True(f.Shown("MainMenuPanel"));
+        foreach (var popup in new[] { "SettingsPanel", "RateUsDialog", "LinkNotice" }) Assert.False(f.Shown(popup));
+        Assert.Empty(f.Events("moregames"));
+        Assert.Empty(f.Events("rateus"));
+    }
+
+    [Theory]
+    [InlineData(MainMenuKeys.Settings, "SettingsPanel")]
+    [InlineData(MainMenuKeys.RateUs, "RateUsDialog")]
+    public void The_main_panel_shortcuts_sit_on_keys_that_type_nothing(Key key, string popup)
+    {
+        using var f = new MenuFixture().Open();
+        f.Press(key);
+        Assert.True(f.Shown(popup));
+        Assert.Equal("You", f.Prefs.GetString(PrefKeys.PlayerName));
     }
 
     [Fact]

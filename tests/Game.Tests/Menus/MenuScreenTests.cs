@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
 using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Tests.Menus;
@@ -24,7 +25,7 @@ public class MenuScreenTests
     public void The_slider_takes_the_focus_and_the_arrows_change_its_value()
     {
         using var f = new MenuFixture().Open();
-        f.Press(Key.S);
+        f.Press(MainMenuKeys.Settings);
         var slider = f.Get<Slider>("SensitivitySlider");
         for (int i = 0; i < 4 && f.World.Ui.FocusedWidget != slider; i++) f.Press(Key.Down);
         Assert.Same(slider, f.World.Ui.FocusedWidget);

@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
 using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Game.Tests.Menus;
@@ -8,7 +9,7 @@ public sealed class MoreSettingsPageTests
     private static MenuFixture OpenMore()
     {
         var f = new MenuFixture().Open();
-        f.Press(Key.S);
+        f.Press(MainMenuKeys.Settings);
         f.Press(Key.T);
         Assert.True(f.Shown("MoreSettingsPanel"));
         return f;
@@ -47,6 +48,23 @@ public sealed class MoreSettingsPageTests
         f.Click("ResetControlsButton");
         Assert.Equal(new[] { Key.J }, bindings.Keys(InputAction.Punch));
         Assert.Equal("J", f.Label("PunchKeyButton").Value);
+    }
+
+    [Theory]
+    [InlineData("PunchKeyButton", Key.H, "H is MENU on the pause, result and knock-out panels: not changed")]
+    [InlineData("BlockKeyButton", Key.R, "R is RETRY on the pause, result and knock-out panels: not changed")]
+    [InlineData("MoveUpKeyButton", Key.Space, "Space is FIGHT! on the objective panel: not changed")]
+    public void A_fight_key_that_a_panel_over_the_fight_uses_is_refused_with_the_reason(string cell, Key key, string said)
+    {
+        using var f = OpenMore();
+        var bindings = SettingsStore.Of(f.World).Values.Bindings;
+        var action = Enum.Parse<InputAction>(cell.Replace("KeyButton", "", StringComparison.Ordinal));
+        f.Click(cell);
+        f.Press(key);
+
+        Assert.Equal(InputBindings.DefaultKeys(action), bindings.Keys(action));
+        Assert.Equal(said, f.Get<Text>("Status").Value);
+        Assert.True(f.Shown("MoreSettingsPanel"));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace StreetRumble.Game.Gameplay;
 
 /// <summary>
 /// On every enemy: its standing attacks start only while <see cref="Constants.stopAttack"/> is true, so the enemies
-/// hold them while the fighter's blow or combo runs. Attacks on the run are not held.
+/// hold them while the fighter's blow or combo runs (attacks on the run are not held); and while the game holds the
+/// fighter still (<see cref="GamePlayUIController.FighterHeld"/>) no blow of any kind starts or lands.
 /// </summary>
 public sealed class EnemyAttackGate : Component
 {
@@ -15,8 +16,12 @@ public sealed class EnemyAttackGate : Component
     /// <summary>Puts the gate on an enemy's behaviour set.</summary>
     public static void Apply(EnemyBehaviours? behaviours)
     {
-        if (behaviours != null) behaviours.attackGate = IsOpen;
+        if (behaviours == null) return;
+        behaviours.attackGate = IsOpen;
+        behaviours.targetHeld = FighterHeld;
     }
 
     public static bool IsOpen() => Constants.stopAttack;
+
+    public static bool FighterHeld() => GamePlayUIController.instance is { IsDestroyed: false } hud && hud.FighterHeld;
 }

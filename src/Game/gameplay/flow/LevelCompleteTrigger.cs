@@ -171,7 +171,7 @@ public sealed class LevelCompleteTrigger : Component
     // neither a late blow nor a held key takes it out of the kick and the victory pose.
     private void HandOverToTheFinale()
     {
-        GamePlayUIController.instance?.mobileControlls?.SetActive(false);
+        GamePlayUIController.instance?.BeginFinale();
         var controller = GetComponent<ThirdPersonController>();
         if (controller != null) controller.Enabled = false;
     }

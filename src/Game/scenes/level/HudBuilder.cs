@@ -155,7 +155,7 @@ public static class HudBuilder
         Label(objective, "Title", "OBJECTIVE", 340, 135, 600, 50, 40, Gold);
         var objectiveText = Label(objective, "ObjectiveText", "", 320, 183, 640, 90, 28);
         var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 278, 220, 64,
-            Go, new[] { Key.Enter, Key.Space }, new[] { PadButton.Select });
+            Go, new[] { NavigationKeys.Submit, PanelKeys.Fight }, new[] { PadButton.Select });
 
         // The cutscene's skip button.
         var skip = ActionButton(root, "SkipButton", "SKIP >>", 1070, 628, 180, 64,
@@ -304,9 +304,9 @@ public static class HudBuilder
             InputAction.Pause);
         resume.IsBack = true;
         var restart = FlatButton(panel, "RestartButton", "RESTART", 490, 373, 300, 64, Neutral,
-            new[] { Key.R });
+            new[] { PanelKeys.Restart });
         var home = FlatButton(panel, "HomeButton", "MAIN MENU", 490, 453, 300, 64, Neutral,
-            new[] { Key.H });
+            new[] { PanelKeys.Home });
         panel.SetActive(false);
         return new PausePanelParts(panel, resume, home, restart);
     }
@@ -331,10 +331,10 @@ public static class HudBuilder
         // The label ends left of the centre line and the amount starts right of it, with a gap between them.
         Label(panel, "CoinsLabel", "COINS", 440, 345, 200, 50, 30, Gold, TextAlign.Right);
         var coins = Label(panel, "RewardedCoinsText", "0", 660, 340, 200, 60, 44, align: TextAlign.Left);
-        var home = FlatButton(panel, "HomeButton", "MENU", 365, 465, 170, 70, Neutral, new[] { Key.H });
-        var restart = FlatButton(panel, "RestartButton", "RETRY", 555, 465, 170, 70, Neutral, new[] { Key.R });
+        var home = FlatButton(panel, "HomeButton", "MENU", 365, 465, 170, 70, Neutral, new[] { PanelKeys.Home });
+        var restart = FlatButton(panel, "RestartButton", "RETRY", 555, 465, 170, 70, Neutral, new[] { PanelKeys.Restart });
         var next = FlatButton(panel, "NextButton", "NEXT", 745, 465, 170, 70, Go,
-            new[] { Key.N, Key.Enter }, new[] { PadButton.Select });
+            new[] { PanelKeys.Next, NavigationKeys.Submit }, new[] { PadButton.Select });
         panel.SetActive(false);
         return new CompletedPanelParts(panel, stars, coins, home, restart, next);
     }
@@ -383,7 +383,7 @@ public static class HudBuilder
         {
             statuses.Add(Label(panel, "KeepReplayStatus", "", 360, middleY - 22, 560, 44, 22, Gold));
             buttons.Add(FlatButton(panel, "KeepReplayButton", "KEEP REPLAY", 510, middleY - 24, 260, 48, Neutral,
-                new[] { Key.F5 }, fontSize: 22));
+                new[] { PanelKeys.KeepReplay }, fontSize: 22));
         }
         var keeper = root.AddComponent<ReplayKeeper>(k =>
         {
@@ -404,9 +404,9 @@ public static class HudBuilder
         Panel(panel, "Box", 340, 180, 600, 360);
         Label(panel, "Title", "KNOCKED OUT", 360, 215, 560, 70, 56, Color.Hex("#FF5252"));
         Label(panel, "Text", "The gang holds the street. Try again?", 360, 300, 560, 40, 26);
-        var home = FlatButton(panel, "HomeButton", "MENU", 435, 395, 190, 70, Neutral, new[] { Key.H });
+        var home = FlatButton(panel, "HomeButton", "MENU", 435, 395, 190, 70, Neutral, new[] { PanelKeys.Home });
         var restart = FlatButton(panel, "RestartButton", "RETRY", 655, 395, 190, 70, Go,
-            new[] { Key.R, Key.Enter }, new[] { PadButton.Select });
+            new[] { PanelKeys.Restart, NavigationKeys.Submit }, new[] { PadButton.Select });
         panel.SetActive(false);
         return new FailedPanelParts(panel, home, restart);
     }
@@ -418,11 +418,11 @@ public static class HudBuilder
         Label(panel, "Title", "LOW HEALTH!", 360, 188, 560, 64, 52, Color.Hex("#FF5252"));
         Label(panel, "Text", "Refill your health to full?", 360, 265, 560, 40, 28);
         var coins = FlatButton(panel, "CoinsButton", "50 COINS", 400, 340, 220, 80, Gold.WithAlpha(0.95f),
-            new[] { Key.C });
+            new[] { PanelKeys.RefillCoins });
         var video = FlatButton(panel, "VideoButton", "WATCH VIDEO", 660, 340, 220, 80, Go,
-            new[] { Key.V });
+            new[] { PanelKeys.RefillVideo });
         var close = FlatButton(panel, "CloseButton", "NO THANKS", 530, 452, 220, 56, Neutral,
-            new[] { Key.X }, fontSize: 22);
+            new[] { PanelKeys.RefillClose }, fontSize: 22);
         close.IsBack = true;
         panel.SetActive(false);
         return new RefillPanelParts(panel, coins, video, close);

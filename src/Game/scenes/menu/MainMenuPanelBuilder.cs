@@ -28,16 +28,16 @@ internal static class MainMenuPanelBuilder
         refs.PlayButton = UiKit.Button(panel, "PlayButton", "PLAY", 60, 438, 400, 92, MenuStyle.Orange,
             new[] { Key.Enter }, "ENTER", 44, MenuIcons.Play);
         refs.FreeCoinsButton = UiKit.Button(panel, "FreeCoinsButton", "FREE COINS +50", 60, 546, 400, 70, MenuStyle.Yellow,
-            new[] { Key.F }, "F", 28, MenuIcons.Play, MenuStyle.Ink);
+            new[] { MainMenuKeys.FreeCoins }, KeyNames.Of(MainMenuKeys.FreeCoins), 28, MenuIcons.Play, MenuStyle.Ink);
         UiKit.Label(panel, "QuitHint", "ESC  QUIT GAME", 62, 660, 300, 30, MenuStyle.SmallSize, MenuStyle.SubText, TextAlign.Left);
 
         refs.MainCoins = UiKit.CoinChip(panel, 1040, 30, "50");
         refs.MainSettingsButton = UiKit.Button(panel, "SettingsButton", "SETTINGS", 560, 628, 220, 62, MenuStyle.Slate,
-            new[] { Key.S }, "S", 22, MenuIcons.Gear);
+            new[] { MainMenuKeys.Settings }, KeyNames.Of(MainMenuKeys.Settings), 22, MenuIcons.Gear);
         refs.RateUsButton = UiKit.Button(panel, "RateUsButton", "RATE US", 800, 628, 220, 62, MenuStyle.Slate,
-            new[] { Key.R }, "R", 22, MenuIcons.StarFull, iconTint: Color.White);
+            new[] { MainMenuKeys.RateUs }, KeyNames.Of(MainMenuKeys.RateUs), 22, MenuIcons.StarFull, iconTint: Color.White);
         refs.MoreGamesButton = UiKit.Button(panel, "MoreGamesButton", "MORE GAMES", 1040, 628, 210, 62, MenuStyle.Slate,
-            new[] { Key.G }, "G", 22);
+            new[] { MainMenuKeys.MoreGames }, KeyNames.Of(MainMenuKeys.MoreGames), 22);
         return panel;
     }
 
@@ -51,7 +51,9 @@ internal static class MainMenuPanelBuilder
         var field = box.GameObject.AddComponent<InputField>(f =>
         {
             f.CharacterLimit = NameLimit;
-            f.Placeholder = "Click and type...";
+            f.Placeholder = "Type your name...";
+            // Whatever the player types on this panel is the name.
+            f.CatchesTyping = true;
         });
         box.GameObject.AddComponent<InputFieldDisplay>(d =>
         {
