@@ -156,6 +156,8 @@ public static class HudBuilder
         var objectiveText = Label(objective, "ObjectiveText", "", 320, 183, 640, 90, 28);
         var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 278, 220, 64,
             Go, new[] { NavigationKeys.Submit, PanelKeys.Fight }, new[] { PadButton.Select });
+        // Back on the objective goes to the fight: the panel is the only thing in the way.
+        objectiveClose.IsBack = true;
 
         // The cutscene's skip button.
         var skip = ActionButton(root, "SkipButton", "SKIP >>", 1070, 628, 180, 64,
