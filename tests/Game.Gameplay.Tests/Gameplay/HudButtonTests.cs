@@ -37,6 +37,24 @@ public sealed class HudButtonTests
     }
 
     [Fact]
+    public void Escape_pauses_the_fight_after_the_pause_is_rebound()
+    {
+        using var scene = FightingScene();
+        scene.World.Input.Bindings.RebindKey(InputAction.Pause, Key.Tab);
+        scene.Host.Step(1f / 60f);
+
+        scene.Host.PressKey(Key.Escape);
+        scene.Host.Step(1f / 60f);
+        Assert.True(PausePanel(scene).ActiveSelf);
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+
+        scene.Host.PressKey(Key.Escape);
+        scene.Host.Step(1f / 60f);
+        Assert.False(PausePanel(scene).ActiveSelf);
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void P_pauses_behind_the_pause_panel_and_P_again_resumes()
     {
         using var scene = FightingScene();

@@ -95,6 +95,8 @@ public static class HudBuilder
 
         var pause = ActionButton(hud, "PauseButton", "II", 1178, 14, 84, 84,
             Neutral.WithAlpha(0.9f), InputAction.Pause, fontSize: 34);
+        // Back in the fight pauses, so Escape is a way out whatever the pause is bound to.
+        pause.IsBack = true;
 
         // Touch controls: the stick on the left, the combat buttons on the right.
         var touch = Fill(root, "TouchControls");
