@@ -23,8 +23,8 @@ xdotool type --delay 90 "CI Player"; sleep 0.3
 tap Return
 shot 02-named
 
-# A rewarded video (free coins), skipped with Escape: it closes and the game stays up.
-tap f 1.5
+# A rewarded video (free coins, F6: letters type into the name field), skipped with Escape: it closes and the game stays up.
+tap F6 1.5
 shot 03-video
 note "video $(mean 03-video 200x56+1040+30)"
 tap Escape 1.5

@@ -64,7 +64,7 @@ internal sealed unsafe class XRawButtonEvents : IDisposable
         int count;
         fixed (byte* map = buttons) count = XGetPointerMapping(display, map, buttons.Length);
         problem = "";
-        return new XRawButtonEvents(display, opcode, buttons[..Math.Max(0, count)]);
+        return new XRawButtonEvents(display, opcode, buttons[..Math.Clamp(count, 0, buttons.Length)]);
     }
 
     /// <summary>Reads every event that came since the last call, telling each left-button press (true) and release (false) in order.</summary>
