@@ -23,8 +23,8 @@ xdotool type --delay 90 "CI Player"; sleep 0.3
 tap Return
 shot 02-named
 
-# A rewarded video (free coins), skipped with Escape: it closes and the game stays up.
-tap f 1.5
+# A rewarded video (free coins, F6: letters type into the name field), skipped with Escape: it closes and the game stays up.
+tap F6 1.5
 shot 03-video
 note "video $(mean 03-video 200x56+1040+30)"
 tap Escape 1.5
@@ -240,3 +240,55 @@ else
     else check_failed "focus play: the level did not start, or its screenshots are missing ($diff_px pixels changed)"; fi
 fi
 show_errors "$wf_data"
+
+step "Window play: clicks shorter than a frame (mouse down and up back to back, no pause between)"
+
+wq_dir="$work/window-quick-click"
+wq_data="$wq_dir/data"
+mkdir -p "$wq_dir"
+cat > "$wq_dir/driver.sh" <<'DRIVER'
+set -u
+source .ci/checks/window-driver.bash "$1" "$2" 90
+shot 01-menu
+# The name field: a quick click gives it the focus (its orange frame), a quick click beside it takes the focus away.
+xdotool mousemove 260 368 mousedown 1 mouseup 1; sleep 0.5
+shot 02-field
+note "field-frame $(gold 02-field 400x80+60+330 '#FF6B1A')"
+xdotool mousemove 900 200 mousedown 1 mouseup 1; sleep 0.5
+shot 03-away
+note "away-frame $(gold 03-away 400x80+60+330 '#FF6B1A')"
+# PLAY: a quick click opens the fighter selection (an interstitial, if one comes, goes with Escape).
+xdotool mousemove 260 485 mousedown 1 mouseup 1; sleep 1.5
+shot 04-after-play
+if [ "$(mean 04-after-play 200x56+1040+30 | awk '{ print ($1 > 200 && $2 > 200 && $3 > 200) }')" = 1 ]; then
+    note "interstitial"; tap Escape 1.5
+fi
+shot 05-fighters
+note "fighters $(mean 05-fighters 160x50+1080+490)"
+kill "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+exit 0
+DRIVER
+
+if in_window timeout --kill-after=20 150 bash "$wq_dir/driver.sh" "$wq_dir" "$wq_data" < /dev/null > "$wq_dir/driver.out" 2>&1; then
+    :
+else
+    check_failed "quick clicks: the driver stopped with $?"; tail -20 "$wq_dir/driver.out"
+fi
+wq_steps="$wq_dir/steps.txt"
+touch "$wq_steps"
+sed 's/^/  step: /' "$wq_steps"
+if grep -q nowindow "$wq_steps"; then
+    check_failed "quick clicks: no window came up"
+else
+    field=$(grep -m1 '^field-frame ' "$wq_steps" | awk '{ print $2 }')
+    away=$(grep -m1 '^away-frame ' "$wq_steps" | awk '{ print $2 }')
+    if [ "${field:-0}" -gt 800 ] && [ "${away:-0}" -lt 100 ]; then
+        check_ok "quick clicks: a click shorter than a frame focuses the name field, and one beside it leaves ($field, $away orange pixels)"
+    else check_failed "quick clicks: the name field's frame after a quick click ${field:-none}, after one beside it ${away:-none} orange pixels"; fi
+
+    fighters=$(grep -m1 '^fighters ' "$wq_steps" | awk '{ print $2, $3, $4 }')
+    if wp_orange "$fighters"; then check_ok "quick clicks: a click shorter than a frame on PLAY opened the fighter selection"
+    else check_failed "quick clicks: no fighter selection after a quick click on PLAY ($fighters)"; fi
+fi
+show_errors "$wq_data"
