@@ -22,6 +22,7 @@ internal static class MainMenuWiring
             m.camera3D = refs.Camera3D;
             m.camera2D = refs.Camera2D;
             m.rewardedVideoNotAvailablePanel = refs.NotAvailablePanel;
+            m.quitDialog = refs.QuitDialog;
         });
         var main = managers.AddComponent<MainMenuUIController>(c =>
         {
@@ -117,6 +118,9 @@ internal static class MainMenuWiring
         refs.NotAvailableOkButton.OnClick.Add(Hide(refs.NotAvailablePanel));
         refs.LinkNoticeOkButton.OnClick.Add(menu.ButtonSound);
         refs.LinkNoticeOkButton.OnClick.Add(Hide(refs.LinkNotice));
+        refs.QuitButton.OnClick.Add(menu.QuitButtonPressed);
+        refs.StayButton.OnClick.Add(menu.StayButtonPressed);
+        refs.QuitDialogOutside.OnPointerUp.Add(menu.StayButtonPressed);
     }
 
     private static void BindFighterSelection(MenuRefs refs, MenuManager menu, VehicleSelectionController fighters)
