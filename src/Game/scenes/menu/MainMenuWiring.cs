@@ -50,6 +50,7 @@ internal static class MainMenuWiring
             c.starSprite = MenuIcons.StarFull;
             c.totalCoins = refs.LevelCoins;
             c.unlockNextLevelButton = refs.UnlockNextLevelButton;
+            c.progressHint = refs.LevelProgressHint;
         });
         var fighters = refs.VehicleSelectionPanel.AddComponent<VehicleSelectionController>(c => FillFighters(c, refs, shownFighter));
         refs.VehicleSelectionPanel.AddComponent<FighterInfoDisplay>(d =>

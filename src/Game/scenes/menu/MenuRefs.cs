@@ -60,6 +60,7 @@ internal sealed class MenuRefs
     public Button[] LevelButtons = Array.Empty<Button>();
     public Text LevelCoins = null!;
     public Button UnlockNextLevelButton = null!;
+    public Text LevelProgressHint = null!;
 
     // Settings panel.
     public Button[] SoundButtons = new Button[2];
