@@ -12,6 +12,7 @@ internal sealed class InputReader
     public const float StickDeadZone = 0.2f;
 
     private readonly HashSet<KeyboardKey> _queued = new();
+    private readonly PointerPlacement _placement = new();
 
     public void Read(InputState input)
     {
@@ -22,7 +23,11 @@ internal sealed class InputReader
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.AddTypedText(char.ConvertFromUtf32(c));
 
-        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        var mouse = GetMousePosition();
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        // F11 or a resize moves the window under a still mouse: the touch controls stay as the keys left them.
+        if (_placement.IsPlacement(GetWindowPosition(), new Vector2(GetScreenWidth(), GetScreenHeight()), mouse, down)) input.PlacePointer(mouse);
+        input.SetPointer(mouse, down);
 
         const int pad = 0;
         if (IsGamepadAvailable(pad))
