@@ -148,13 +148,14 @@ public static class HudBuilder
             hitting.Add(text);
         }
 
-        // Objective panel, shown once after the cutscene.
+        // Objective panel, shown once after the cutscene. It sits low enough to leave the top bar in view on the
+        // shortest canvas the HUD is given (the largest UI scale).
         var objective = Modal(root, "ObjectivePanel", new Color(0, 0, 0, 0.2f));
         objective.SetActive(false);
-        Panel(objective, "Box", 290, 120, 700, 240);
-        Label(objective, "Title", "OBJECTIVE", 340, 135, 600, 50, 40, Gold);
-        var objectiveText = Label(objective, "ObjectiveText", "", 320, 183, 640, 90, 28);
-        var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 278, 220, 64,
+        Panel(objective, "Box", 290, 196, 700, 232);
+        Label(objective, "Title", "OBJECTIVE", 340, 208, 600, 50, 40, Gold);
+        var objectiveText = Label(objective, "ObjectiveText", "", 320, 256, 640, 90, 28);
+        var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 352, 220, 64,
             Go, new[] { NavigationKeys.Submit, PanelKeys.Fight }, new[] { PadButton.Select });
 
         // The cutscene's skip button.
