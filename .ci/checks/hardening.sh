@@ -150,3 +150,127 @@ else
     check_failed "without a display the game exited with $nodisplay"; tail -10 "$work/hardening-nodisplay.out"
 fi
 hardening_cleanup
+
+# ---------------------------------------------------------------- a value of the wrong kind
+step "Hardening: a prefs.json with a LevelManager of the wrong kind and a good backup"
+data="$work/hardening-kind-data"
+mkdir -p "$data"
+printf '{"int":{"LevelManager":"6","TotalCoins":321},"float":{},"string":{"PlayerName":"Kind"}}' > "$data/prefs.json"
+printf '{"int":{"LevelManager":6,"TotalCoins":300},"float":{},"string":{"PlayerName":"Kind"}}' > "$data/prefs.json.bak"
+if run_game hardening-kind 120 -- --headless --fast --seconds 5 --scene MainMenu --data-dir "$data"; then
+    main=$(grep -Ec '"LevelManager": *6([^0-9]|$)' "$data/prefs.json" 2>/dev/null || true)
+    bak=$(grep -Ec '"LevelManager": *6([^0-9]|$)' "$data/prefs.json.bak" 2>/dev/null || true)
+    if [ "${main:-0}" -ge 1 ] && [ "${bak:-0}" -ge 1 ]; then
+        check_ok "the backup's LevelManager 6 was taken, and prefs.json and prefs.json.bak both hold it after 5 s"
+    else
+        check_failed "wrong-kind LevelManager: prefs.json holds it $main time(s), prefs.json.bak $bak"
+        head -c 400 "$data/prefs.json" "$data/prefs.json.bak" 2>/dev/null || true
+    fi
+else
+    check_failed "wrong-kind LevelManager: the run exited with $?"; tail -20 "$work/hardening-kind.out"
+fi
+
+# Starts the game in the background (pid in hardening_first_pid) and waits for a log line of its data folder.
+hardening_start_until() { # DATA LOGNAME LINE game options...
+    local data=$1 name=$2 line=$3; shift 3
+    timeout --kill-after=15 120 dotnet "$hardening_dll" "$@" --data-dir "$data" < /dev/null > "$work/$name.out" 2>&1 &
+    hardening_first_pid=$!
+    for _ in $(seq 1 300); do
+        if grep -q "$line" "$data/streetrumble.log" 2>/dev/null; then return 0; fi
+        kill -0 "$hardening_first_pid" 2>/dev/null || return 1
+        sleep 0.1
+    done
+    return 1
+}
+
+# Sends SIGTERM to the background game; its exit code goes to hardening_stopped.
+hardening_stop() {
+    hardening_stopped=0
+    kill -TERM "$hardening_first_pid" 2>/dev/null || true
+    wait "$hardening_first_pid" || hardening_stopped=$?
+    hardening_first_pid=""
+}
+
+# ---------------------------------------------------------------- a named pipe as prefs.json
+step "Hardening: a named pipe in place of prefs.json"
+data="$work/hardening-fifo-data"
+mkdir -p "$data"
+if command -v mkfifo >/dev/null && mkfifo "$data/prefs.json"; then
+    if hardening_start_until "$data" hardening-fifo "Scene 'MainMenu' loaded" --headless --seconds 60; then
+        hardening_stop
+        code=$hardening_stopped
+        if [ "$code" -eq 0 ] && ls -d "$data"/prefs.json.damaged-* >/dev/null 2>&1 && [ -f "$data/prefs.json" ]; then
+            check_ok "a pipe as prefs.json: set aside, the main menu reached, exit 0 on SIGTERM"
+        else
+            check_failed "a pipe as prefs.json: exit $code after SIGTERM, folder: $(ls "$data" | tr '\n' ' ')"
+        fi
+    else
+        check_failed "a pipe as prefs.json: the main menu was not reached"; tail -20 "$work/hardening-fifo.out"
+    fi
+    hardening_cleanup
+else
+    echo "mkfifo is not here: the pipe check is covered by the tests only"
+fi
+
+# ---------------------------------------------------------------- settings.json that is not text
+step "Hardening: a settings.json with an invalid byte in its controls"
+data="$work/hardening-settings-data"
+mkdir -p "$data"
+printf '{"sound":{"music":30},"controls":{"keys":{"Punch":["\xc3"]}}}' > "$data/settings.json"
+shot="$work/hardening-settings.png"
+set +e
+in_window timeout --kill-after=15 120 dotnet "$hardening_dll" --seconds 3 --screenshot "$shot" --data-dir "$data" < /dev/null > "$work/hardening-settings.out" 2>&1
+code=$?
+set -e
+if [ "$code" -eq 0 ] && [ -s "$shot" ] && ls "$data"/settings.json.damaged-* >/dev/null 2>&1; then
+    check_ok "the window started, and the settings file was set aside"
+else
+    check_failed "invalid byte in settings.json: exit $code, screenshot $( [ -s "$shot" ] && echo yes || echo no ), folder: $(ls "$data" | tr '\n' ' ')"
+    tail -10 "$work/hardening-settings.out"
+fi
+
+# ---------------------------------------------------------------- a deleted lock file
+step "Hardening: a second copy after the first copy's lock file was deleted"
+data="$work/hardening-relock-data"
+mkdir -p "$data"
+if hardening_start_until "$data" hardening-relock-first "Scene 'MainMenu' loaded" --headless --seconds 60 --scene MainMenu; then
+    rm -f "$data/streetrumble.lock"
+    set +e
+    run_game hardening-relock-second 120 -- --headless --fast --seconds 3 --scene MainMenu --data-dir "$data"
+    second=$?
+    set -e
+    hardening_stop
+    first=$hardening_stopped
+    if [ "$second" -eq 4 ] && [ "$first" -eq 0 ]; then
+        check_ok "the lock was taken again: the second copy was refused with exit code 4, the first ended with 0"
+    else
+        check_failed "deleted lock: the second copy exited with $second, the first with $first"; tail -10 "$work/hardening-relock-second.out"
+    fi
+else
+    check_failed "deleted lock: the first copy did not reach the main menu"; tail -10 "$work/hardening-relock-first.out"
+fi
+hardening_cleanup
+
+# ---------------------------------------------------------------- an early stop signal
+# The clock starts when the game's own code is in the process (its assembly mapped): the .NET runtime's start
+# before that, some 30 ms here, runs none of the game's code, so a signal then ends the process the runtime's way.
+step "Hardening: SIGTERM 20 ms after the start"
+data="$work/hardening-early-data"
+early_codes=""
+for _ in 1 2 3; do
+    dotnet "$hardening_dll" --headless --fast --seconds 30 --data-dir "$data" < /dev/null > "$work/hardening-early.out" 2>&1 &
+    early_pid=$!
+    for _ in $(seq 1 20000); do
+        if grep -q StreetRumble.dll "/proc/$early_pid/maps" 2>/dev/null || ! kill -0 "$early_pid" 2>/dev/null; then break; fi
+    done
+    sleep 0.02
+    kill -TERM "$early_pid" 2>/dev/null || true
+    code=0
+    wait "$early_pid" || code=$?
+    early_codes="$early_codes $code"
+done
+if [ "$(echo "$early_codes" | tr -d ' 0')" = "" ]; then
+    check_ok "SIGTERM 20 ms after the start ends the run with 0 (three times)"
+else
+    check_failed "SIGTERM 20 ms after the start: exit codes$early_codes"
+fi

@@ -32,10 +32,10 @@ public sealed class MenuView
     public int Coins => _world.Prefs.GetInt(PrefKeys.TotalCoins);
 
     /// <summary>Levels open to play.</summary>
-    public int LevelsOpen => Math.Min(_world.Prefs.GetInt(PrefKeys.LevelManager) + 1, GameSetup.LevelCount);
+    public int LevelsOpen => ProgressLimits.HighestOpenLevel(_world.Prefs.GetInt(PrefKeys.LevelManager)) + 1;
 
     /// <summary>The highest open level, from 0.</summary>
-    public int HighestOpenLevel => Math.Clamp(_world.Prefs.GetInt(PrefKeys.LevelManager), 0, GameSetup.LevelCount - 1);
+    public int HighestOpenLevel => ProgressLimits.HighestOpenLevel(_world.Prefs.GetInt(PrefKeys.LevelManager));
 
     public bool Owns(int fighter) => fighter == 0 || _world.Prefs.GetInt(PrefKeys.Vehicle(fighter)) == 1;
 

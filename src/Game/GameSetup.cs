@@ -26,6 +26,7 @@ public static class GameSetup
         world.Scenes.Add(Core.SceneNames.DemoStreet, DemoStreetScene.Build);
         Prefabs.Register(world);
         if (!world.FrameHooks.OfType<Core.SaveProblemNotice>().Any()) world.AddFrameHook(new Core.SaveProblemNotice());
+        Core.ProgressLimits.WarnOutOfRange(world.Prefs, world.Log);
         return context;
     }
 }

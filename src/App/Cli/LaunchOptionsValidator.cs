@@ -9,6 +9,9 @@ public static class LaunchOptionsValidator
     /// <summary>The only scene that takes a level and a fighter from the command line.</summary>
     public const string GamePlayScene = Game.Scenes.GamePlayScene.Name;
 
+    /// <summary>Longest --seconds taken: a week; anything longer cannot be meant.</summary>
+    public const double MaxSeconds = 7 * 24 * 3600;
+
     /// <summary>The first problem found, as a sentence for the player, or null when the choices are fine.</summary>
     public static string? Validate(LaunchOptions o)
     {
@@ -24,8 +27,8 @@ public static class LaunchOptionsValidator
             return $"--level and --fighter only apply with --scene {GamePlayScene} (got --scene {o.Scene})";
         if (o.Scene == null && o.Fighter != null)
             return $"--fighter only applies with --scene {GamePlayScene}; from the menus the fighter is chosen in the game";
-        if (o.Seconds is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s <= 0))
-            return "--seconds must be a number of seconds above 0";
+        if (o.Seconds is { } s && (double.IsNaN(s) || double.IsInfinity(s) || s <= 0 || s > MaxSeconds))
+            return $"--seconds must be a number of seconds above 0 and at most {MaxSeconds:0} (a week) (got {s.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
         if (o.ConfigUrl != null && !AppServices.IsWebAddress(o.ConfigUrl, out _))
             return $"--config-url must be an http or https address (got '{o.ConfigUrl}')";
         if (o.ScreenshotPath != null && string.IsNullOrWhiteSpace(o.ScreenshotPath))
@@ -42,6 +45,18 @@ public static class LaunchOptionsValidator
                 (o.Seed != null, "--seed"), (o.ConfigUrl != null, "--config-url"), (o.WriteIconPath != null, "--write-icon"),
             }.FirstOrDefault(c => c.Given);
             if (clash.Given) return $"{clash.Name} does not go with --replay: a replay plays with what was recorded";
+        }
+        if (o.SimulateSeed != null)
+        {
+            // A simulated run starts from the start-up scene, headless and unpaced, with its own input and ads.
+            var clash = new (bool Given, string Name)[]
+            {
+                (o.Headless, "--headless"), (o.Fast, "--fast"), (o.Scene != null, "--scene"), (o.Level != null, "--level"),
+                (o.Fighter != null, "--fighter"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != AdFillMode.Fill, "--ads"),
+                (o.ReplayPath != null, "--replay"), (o.ConfigUrl != null, "--config-url"), (o.WriteIconPath != null, "--write-icon"),
+                (o.ScreenshotPath != null, "--screenshot"), (o.Window != null, "--window"), (o.Fullscreen, "--fullscreen"),
+            }.FirstOrDefault(c => c.Given);
+            if (clash.Given) return $"{clash.Name} does not go with --simulate: a simulated run chooses its own";
         }
         if (o.WriteIconPath != null && string.IsNullOrWhiteSpace(o.WriteIconPath))
             return "--write-icon needs a file name";

@@ -25,4 +25,10 @@ public static class ExitCodes
 
     /// <summary>A replay ended differently from its recording.</summary>
     public const int ReplayDiffers = 7;
+
+    /// <summary>A file the command line asked for (--write-icon) cannot be written.</summary>
+    public const int OutputFile = 8;
+
+    /// <summary>A simulated run (--simulate) broke one of its checks.</summary>
+    public const int SimulationFailed = 9;
 }

@@ -17,9 +17,11 @@ public static class GameLauncher
     /// <summary>Exit code when the data folder cannot be made.</summary>
     public const int DataFolderError = ExitCodes.DataFolder;
 
-    /// <summary>Runs the game until it quits; returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null, TextWriter? output = null)
+    /// <summary>Runs the game until it quits; returns the process exit code. Without <paramref name="signals"/> the run installs its own.</summary>
+    public static int Run(LaunchOptions options, TextWriter error, IBot? bot = null, TextWriter? output = null, StopSignals? signals = null)
     {
+        using var own = signals == null ? StopSignals.Install() : null;
+        signals ??= own!;
         output ??= Console.Out;
         if (options.WriteIconPath != null) return IconFile.Write(options.WriteIconPath, error);
         ReplayFile? replay = null;
@@ -31,7 +33,7 @@ public static class GameLauncher
             var scratch = Path.Combine(Path.GetTempPath(), "streetrumble-replay-" + Guid.NewGuid().ToString("N"));
             try
             {
-                return RunInFolder(ReplayLauncher.Options(options, replay), error, output, bot, scratch, replay);
+                return RunInFolder(ReplayLauncher.Options(options, replay), error, output, bot, scratch, replay, signals);
             }
             finally
             {
@@ -39,10 +41,10 @@ public static class GameLauncher
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             }
         }
-        return RunInFolder(options, error, output, bot, DataFolderLocator.Resolve(options.DataDir), null);
+        return RunInFolder(options, error, output, bot, DataFolderLocator.Resolve(options.DataDir), null, signals);
     }
 
-    private static int RunInFolder(LaunchOptions options, TextWriter error, TextWriter output, IBot? bot, string folder, ReplayFile? replay)
+    private static int RunInFolder(LaunchOptions options, TextWriter error, TextWriter output, IBot? bot, string folder, ReplayFile? replay, StopSignals signals)
     {
         try
         {
@@ -68,7 +70,7 @@ public static class GameLauncher
         log.AddSink(fileSink);
         try
         {
-            return RunLogged(options, output, bot, folder, log, folderLock, replay);
+            return RunLogged(options, output, bot, folder, log, folderLock, replay, signals);
         }
         finally
         {
@@ -77,7 +79,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunLogged(LaunchOptions options, TextWriter output, IBot? bot, string folder, Log log, DataFolderLock? folderLock, ReplayFile? replay)
+    private static int RunLogged(LaunchOptions options, TextWriter output, IBot? bot, string folder, Log log, DataFolderLock? folderLock, ReplayFile? replay, StopSignals signals)
     {
         var version = Version();
         // Every level played is recorded; a replay itself is not.
@@ -85,13 +87,14 @@ public static class GameLauncher
         var recorder = replay == null ? new ReplayRecorder(new ReplayLibrary(folder), version, options.Ads) : null;
         IFrameParticipant? observer = (IFrameParticipant?)player ?? recorder;
         log.Info($"Street Rumble {version} starting ({(options.Headless ? options.Fast ? "headless, fast" : "headless" : "window")}); data folder {folder}");
+        folderLock?.KeepFromNowOn(log);
         if (folderLock?.Problem is { } lockProblem)
             log.Warning($"The data folder could not be locked ({lockProblem}); another copy of the game on it would not be noticed");
         if (options.Scene == null && options.Level != null)
             log.Warning("--level only applies with --scene GamePlay; the game starts with the start-up scene and the saved progress");
 
         var quit = new QuitCondition(options.Seconds);
-        using var stopSignals = StopSignals.Install(quit);
+        signals.Attach(quit);
         World? world = null;
         IGameHost host;
         if (options.Headless)

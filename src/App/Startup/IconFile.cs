@@ -27,7 +27,7 @@ public static class IconFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error.WriteLine($"streetrumble: cannot write the icon to '{path}': {ex.Message}");
-            return ExitCodes.Error;
+            return ExitCodes.OutputFile;
         }
     }
 

@@ -3,18 +3,22 @@ using StreetRumble.App.Hosting;
 
 namespace StreetRumble.App.Startup;
 
-/// <summary>Ctrl+C, SIGTERM and SIGHUP (a closed terminal) end the run after the current frame, so preferences are saved.</summary>
-internal sealed class StopSignals : IDisposable
+/// <summary>
+/// Ctrl+C, SIGTERM and SIGHUP (a closed terminal) end the run after the current frame, so preferences are saved.
+/// Installed first thing, so a signal that comes while the game is still starting is a clean stop too.
+/// </summary>
+public sealed class StopSignals : IDisposable
 {
-    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+    // Ctrl+C is SIGINT here too (on Windows as well); the console itself is left alone, as it is slow to set up.
+    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
 
-    private readonly QuitCondition _quit;
     private readonly List<PosixSignalRegistration> _registrations = new();
+    private readonly object _lock = new();
+    private QuitCondition? _quit;
+    private volatile bool _requested;
 
-    private StopSignals(QuitCondition quit)
+    private StopSignals()
     {
-        _quit = quit;
-        Console.CancelKeyPress += OnCancel;
         foreach (var signal in Handled)
         {
             try
@@ -22,24 +26,39 @@ internal sealed class StopSignals : IDisposable
                 _registrations.Add(PosixSignalRegistration.Create(signal, c =>
                 {
                     c.Cancel = true;
-                    _quit.RequestStop();
+                    Request();
                 }));
             }
             catch (PlatformNotSupportedException) { }
         }
     }
 
-    public static StopSignals Install(QuitCondition quit) => new(quit);
+    public static StopSignals Install() => new();
 
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    /// <summary>True once a stop signal came.</summary>
+    public bool Requested => _requested;
+
+    /// <summary>Hands stop signals, those already come included, to a run's quit condition.</summary>
+    public void Attach(QuitCondition quit)
     {
-        e.Cancel = true;
-        _quit.RequestStop();
+        lock (_lock)
+        {
+            _quit = quit;
+            if (_requested) quit.RequestStop();
+        }
+    }
+
+    private void Request()
+    {
+        lock (_lock)
+        {
+            _requested = true;
+            _quit?.RequestStop();
+        }
     }
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancel;
         foreach (var r in _registrations) r.Dispose();
     }
 }

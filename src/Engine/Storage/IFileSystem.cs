@@ -4,7 +4,15 @@ namespace StreetRumble.Engine;
 public interface IFileSystem
 {
     bool FileExists(string path);
-    byte[] ReadAllBytes(string path);
+
+    /// <summary>What is at a path, found without opening it.</summary>
+    FileKind KindOf(string path);
+
+    /// <summary>
+    /// Reads a whole regular file. Anything else is refused unopened (an <see cref="IOException"/>), and a file longer
+    /// than <paramref name="maxBytes"/> throws <see cref="FileTooLargeException"/> with no more than that read.
+    /// </summary>
+    byte[] ReadAllBytes(string path, int maxBytes);
 
     /// <summary>Last write time of a file, UTC (used to name files kept aside).</summary>
     DateTime GetLastWriteTimeUtc(string path);

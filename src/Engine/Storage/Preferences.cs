@@ -8,8 +8,9 @@ namespace StreetRumble.Engine;
 /// only without a folder). A key holds one kind at a time; a value set is visible to reads at once.
 /// <para>
 /// A save writes "prefs.json.tmp", flushes it to disk, checks it and puts it in place keeping the previous file as
-/// "prefs.json.bak", so the file is never torn. A file that cannot be loaded is kept aside as
-/// "prefs.json.damaged-&lt;time&gt;" and the backup is loaded instead; a failed save keeps the changes and retries.
+/// "prefs.json.bak", so the file is never torn. A file that cannot be loaded (damaged, too large, or not a regular
+/// file at all) is kept aside as "prefs.json.damaged-&lt;time&gt;" and the backup is loaded instead; a value the file
+/// cannot give is taken from the backup where the backup holds it. A failed save keeps the changes and retries.
 /// </para>
 /// </summary>
 public sealed class Preferences
@@ -18,6 +19,9 @@ public sealed class Preferences
 
     /// <summary>Real seconds without a change after which <see cref="Tick"/> saves.</summary>
     public const double AutoSaveDelay = 2.0;
+
+    /// <summary>Largest prefs.json read, bytes (200 keys take about 7 KB); a longer file is damaged.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private const string BackupName = FileName + ".bak";
     private const string TempName = FileName + ".tmp";
@@ -39,6 +43,7 @@ public sealed class Preferences
     private double _quietSince;
     private int _failedSaves;
     private bool _savingBlocked;
+    private bool _keepBackup;
     private readonly HashSet<string> _unsavedKeys = new(StringComparer.Ordinal);
 
     public Preferences(string? dataFolder, Log log, IFileSystem? fileSystem = null)
@@ -168,6 +173,7 @@ public sealed class Preferences
         }
         SaveProblem = null;
         _dirty = false;
+        _keepBackup = false;
         _unsavedKeys.Clear();
         return true;
     }
@@ -208,14 +214,17 @@ public sealed class Preferences
         _buffer.ResetWrittenCount();
         PreferencesJson.Write(_buffer, _ints, _floats, _strings);
         byte[] content = _buffer.WrittenSpan.ToArray();
+        // A file the next start would refuse is never written.
+        if (content.Length > MaxFileBytes) throw new IOException($"the preferences take {content.Length} bytes, more than the {MaxFileBytes} a start reads");
 
         _fs.CreateDirectory(_folder!);
         _fs.WriteAndFlush(_tempPath!, content);
-        if (!_fs.ReadAllBytes(_tempPath!).AsSpan().SequenceEqual(content))
+        if (!_fs.ReadAllBytes(_tempPath!, content.Length).AsSpan().SequenceEqual(content))
         {
             throw new IOException($"{TempName} did not read back as written");
         }
-        if (_fs.FileExists(_path!)) _fs.Replace(_tempPath!, _path!, _backupPath!);
+        // A file that lost values at load is kept aside already; it never takes the backup's place.
+        if (_fs.FileExists(_path!) && !_keepBackup) _fs.Replace(_tempPath!, _path!, _backupPath!);
         else _fs.Move(_tempPath!, _path!);
         _fs.SyncDirectory(_folder!);
     }
@@ -231,14 +240,16 @@ public sealed class Preferences
         var main = ReadFile(_path!);
         if (main.State == FileState.Good)
         {
-            Use(main, _path!);
+            // What this file cannot give may still be in the backup.
+            var fallback = main.Data!.Skipped.Count > 0 ? ReadFile(_backupPath!) : default;
+            Use(main, _path!, fallback.State == FileState.Good ? fallback.Data : null);
             return;
         }
 
         string mainNote;
         if (main.State == FileState.Missing)
         {
-            if (!_fs.FileExists(_backupPath!)) return; // first run
+            if (_fs.KindOf(_backupPath!) == FileKind.Missing) return; // first run
             mainNote = $"{FileName} is missing";
         }
         else
@@ -266,11 +277,20 @@ public sealed class Preferences
 
     private LoadedFile ReadFile(string path)
     {
-        if (!_fs.FileExists(path)) return new LoadedFile(FileState.Missing, "", null, null);
+        switch (_fs.KindOf(path))
+        {
+            case FileKind.Missing: return new LoadedFile(FileState.Missing, "", null, null);
+            // A pipe, a device or a folder is never opened: a pipe would hold the start for good, a device never ends.
+            case FileKind.Other: return new LoadedFile(FileState.Damaged, "is not a regular file", null, null);
+        }
         byte[] content;
         try
         {
-            content = _fs.ReadAllBytes(path);
+            content = _fs.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            return new LoadedFile(FileState.Damaged, $"is damaged (larger than {MaxFileBytes / 1024} KB)", null, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -281,13 +301,14 @@ public sealed class Preferences
             : new LoadedFile(FileState.Damaged, $"is damaged ({reason})", null, content);
     }
 
-    private void Use(LoadedFile file, string path)
+    private void Use(LoadedFile file, string path, PreferencesData? backup = null)
     {
         var data = file.Data!;
         foreach (var (k, v) in data.Ints) _ints[k] = v;
         foreach (var (k, v) in data.Floats) _floats[k] = v;
         foreach (var (k, v) in data.Strings) _strings[k] = v;
         if (data.Skipped.Count == 0) return;
+        var taken = backup == null ? [] : TakeFromBackup(data, backup);
 
         // Keep the whole file as it was, load the rest and write a clean file soon.
         string kept;
@@ -301,10 +322,42 @@ public sealed class Preferences
         {
             kept = $"could not keep a copy ({ex.Message})";
         }
-        const int listed = 10;
-        string list = string.Join(", ", data.Skipped.Take(listed)) + (data.Skipped.Count > listed ? $" and {data.Skipped.Count - listed} more" : "");
-        _log.Warning($"Preferences: left out {data.Skipped.Count} unusable value(s) of {Path.GetFileName(path)}: {list}; {kept}");
+        string from = taken.Count == 0 ? "" : $"; took {List(taken)} from {BackupName}";
+        _log.Warning($"Preferences: left out {data.Skipped.Count} unusable value(s) of {Path.GetFileName(path)}: {List(data.Skipped)}{from}; {kept}");
+        _keepBackup = true;
         MarkChanged();
+    }
+
+    private static string List(List<string> items)
+    {
+        const int listed = 10;
+        return string.Join(", ", items.Take(listed)) + (items.Count > listed ? $" and {items.Count - listed} more" : "");
+    }
+
+    /// <summary>The backup's values of keys this file left out or whose whole section it lacked; returns their names.</summary>
+    private List<string> TakeFromBackup(PreferencesData data, PreferencesData backup)
+    {
+        var wanted = new List<string>(data.Unusable);
+        foreach (var section in data.MissingSections)
+        {
+            wanted.AddRange(section switch
+            {
+                PreferencesJson.IntMember => backup.Ints.Keys,
+                PreferencesJson.FloatMember => backup.Floats.Keys,
+                _ => backup.Strings.Keys,
+            });
+        }
+        var taken = new List<string>();
+        foreach (var key in wanted.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal))
+        {
+            if (data.Contains(key)) continue; // the file holds it in another kind: that is what the game wrote last
+            if (backup.Ints.TryGetValue(key, out int i)) _ints[key] = i;
+            else if (backup.Floats.TryGetValue(key, out float f)) _floats[key] = f;
+            else if (backup.Strings.TryGetValue(key, out string? t)) _strings[key] = t;
+            else continue;
+            taken.Add(key);
+        }
+        return taken;
     }
 
     /// <summary>Moves a file that cannot be loaded out of the way; if that fails nothing is saved this run, so it is never overwritten.</summary>
@@ -329,7 +382,7 @@ public sealed class Preferences
     {
         string stamp = _fs.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string name = $"{path}.damaged-{stamp}";
-        for (int i = 2; _fs.FileExists(name); i++)
+        for (int i = 2; _fs.KindOf(name) != FileKind.Missing; i++)
         {
             if (i > 10000) throw new IOException($"no free name for {Path.GetFileName(path)}.damaged-{stamp}");
             name = $"{path}.damaged-{stamp}-{i}";

@@ -10,5 +10,11 @@ internal sealed class PreferencesData
     /// <summary>Descriptions of the members that were left out because of their type or a repeated key.</summary>
     public List<string> Skipped { get; } = new();
 
+    /// <summary>Keys whose value was left out because it was of the wrong kind or out of range.</summary>
+    public HashSet<string> Unusable { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sections ("int", "float", "string") the file did not have at all; they read as empty.</summary>
+    public List<string> MissingSections { get; } = new();
+
     public bool Contains(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
 }

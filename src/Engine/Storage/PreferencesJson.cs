@@ -45,9 +45,9 @@ internal static class PreferencesJson
     }
 
     /// <summary>
-    /// Reads a file's content. Returns false with a reason when the file is damaged: not JSON, not an object, or one
-    /// of the three members missing or not an object. A single value of the wrong type, a repeated key or an unknown
-    /// member is left out and described in <see cref="PreferencesData.Skipped"/>.
+    /// Reads a file's content. Returns false with a reason when the file is damaged: not UTF-8 JSON, not an object, or
+    /// one of the three members repeated or not an object. A missing member reads as an empty one; it, a single value
+    /// of the wrong type, a repeated key or an unknown member is described in <see cref="PreferencesData.Skipped"/>.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> content, out PreferencesData data, out string reason)
     {
@@ -107,40 +107,55 @@ internal static class PreferencesJson
                     default: data.Skipped.Add($"unknown member \"{member.Name}\""); break;
                 }
             }
-            if (!CheckSection(IntMember, ints, out reason) || !CheckSection(FloatMember, floats, out reason)
-                || !CheckSection(StringMember, strings, out reason))
+            if (!CheckSection(IntMember, ints, data, out reason) || !CheckSection(FloatMember, floats, data, out reason)
+                || !CheckSection(StringMember, strings, data, out reason))
             {
                 return false;
             }
 
-            foreach (var m in ints!.Value.EnumerateObject())
+            foreach (var m in Members(ints))
             {
                 if (m.Value.ValueKind == JsonValueKind.Number && m.Value.TryGetInt32(out int v)) Add(data, data.Ints, IntMember, m.Name, v);
-                else data.Skipped.Add(WrongType(IntMember, m));
+                else LeaveOut(data, IntMember, m);
             }
-            foreach (var m in floats!.Value.EnumerateObject())
+            foreach (var m in Members(floats))
             {
                 if (TryReadFloat(m.Value, out float v)) Add(data, data.Floats, FloatMember, m.Name, v);
-                else data.Skipped.Add(WrongType(FloatMember, m));
+                else LeaveOut(data, FloatMember, m);
             }
-            foreach (var m in strings!.Value.EnumerateObject())
+            foreach (var m in Members(strings))
             {
                 if (m.Value.ValueKind == JsonValueKind.String) Add(data, data.Strings, StringMember, m.Name, m.Value.GetString()!);
-                else data.Skipped.Add(WrongType(StringMember, m));
+                else LeaveOut(data, StringMember, m);
             }
         }
         return true;
     }
 
-    private static bool CheckSection(string name, JsonElement? section, out string reason)
+    private static bool CheckSection(string name, JsonElement? section, PreferencesData data, out string reason)
     {
-        reason = section switch
+        reason = "";
+        switch (section)
         {
-            null => $"the \"{name}\" member is missing",
-            { ValueKind: JsonValueKind.Object } => "",
-            { } s => $"the \"{name}\" member is {Describe(s.ValueKind)}, not an object",
-        };
-        return reason.Length == 0;
+            case null:
+                data.MissingSections.Add(name);
+                data.Skipped.Add($"the \"{name}\" member is missing");
+                return true;
+            case { ValueKind: JsonValueKind.Object }:
+                return true;
+            case { } s:
+                reason = $"the \"{name}\" member is {Describe(s.ValueKind)}, not an object";
+                return false;
+        }
+    }
+
+    private static IEnumerable<JsonProperty> Members(JsonElement? section) =>
+        section is { } s ? s.EnumerateObject() : Enumerable.Empty<JsonProperty>();
+
+    private static void LeaveOut(PreferencesData data, string section, JsonProperty m)
+    {
+        data.Skipped.Add(WrongType(section, m));
+        data.Unusable.Add(m.Name);
     }
 
     private static void Add<T>(PreferencesData data, Dictionary<string, T> map, string section, string key, T value)
@@ -172,8 +187,12 @@ internal static class PreferencesJson
 
     private static string WrongType(string section, JsonProperty m)
     {
-        string what = m.Value.ValueKind != JsonValueKind.Number ? Describe(m.Value.ValueKind)
-            : section == IntMember ? "not a 32-bit integer" : "out of the float range";
+        string what = m.Value.ValueKind != JsonValueKind.Number ? Describe(m.Value.ValueKind) : section switch
+        {
+            IntMember => "not a 32-bit integer",
+            FloatMember => "out of the float range",
+            _ => "a number, not a text",
+        };
         return $"{section} \"{m.Name}\" ({what})";
     }
 

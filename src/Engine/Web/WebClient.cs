@@ -94,7 +94,8 @@ public sealed class WebClient
                 }
                 byte[]? body = await ReadLimitedAsync(response.Content, cts.Token).ConfigureAwait(false);
                 if (body is null) op.Complete(null, TooLargeError, status);
-                else op.Complete(Decode(body, response.Content.Headers.ContentType?.CharSet), null, status);
+                else if (Decode(body, response.Content.Headers.ContentType?.CharSet) is { } text) op.Complete(text, null, status);
+                else op.Complete(null, "the response is not valid text in its encoding", status);
                 return;
             }
         }
@@ -149,16 +150,24 @@ public sealed class WebClient
         }
     }
 
-    private static string Decode(byte[] body, string? charset)
+    /// <summary>The body as text; null when its bytes are not valid in their encoding (never patched with replacement characters).</summary>
+    private static string? Decode(byte[] body, string? charset)
     {
-        Encoding encoding = Encoding.UTF8;
+        Encoding encoding = new UTF8Encoding(false, throwOnInvalidBytes: true);
         if (!string.IsNullOrWhiteSpace(charset))
         {
-            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' '), EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback); }
             catch (ArgumentException) { }
         }
-        using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        try
+        {
+            using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 
     private static HttpClient CreateHttpClient()

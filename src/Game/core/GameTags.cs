@@ -14,4 +14,7 @@ public static class GameTags
     public const string Guitar = "Guitar";
     public const string Hammer = "Hammer";
     public const string UI = "UI";
+
+    /// <summary>A street prop that fades while it stands between the camera and the fighter.</summary>
+    public const string SeeThroughProp = "SeeThroughProp";
 }

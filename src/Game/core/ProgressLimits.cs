@@ -1,3 +1,4 @@
+using StreetRumble.Engine;
 using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.Game.Core;
@@ -17,6 +18,18 @@ public static class ProgressLimits
 
     /// <summary>The highest open level for a stored "LevelManager": never below the first, never past the last.</summary>
     public static int HighestOpenLevel(int stored) => Math.Clamp(stored, 0, GameSetup.LevelCount - 1);
+
+    /// <summary>
+    /// One warning for a saved "LevelManager" outside what the game ever writes (0 to the level count; a hand edit may
+    /// hold -1 or 2147483647): the store keeps it as it is, and every use reads it through <see cref="HighestOpenLevel"/>.
+    /// </summary>
+    public static void WarnOutOfRange(Preferences prefs, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!prefs.Ints.TryGetValue(PrefKeys.LevelManager, out int stored) || stored is >= 0 and <= GameSetup.LevelCount) return;
+        log.Warning($"Preferences: \"{PrefKeys.LevelManager}\" is {stored}, outside 0 to {GameSetup.LevelCount}; kept as it is and read as {HighestOpenLevel(stored)}");
+    }
 
     /// <summary>The first characters of a name, as many as the name field takes (a surrogate pair is never split).</summary>
     public static string DrawnName(string? name)

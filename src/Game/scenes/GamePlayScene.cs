@@ -117,9 +117,14 @@ public static class GamePlayScene
         {
             f.lookHeight = 1.9f;
             f.followYaw = false;
-            f.minDistance = LevelCompleteTrigger.CloseDistance;
+            f.minDistance = 0.5f;
         });
-        main.AddComponent<SeeThroughBlockers>(s => s.blockerTag = CharacterKit.EnemyTag);
+        main.AddComponent<SeeThroughBlockers>(s =>
+        {
+            s.blockerTag = CharacterKit.EnemyTag;
+            s.propTag = GameTags.SeeThroughProp;
+        });
+        main.AddComponent<FrameNearestFoe>(n => n.foeTag = CharacterKit.EnemyTag);
 
         // The fence close-up: placed on the fence's view and switched on by the kick.
         var fence = world.CreateObject("FenceCamera");

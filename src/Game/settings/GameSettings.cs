@@ -26,4 +26,19 @@ public sealed class GameSettings
     public int EffectsVolume { get; set; } = MaxVolume;
 
     public InputBindings Bindings { get; } = new();
+
+    /// <summary>Takes every value of another set of settings.</summary>
+    public void CopyFrom(GameSettings other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Fullscreen = other.Fullscreen;
+        VSync = other.VSync;
+        RenderScale = other.RenderScale;
+        Window = other.Window;
+        UiScale = other.UiScale;
+        MasterVolume = other.MasterVolume;
+        MusicVolume = other.MusicVolume;
+        EffectsVolume = other.EffectsVolume;
+        foreach (var a in InputBindings.Actions) Bindings.Assign(a, other.Bindings.Keys(a).ToArray(), other.Bindings.Pads(a).ToArray());
+    }
 }

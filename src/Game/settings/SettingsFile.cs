@@ -5,18 +5,24 @@ namespace StreetRumble.Game.Settings;
 
 /// <summary>
 /// settings.json in the data folder, written like prefs.json: a temporary file, flushed and read back, then put in
-/// place keeping the previous file as settings.json.bak. A file that is no JSON object is kept aside as
-/// settings.json.damaged-&lt;time&gt; and the backup is read instead.
+/// place keeping the previous file as settings.json.bak. A file that cannot be read as a JSON object (damaged, not
+/// UTF-8 text, too large, or not a regular file at all) is kept aside as settings.json.damaged-&lt;time&gt; and the
+/// backup is read instead.
 /// </summary>
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Largest settings.json read, bytes (the game writes about 2 KB); a longer file is damaged.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private const string TempName = FileName + ".tmp";
     private const string BackupName = FileName + ".bak";
 
     private readonly IFileSystem _fs;
     private readonly Log _log;
     private readonly string _folder;
+    private bool _savingBlocked;
 
     public SettingsFile(string folder, Log log, IFileSystem fs)
     {
@@ -27,56 +33,82 @@ public sealed class SettingsFile
 
     public string FilePath => Path.Combine(_folder, FileName);
 
+    private string BackupPath => Path.Combine(_folder, BackupName);
+
     /// <summary>Reads the file into the settings (defaults for whatever is missing or unusable); true when a clean file should be written back.</summary>
     public bool Load(GameSettings into)
     {
-        string path = FilePath, backup = Path.Combine(_folder, BackupName);
-        if (TryLoad(path, into, out bool rewrite)) return rewrite;
-        if (_fs.FileExists(backup) && TryLoad(backup, into, out _))
+        var notes = new List<string>();
+        string? problem = TryLoad(FilePath, into, notes);
+        if (problem == null)
         {
-            _log.Warning($"Settings: loaded {BackupName} instead");
+            LogNotes(FileName, notes);
+            return notes.Count > 0;
+        }
+
+        string mainNote;
+        if (problem.Length == 0)
+        {
+            if (_fs.KindOf(BackupPath) == FileKind.Missing) return false; // first run
+            mainNote = $"{FileName} is missing";
+        }
+        else mainNote = $"{FileName} {problem}; {KeepAside(FilePath)}";
+
+        notes.Clear();
+        string? backupProblem = TryLoad(BackupPath, into, notes);
+        if (backupProblem == null)
+        {
+            _log.Warning($"Settings: {mainNote}; loaded {BackupName}");
+            LogNotes(BackupName, notes);
             return true;
         }
+        if (backupProblem.Length == 0) _log.Error($"Settings: {mainNote}; there is no {BackupName}, using the defaults");
+        else _log.Error($"Settings: {mainNote}; {BackupName} {backupProblem}; {KeepAside(BackupPath)}; using the defaults");
         return false;
     }
 
-    private bool TryLoad(string path, GameSettings into, out bool rewrite)
+    private void LogNotes(string name, List<string> notes)
     {
-        rewrite = false;
-        if (!_fs.FileExists(path)) return false;
-        string name = Path.GetFileName(path);
+        foreach (var note in notes) _log.Warning($"Settings: {name}: {note}");
+    }
+
+    /// <summary>Null when the file was read; "" when there is none; else what is wrong with it.</summary>
+    private string? TryLoad(string path, GameSettings into, List<string> notes)
+    {
+        switch (_fs.KindOf(path))
+        {
+            case FileKind.Missing: return "";
+            // A pipe, a device or a folder is never opened: a pipe would hold the start for good, a device never ends.
+            case FileKind.Other: return "is not a regular file";
+        }
         byte[] content;
         try
         {
-            content = _fs.ReadAllBytes(path);
+            content = _fs.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            return $"is damaged (larger than {MaxFileBytes / 1024} KB)";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Settings: {name} could not be read ({ex.Message}); using the defaults");
-            return false;
+            return $"could not be read ({ex.Message})";
         }
-        var notes = new List<string>();
-        if (!SettingsJson.TryRead(content, into, notes, out string reason))
-        {
-            _log.Error($"Settings: {name} is damaged ({reason}); {KeepAside(path)}; using the defaults");
-            return false;
-        }
-        foreach (var note in notes) _log.Warning($"Settings: {name}: {note}; using the default");
-        rewrite = notes.Count > 0;
-        return true;
+        return SettingsJson.TryRead(content, into, notes, out string reason) ? null : $"is damaged ({reason})";
     }
 
     /// <summary>Writes the settings; false (with a log line) when the disk refused, the previous file untouched.</summary>
     public bool Save(GameSettings settings)
     {
+        if (_savingBlocked) return false; // the load said why
         string temp = Path.Combine(_folder, TempName);
         try
         {
             byte[] content = SettingsJson.Write(settings);
             _fs.CreateDirectory(_folder);
             _fs.WriteAndFlush(temp, content);
-            if (!_fs.ReadAllBytes(temp).AsSpan().SequenceEqual(content)) throw new IOException($"{TempName} did not read back as written");
-            if (_fs.FileExists(FilePath)) _fs.Replace(temp, FilePath, Path.Combine(_folder, BackupName));
+            if (!_fs.ReadAllBytes(temp, content.Length).AsSpan().SequenceEqual(content)) throw new IOException($"{TempName} did not read back as written");
+            if (_fs.FileExists(FilePath)) _fs.Replace(temp, FilePath, BackupPath);
             else _fs.Move(temp, FilePath);
             _fs.SyncDirectory(_folder);
             return true;
@@ -90,19 +122,21 @@ public sealed class SettingsFile
         }
     }
 
+    /// <summary>Moves a file that cannot be read out of the way; if that fails nothing is saved this run, so it is never overwritten.</summary>
     private string KeepAside(string path)
     {
         try
         {
             string stamp = _fs.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string aside = $"{path}.damaged-{stamp}";
-            for (int i = 2; _fs.FileExists(aside) && i < 10000; i++) aside = $"{path}.damaged-{stamp}-{i}";
+            for (int i = 2; _fs.KindOf(aside) != FileKind.Missing && i < 10000; i++) aside = $"{path}.damaged-{stamp}-{i}";
             _fs.Move(path, aside);
             return $"kept it as {Path.GetFileName(aside)}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"could not keep it aside ({ex.Message})";
+            _savingBlocked = true;
+            return $"could not keep it aside ({ex.Message}), so the settings will not be saved this run";
         }
     }
 }

@@ -1,12 +1,14 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Unicode;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Settings;
 
 /// <summary>
 /// The file format of settings.json: one object with "display", "interface", "sound" and "controls". Reading never
-/// fails on one value: a missing, mistyped or out-of-range value keeps its default and is named in the notes.
+/// fails on one value: a mistyped or out-of-range value keeps its default, and it or a name that is no setting is
+/// named in the notes (a missing value keeps its default without a note: an older file may lack it).
 /// </summary>
 public static class SettingsJson
 {
@@ -64,10 +66,36 @@ public static class SettingsJson
     }
 
     /// <summary>
-    /// Reads the file's content into settings. False with a reason when it is no JSON object at all; otherwise true,
-    /// with a note for each value that fell back to its default.
+    /// Reads the file's content into settings. False with a reason (the settings untouched) when it is no JSON object
+    /// of UTF-8 text at all; otherwise true, with a note for each value that fell back to its default.
     /// </summary>
     public static bool TryRead(byte[] content, GameSettings into, List<string> notes, out string reason)
+    {
+        ReadOnlyMemory<byte> text = content;
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        if (!Utf8.IsValid(text.Span))
+        {
+            reason = "not valid UTF-8 text";
+            return false;
+        }
+        var read = new GameSettings();
+        var found = new List<string>();
+        try
+        {
+            if (!TryReadJson(text, read, found, out reason)) return false;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate ("\ud800") in a name or a text: no text can hold it.
+            reason = "a name or text is not valid Unicode";
+            return false;
+        }
+        into.CopyFrom(read);
+        notes.AddRange(found);
+        return true;
+    }
+
+    private static bool TryReadJson(ReadOnlyMemory<byte> content, GameSettings into, List<string> notes, out string reason)
     {
         reason = "";
         JsonDocument doc;
@@ -89,18 +117,23 @@ public static class SettingsJson
                 return false;
             }
             var r = new Reader(notes);
+            r.OnlyKnown(root, "", "display", "interface", "sound", "controls");
             var display = r.Section(root, "display");
+            r.OnlyKnown(display, "display.", "fullscreen", "vsync", "renderScale", "window");
             into.Fullscreen = r.Bool(display, "display.fullscreen", into.Fullscreen);
             into.VSync = r.Bool(display, "display.vsync", into.VSync);
             into.RenderScale = r.Int(display, "display.renderScale", into.RenderScale, GameSettings.MinRenderScale, GameSettings.MaxRenderScale);
             into.Window = r.Window(display);
             var ui = r.Section(root, "interface");
+            r.OnlyKnown(ui, "interface.", "uiScale");
             into.UiScale = r.Int(ui, "interface.uiScale", into.UiScale, GameSettings.MinUiScale, GameSettings.MaxUiScale);
             var sound = r.Section(root, "sound");
+            r.OnlyKnown(sound, "sound.", "master", "music", "effects");
             into.MasterVolume = r.Int(sound, "sound.master", into.MasterVolume, GameSettings.MinVolume, GameSettings.MaxVolume);
             into.MusicVolume = r.Int(sound, "sound.music", into.MusicVolume, GameSettings.MinVolume, GameSettings.MaxVolume);
             into.EffectsVolume = r.Int(sound, "sound.effects", into.EffectsVolume, GameSettings.MinVolume, GameSettings.MaxVolume);
             var controls = r.Section(root, "controls");
+            r.OnlyKnown(controls, "controls.", "keys", "pad");
             r.Bindings(controls, into.Bindings);
         }
         return true;
@@ -108,12 +141,24 @@ public static class SettingsJson
 
     private sealed class Reader(List<string> notes)
     {
+        private const string Defaulted = "; using the default";
+
         public JsonElement? Section(JsonElement root, string name)
         {
             if (!root.TryGetProperty(name, out var e)) return null;
             if (e.ValueKind == JsonValueKind.Object) return e;
-            notes.Add($"{name} is not an object");
+            notes.Add($"{name} is not an object; using the defaults");
             return null;
+        }
+
+        /// <summary>Notes each member of an object that is no setting (a misspelt or damaged name).</summary>
+        public void OnlyKnown(JsonElement? section, string prefix, params string[] names)
+        {
+            if (section is not { ValueKind: JsonValueKind.Object } s) return;
+            foreach (var member in s.EnumerateObject())
+            {
+                if (Array.IndexOf(names, member.Name) < 0) notes.Add($"{prefix}{member.Name} is not a setting; ignored");
+            }
         }
 
         private static bool Find(JsonElement? section, string path, out JsonElement value)
@@ -127,7 +172,7 @@ public static class SettingsJson
         {
             if (!Find(section, path, out var v)) return fallback;
             if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-            notes.Add($"{path} is not true or false");
+            notes.Add($"{path} is not true or false{Defaulted}");
             return fallback;
         }
 
@@ -135,7 +180,7 @@ public static class SettingsJson
         {
             if (!Find(section, path, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
-            notes.Add($"{path} is not a whole number from {min} to {max}");
+            notes.Add($"{path} is not a whole number from {min} to {max}{Defaulted}");
             return fallback;
         }
 
@@ -146,7 +191,7 @@ public static class SettingsJson
                 && Coordinate(w, "x", out int x) && Coordinate(w, "y", out int y)
                 && Side(w, "width", out int width) && Side(w, "height", out int height))
                 return new WindowPlace(x, y, width, height);
-            notes.Add("display.window needs x, y, width and height (sides from 180 to 16384)");
+            notes.Add($"display.window needs x, y, width and height (sides from {GameSettings.MinWindowSide} to {GameSettings.MaxWindowSide}); the window opens at its default size");
             return null;
         }
 
@@ -174,7 +219,7 @@ public static class SettingsJson
                 if (fromFile.Count == 0) break;
                 foreach (var a in fromFile)
                 {
-                    notes.Add($"controls of {a} clash with another action or a reserved key");
+                    notes.Add($"controls of {a} clash with another action or a reserved key; using the defaults of {a}");
                     bindings.Assign(a, InputBindings.DefaultKeys(a), InputBindings.DefaultPads(a));
                 }
             }
@@ -186,7 +231,7 @@ public static class SettingsJson
             if (!Find(controls, "controls." + name, out var table)) return result;
             if (table.ValueKind != JsonValueKind.Object)
             {
-                notes.Add($"controls.{name} is not an object");
+                notes.Add($"controls.{name} is not an object; using the defaults");
                 return result;
             }
             foreach (var member in table.EnumerateObject())
@@ -194,7 +239,7 @@ public static class SettingsJson
                 string path = $"controls.{name}.{member.Name}";
                 if (!Enum.TryParse<InputAction>(member.Name, false, out var action) || !Enum.IsDefined(action) || IsNumber(member.Name))
                 {
-                    notes.Add($"{path} is not an action");
+                    notes.Add($"{path} is not an action; ignored");
                     continue;
                 }
                 var list = new List<T>();
@@ -213,7 +258,7 @@ public static class SettingsJson
                 }
                 if (!ok || list.Count == 0)
                 {
-                    notes.Add($"{path} is not a list of known {(name == "keys" ? "keys" : "pad buttons")}");
+                    notes.Add($"{path} is not a list of known {(name == "keys" ? "keys" : "pad buttons")}{Defaulted}");
                     continue;
                 }
                 result[action] = list.ToArray();

@@ -8,7 +8,9 @@ namespace StreetRumble.Packages;
 /// (behind the target's facing at that moment) and stays square behind the target across it, so the view never turns
 /// as the target walks sideways or back. It never ends inside a wall: a ray from the target's look point to the
 /// wanted position pulls the camera in in front of the first solid it meets, but no closer than
-/// <see cref="minDistance"/>; where even that is blocked it rises over the target instead.
+/// <see cref="minDistance"/>; where even that is blocked it rises over the target instead. Given a point to frame as
+/// well (<see cref="Frame"/>, the nearest foe), it rises and pulls back until both are well inside the view and the
+/// foe stands clear of the line to the target, without turning.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -41,8 +43,32 @@ public sealed class FollowCamera : Component
     /// <summary>Physics layers that are walls to it.</summary>
     public int solidMask = ~0;
 
+    /// <summary>Most it pulls back and rises to frame a foe as well, metres.</summary>
+    public float frameDistance = 2.6f;
+    public float frameHeight = 1.8f;
+
+    /// <summary>How fast it rises to frame a foe, and settles back once none is near, per second.</summary>
+    public float frameRiseSpeed = 4f;
+    public float frameSettleSpeed = 1.2f;
+
+    /// <summary>Share of the half view, each way, that the framed points are kept within, 0 to 1.</summary>
+    public float frameMargin = 0.8f;
+
+    /// <summary>A foe this close to the line of sight to the target is in the way, metres.</summary>
+    public float frameClearance = 0.55f;
+
+    /// <summary>Steps from no pull to the whole of it that are tried when framing.</summary>
+    private const int FrameSteps = 8;
+
+    /// <summary>Heights of the target and of the framed foe that must be in view, metres above the feet.</summary>
+    private static readonly float[] FramedHeights = { 0.15f, 1.75f };
+
     private float _yaw;
     private bool _placed;
+    private Vector3? _framed;
+    private float _pull;
+    private float _shift;
+    private Camera? _camera;
 
     /// <summary>True when the last update was pulled in by a wall.</summary>
     public bool IsPulledIn { get; private set; }
@@ -50,8 +76,14 @@ public sealed class FollowCamera : Component
     /// <summary>The heading the view looks along, degrees about the vertical.</summary>
     public float Heading => _yaw;
 
+    /// <summary>How far into its framing pull it is now, 0 (none) to 1 (all of it).</summary>
+    public float FramePull => _pull;
+
     /// <summary>Puts the camera at its wanted place at once in the next update, behind the target's facing.</summary>
     public void Snap() => _placed = false;
+
+    /// <summary>The feet of a second figure to keep in view beside the target, or null; kept until changed.</summary>
+    public void Frame(Vector3? feet) => _framed = feet;
 
     public override void LateUpdate()
     {
@@ -65,7 +97,23 @@ public sealed class FollowCamera : Component
         var back = Vector3.Transform(Vector3.UnitZ, heading);
         var side = Vector3.Transform(Vector3.UnitX, heading);
         var feet = target.Position;
-        var wanted = feet + back * distance + new Vector3(0, height, 0);
+
+        var (wantPull, wantShift) = _framed is { } foe ? Framing(feet, foe, back) : (0f, 0f);
+        if (!_placed)
+        {
+            _pull = wantPull;
+            _shift = wantShift;
+        }
+        else
+        {
+            float rate = wantPull > _pull ? frameRiseSpeed : frameSettleSpeed;
+            float k = 1f - MathF.Exp(-rate * dt);
+            _pull += (wantPull - _pull) * k;
+            _shift += (wantShift - _shift) * k;
+        }
+
+        var wanted = Wanted(feet, back, _pull);
+        var look = Look(feet, back, _shift);
         var pos = wanted;
         if (_placed)
         {
@@ -75,7 +123,6 @@ public sealed class FollowCamera : Component
         }
         _placed = true;
 
-        var look = feet + new Vector3(0, lookHeight, 0);
         // Never on top of the target's head, even while catching up with it.
         var off = pos - look;
         float reach = off.Length();
@@ -83,6 +130,56 @@ public sealed class FollowCamera : Component
         pos = KeepOutOfWalls(look, pos);
         Transform.Position = pos;
         Transform.LookAt(look);
+    }
+
+    private Vector3 Wanted(Vector3 feet, Vector3 back, float pull) =>
+        feet + back * (distance + pull * frameDistance) + new Vector3(0, height + pull * frameHeight, 0);
+
+    private Vector3 Look(Vector3 feet, Vector3 back, float shift) => feet + back * shift + new Vector3(0, lookHeight, 0);
+
+    // The least pull (and the look point's shift towards a foe on the camera's side) that keeps the target and the
+    // foe inside the view, with the foe off the line of sight; all of the pull where none does.
+    private (float Pull, float Shift) Framing(Vector3 feet, Vector3 foe, Vector3 back)
+    {
+        float behind = Vector3.Dot(MathUtil.Flat(foe - feet), back);
+        float shift = Math.Clamp(behind * 0.5f, 0f, frameDistance * 0.5f);
+        var look = Look(feet, back, shift);
+        for (int i = 0; i <= FrameSteps; i++)
+        {
+            float pull = i / (float)FrameSteps;
+            var eye = Wanted(feet, back, pull);
+            IsPulledIn = false;
+            eye = KeepOutOfWalls(look, eye);
+            if (Frames(eye, look, feet, foe)) return (pull, shift);
+        }
+        return (1f, shift);
+    }
+
+    private bool Frames(Vector3 eye, Vector3 look, Vector3 feet, Vector3 foe)
+    {
+        var forward = look - eye;
+        if (forward.LengthSquared() < 1e-6f) return false;
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        if (right.LengthSquared() < 1e-6f) return false;
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(right, forward);
+        _camera ??= GetComponent<Camera>();
+        float fov = (_camera?.FieldOfView ?? 60f) * MathUtil.Deg2Rad;
+        var screen = World.ScreenSize;
+        float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        float tanV = MathF.Tan(fov / 2) * frameMargin, tanH = tanV * aspect;
+        foreach (float h in FramedHeights)
+            for (int who = 0; who < 2; who++)
+            {
+                var p = (who == 0 ? feet : foe) + new Vector3(0, h, 0) - eye;
+                float depth = Vector3.Dot(p, forward);
+                if (depth < 0.5f) return false;
+                if (MathF.Abs(Vector3.Dot(p, right)) > tanH * depth || MathF.Abs(Vector3.Dot(p, up)) > tanV * depth) return false;
+            }
+        var head = feet + new Vector3(0, lookHeight, 0);
+        var chest = feet + new Vector3(0, lookHeight * 0.6f, 0);
+        return !LineOfSight.BodyInTheWay(eye, head, foe, frameClearance) && !LineOfSight.BodyInTheWay(eye, chest, foe, frameClearance);
     }
 
     // Pulls the camera in front of the first wall between it and the look point; where that would come closer than

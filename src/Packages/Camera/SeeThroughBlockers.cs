@@ -4,8 +4,10 @@ using StreetRumble.Engine;
 namespace StreetRumble.Packages;
 
 /// <summary>
-/// On a follow camera: characters tagged <see cref="blockerTag"/> that stand between the camera and its target are
-/// drawn see-through, so the target never disappears behind them. Their own colours come back once they step aside.
+/// On a follow camera: characters tagged <see cref="blockerTag"/> that stand between the camera and its target, and
+/// things tagged <see cref="propTag"/> that the line of sight to it passes through, are drawn see-through, so the target
+/// never disappears behind them. Their own colours come back once they are out of the way. A prop's renderers must be
+/// drawn as moving ones (not merged with the static street) for their fade to show.
 /// </summary>
 public sealed class SeeThroughBlockers : Component
 {
@@ -25,9 +27,18 @@ public sealed class SeeThroughBlockers : Component
     /// <summary>How often the tagged characters are looked up again, seconds.</summary>
     public float refreshInterval = 1f;
 
+    /// <summary>Tag of things that stand still (lamp posts, trees, poles) and fade when the view of the target passes through them; empty for none.</summary>
+    public string propTag = "";
+
+    /// <summary>Heights above the target's feet whose view is kept clear of props, metres.</summary>
+    public float[] propSightHeights = { 0.6f, 1.2f, 1.7f };
+
+    private readonly Dictionary<GameObject, (Vector3 Min, Vector3 Max)> _propBounds = new();
+
     private readonly Dictionary<GameObject, List<(MeshRenderer Renderer, float Alpha)>> _faded = new();
     private readonly List<GameObject> _gone = new();
     private List<GameObject> _blockers = new();
+    private List<GameObject> _props = new();
     private float _refresh;
 
     /// <summary>Whether a character is drawn see-through now.</summary>
@@ -40,6 +51,7 @@ public sealed class SeeThroughBlockers : Component
         {
             _refresh = refreshInterval;
             _blockers = World.FindGameObjectsWithTag(blockerTag);
+            _props = propTag.Length > 0 ? World.FindGameObjectsWithTag(propTag) : new List<GameObject>();
         }
         var eye = Transform.Position;
         var goal = target != null && !target.GameObject.IsDestroyed ? target.Position + Vector3.UnitY * targetHeight : eye;
@@ -48,13 +60,17 @@ public sealed class SeeThroughBlockers : Component
         foreach (var b in _blockers)
         {
             if (b.IsDestroyed) continue;
-            bool inWay = drawing && b.ActiveInHierarchy && target != null && InTheWay(eye, goal, b.Transform.Position);
-            if (inWay && !_faded.ContainsKey(b)) Fade(b);
-            else if (!inWay && _faded.ContainsKey(b)) Restore(b);
+            bool inWay = drawing && b.ActiveInHierarchy && target != null && LineOfSight.BodyInTheWay(eye, goal, b.Transform.Position, clearance);
+            Show(b, inWay);
+        }
+        foreach (var p in _props)
+        {
+            if (p.IsDestroyed) continue;
+            Show(p, drawing && p.ActiveInHierarchy && target != null && PropInTheWay(eye, p));
         }
         _gone.Clear();
         foreach (var b in _faded.Keys)
-            if (b.IsDestroyed || !b.CompareTag(blockerTag)) _gone.Add(b);
+            if (b.IsDestroyed || !(b.CompareTag(blockerTag) || (propTag.Length > 0 && b.CompareTag(propTag)))) _gone.Add(b);
         foreach (var b in _gone) Restore(b);
     }
 
@@ -63,22 +79,43 @@ public sealed class SeeThroughBlockers : Component
         foreach (var b in _faded.Keys.ToList()) Restore(b);
     }
 
-    /// <summary>Heights on a standing character that are tested against the line of sight, metres.</summary>
-    private static readonly float[] BodyHeights = { 0.5f, 1.1f, 1.7f };
-
-    // Some part of the body near the segment from the eye to the goal, and strictly between them.
-    private bool InTheWay(Vector3 eye, Vector3 goal, Vector3 feet)
+    private void Show(GameObject thing, bool inWay)
     {
-        var seg = goal - eye;
-        float len2 = seg.LengthSquared();
-        if (len2 < 1e-6f) return false;
-        foreach (float h in BodyHeights)
-        {
-            var point = feet + Vector3.UnitY * h;
-            float t = Vector3.Dot(point - eye, seg) / len2;
-            if (t > 0f && t < 0.92f && Vector3.Distance(eye + seg * t, point) < clearance) return true;
-        }
+        if (inWay && !_faded.ContainsKey(thing)) Fade(thing);
+        else if (!inWay && _faded.ContainsKey(thing)) Restore(thing);
+    }
+
+    private bool PropInTheWay(Vector3 eye, GameObject prop)
+    {
+        var (min, max) = Bounds(prop);
+        var feet = target!.Position;
+        foreach (float h in propSightHeights)
+            if (LineOfSight.CrossesBox(eye, feet + Vector3.UnitY * h, min, max)) return true;
         return false;
+    }
+
+    // A prop stands still, so the box round its renderers is worked out once.
+    private (Vector3 Min, Vector3 Max) Bounds(GameObject prop)
+    {
+        if (_propBounds.TryGetValue(prop, out var box)) return box;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            // Our primitives fit in a unit box about the renderer's position (a capsule is two units tall).
+            float tall = r.Shape == PrimitiveShape.Capsule ? 1f : 0.5f;
+            var m = r.Transform.LocalToWorld;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -tall : tall, (i & 4) == 0 ? -0.5f : 0.5f);
+                var w = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+        }
+        box = min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
+        _propBounds[prop] = box;
+        return box;
     }
 
     private void Fade(GameObject blocker)

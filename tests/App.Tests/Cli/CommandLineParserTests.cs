@@ -89,6 +89,15 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
     [InlineData("--level", "--level", "two")]
+    [InlineData("--simulate must be a whole number", "--simulate", "seven")]
+    [InlineData("--replay does not go with --simulate", "--simulate", "7", "--replay", "x.replay")]
+    [InlineData("--headless does not go with --simulate", "--simulate", "7", "--headless")]
+    [InlineData("--seconds must be a number of seconds above 0 and at most 604800", "--seconds", "100000000000000000000")]
+    [InlineData("--seconds must be a number of seconds above 0 and at most 604800", "--seconds", "604800.5")]
+    [InlineData("--seconds needs a value", "--seconds", "--data-dir", "D")]
+    [InlineData("--seconds needs a value", "--headless", "--seconds")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--help")]
+    [InlineData("--replay needs a value", "--replay", "--headless")]
     public void Bad_values_are_refused_before_anything_starts(string message, params string[] args)
     {
         var (result, _, error) = Parse(args);

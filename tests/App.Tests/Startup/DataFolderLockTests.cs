@@ -41,6 +41,46 @@ public sealed class DataFolderLockTests : IDisposable
         third!.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lock_file_or_folder_deleted_under_a_running_copy_is_taken_again_and_a_second_copy_is_still_refused(bool wholeFolder)
+    {
+        Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(_folder, out var held));
+        using (held)
+        {
+            if (wholeFolder) Directory.Delete(_folder, recursive: true);
+            else File.Delete(Path.Combine(_folder, DataFolderLock.FileName));
+
+            Assert.True(held!.Keep());
+
+            Assert.True(File.Exists(Path.Combine(_folder, DataFolderLock.FileName)));
+            Assert.Equal(DataFolderLock.Outcome.InUse, DataFolderLock.TryAcquire(_folder, out _));
+            Assert.True(held.Keep()); // nothing changed since: still ours
+        }
+        Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(_folder, out var after));
+        after!.Dispose();
+    }
+
+    [Fact]
+    public void A_lock_taken_by_another_copy_meanwhile_is_reported_once()
+    {
+        var log = new Log();
+        Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(_folder, out var held));
+        using (held)
+        {
+            held!.KeepFromNowOn(log, Timeout.InfiniteTimeSpan); // checked by hand below
+            File.Delete(Path.Combine(_folder, DataFolderLock.FileName));
+            Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(_folder, out var other));
+            using (other)
+            {
+                Assert.False(held.Keep());
+                Assert.False(held.Keep());
+            }
+        }
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("another copy of the game took the data folder", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_second_copy_on_a_folder_in_use_is_refused_and_the_first_copy_keeps_its_progress_and_log()
     {

@@ -67,7 +67,7 @@ public sealed class IconFileTests : IDisposable
         Assert.Equal((256, 256), PngSize(File.ReadAllBytes(path)));
 
         var error = new StringWriter();
-        Assert.Equal(ExitCodes.Error, IconFile.Write(Path.Combine(_folder, "missing", "icon.ico"), error));
+        Assert.Equal(ExitCodes.OutputFile, IconFile.Write(Path.Combine(_folder, "missing", "icon.ico"), error));
         Assert.Contains("cannot write the icon", error.ToString());
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace StreetRumble.Engine.Tests.Storage;
 
 public enum FaultOp { Write, Flush, Rename }
@@ -14,9 +16,33 @@ public enum FaultMode
     Deny,
 }
 
+/// <summary>Things that can stand where a data file should be.</summary>
+public enum SpecialFile { Fifo, DeviceLink, Folder, LinkLoop, DanglingLink }
+
 /// <summary>The real disk, with a fault at the Nth write, flush or rename (Replace and Move count as renames).</summary>
 internal sealed class FaultyFileSystem : IFileSystem
 {
+    /// <summary>Puts a named pipe, a link to a device, a folder or a broken link at a path (Unix only).</summary>
+    public static void Put(SpecialFile kind, string path)
+    {
+        switch (kind)
+        {
+            case SpecialFile.Fifo:
+                if (MakeFifo(path, 0x1B6) != 0) throw new IOException($"mkfifo {path} failed");
+                break;
+            case SpecialFile.DeviceLink: File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case SpecialFile.Folder: Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            case SpecialFile.LinkLoop:
+                File.CreateSymbolicLink(path, path + ".loop");
+                File.CreateSymbolicLink(path + ".loop", path);
+                break;
+            case SpecialFile.DanglingLink: File.CreateSymbolicLink(path, path + ".nowhere"); break;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
     private readonly PhysicalFileSystem _disk = new();
     private readonly int[] _counts = new int[3];
 
@@ -34,7 +60,17 @@ internal sealed class FaultyFileSystem : IFileSystem
     public int Count(FaultOp op) => _counts[(int)op];
 
     public bool FileExists(string path) => _disk.FileExists(path);
-    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+    public FileKind KindOf(string path) => _disk.KindOf(path);
+
+    public byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        Reads.Add(path);
+        return _disk.ReadAllBytes(path, maxBytes);
+    }
+
+    /// <summary>Paths that were opened for reading, in order.</summary>
+    public List<string> Reads { get; } = new();
+
     public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
     public void Delete(string path) => _disk.Delete(path);
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);

@@ -8,7 +8,11 @@ internal sealed class MemoryFileSystem : IFileSystem
     public int Writes { get; private set; }
 
     public bool FileExists(string path) => _files.ContainsKey(path);
-    public byte[] ReadAllBytes(string path) => _files.TryGetValue(path, out var b) ? b : throw new FileNotFoundException(path);
+    public FileKind KindOf(string path) => _files.ContainsKey(path) ? FileKind.Regular : FileKind.Missing;
+
+    public byte[] ReadAllBytes(string path, int maxBytes) =>
+        !_files.TryGetValue(path, out var b) ? throw new FileNotFoundException(path)
+        : b.Length > maxBytes ? throw new FileTooLargeException(path, maxBytes) : b;
     public DateTime GetLastWriteTimeUtc(string path) => new(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
     public void WriteAndFlush(string path, byte[] content)

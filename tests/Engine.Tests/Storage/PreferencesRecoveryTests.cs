@@ -33,7 +33,6 @@ public sealed class PreferencesRecoveryTests : IDisposable
         { "\u0000\u0000\u0000\u0000", "not valid JSON" },
         { "[1, 2, 3]", "top level is an array" },
         { "\"just text\"", "top level is a text" },
-        { """{"int":{},"float":{}}""", "\"string\" member is missing" },
         { """{"int":[],"float":{},"string":{}}""", "\"int\" member is an array" },
         { """{"int":{},"float":{},"string":"x"}""", "\"string\" member is a text" },
         { """{"int":{},"int":{},"float":{},"string":{}}""", "\"int\" member appears twice" },
@@ -213,6 +212,103 @@ public sealed class PreferencesRecoveryTests : IDisposable
         var quiet = new Log();
         AssertGood(new Preferences(_folder.Path, quiet));
         Assert.Empty(quiet.Lines);
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_is_taken_from_the_backup_and_the_backup_is_never_replaced_by_the_file_that_lost_it()
+    {
+        const string wrong = """{"int":{"LevelManager":"6","TotalCoins":80},"float":{},"string":{"PlayerName":"Kai"}}""";
+        const string backup = """{"int":{"LevelManager":6,"TotalCoins":70},"float":{},"string":{"PlayerName":"Old"}}""";
+        Put("prefs.json", wrong);
+        Put("prefs.json.bak", backup);
+
+        var prefs = new Preferences(_folder.Path, _log);
+
+        Assert.Equal((6, 80, "Kai"), (prefs.GetInt("LevelManager"), prefs.GetInt("TotalCoins"), prefs.GetString("PlayerName")));
+        var line = Assert.Single(_log.Entries);
+        Assert.Contains("int \"LevelManager\" (a text)", line.Message);
+        Assert.Contains("took LevelManager from prefs.json.bak", line.Message);
+        Assert.Equal(wrong, File.ReadAllText(_folder.File("prefs.json.damaged-20240506-070809")));
+
+        // The first save leaves the backup alone; the next ones rotate as ever, and the value is in both files.
+        for (int save = 0; save < 3; save++)
+        {
+            prefs.SetInt("TotalCoins", 81 + save);
+            Assert.True(prefs.TrySave());
+            Assert.Equal(6, new Preferences(_folder.Path, new Log()).GetInt("LevelManager"));
+            Assert.True(PreferencesJson.TryRead(File.ReadAllBytes(_folder.File("prefs.json.bak")), out var kept, out _));
+            Assert.Equal(6, kept.Ints["LevelManager"]);
+        }
+    }
+
+    [Fact]
+    public void A_missing_section_is_an_empty_one_and_the_other_sections_are_kept()
+    {
+        Put("prefs.json", "{ torn");
+        Put("prefs.json.bak", """{"int":{"LevelManager":4},"string":{"PlayerName":"Kai"}}""");
+
+        var prefs = new Preferences(_folder.Path, _log);
+
+        Assert.Equal(4, prefs.GetInt("LevelManager"));
+        Assert.Equal("Kai", prefs.GetString("PlayerName"));
+        Assert.Contains(_log.Lines, l => l.Contains("\"float\" member is missing", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_file_missing_a_section_takes_that_section_from_the_backup()
+    {
+        Put("prefs.json", """{"int":{"LevelManager":5},"string":{"PlayerName":"New"}}""");
+        Put("prefs.json.bak", Good);
+
+        var prefs = new Preferences(_folder.Path, _log);
+
+        Assert.Equal((5, 0.75f, "New"), (prefs.GetInt("LevelManager"), prefs.GetFloat("SensitivityManager"), prefs.GetString("PlayerName")));
+        Assert.Contains("took SensitivityManager from prefs.json.bak", Assert.Single(_log.Lines));
+    }
+
+    public static TheoryData<SpecialFile, bool> SpecialFiles()
+    {
+        var data = new TheoryData<SpecialFile, bool>();
+        foreach (var kind in Enum.GetValues<SpecialFile>())
+            foreach (bool asBackup in new[] { false, true })
+                data.Add(kind, asBackup);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_pipe_device_folder_or_broken_link_is_never_opened_and_is_set_aside(SpecialFile kind, bool asBackup)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string special = _folder.File(asBackup ? "prefs.json.bak" : "prefs.json");
+        // The other file is damaged, so the special one is the store's only hope and must be looked at.
+        Put(asBackup ? "prefs.json" : "prefs.json.bak", asBackup ? "{ torn" : Good);
+        FaultyFileSystem.Put(kind, special);
+        var fs = new FaultyFileSystem();
+
+        var prefs = new Preferences(_folder.Path, _log, fs);
+
+        Assert.DoesNotContain(special, fs.Reads);
+        Assert.Contains(_log.Lines, l => l.Contains($"{Path.GetFileName(special)} is not a regular file", StringComparison.Ordinal));
+        Assert.Equal(asBackup ? 0 : 4, prefs.GetInt("LevelManager"));
+        // Set aside under its own name, as it was, never deleted; the next save writes a regular file.
+        string aside = Assert.Single(Directory.GetFileSystemEntries(_folder.Path, Path.GetFileName(special) + ".damaged-*"));
+        Assert.Equal(kind == SpecialFile.Folder, Directory.Exists(aside) && new DirectoryInfo(aside).LinkTarget == null);
+        prefs.SetInt("TotalCoins", 9);
+        Assert.True(prefs.TrySave());
+        Assert.Equal(FileKind.Regular, FileProbe.KindOf(_folder.File("prefs.json")));
+        Assert.Equal(9, new Preferences(_folder.Path, new Log()).GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void A_file_past_the_size_limit_is_damaged_and_read_no_further()
+    {
+        File.WriteAllText(_folder.File("prefs.json"), new string(' ', Preferences.MaxFileBytes) + Good);
+        Put("prefs.json.bak", Good);
+
+        AssertGood(new Preferences(_folder.Path, _log));
+        Assert.Contains("larger than 1024 KB", Assert.Single(_log.Lines));
     }
 
     [Fact]

@@ -237,9 +237,9 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_file_keeps_the_session_in_memory_and_the_last_save_says_what_was_not_saved()
+    public void A_folder_in_place_of_the_temporary_file_keeps_the_session_in_memory_and_the_last_save_says_what_was_not_saved()
     {
-        Directory.CreateDirectory(_folder.File("prefs.json"));
+        Directory.CreateDirectory(_folder.File("prefs.json.tmp"));
         var prefs = new Preferences(_folder.Path, _log);
         prefs.SetInt("TotalCoins", 90);
         prefs.SetString("PlayerName", "Kai");
@@ -248,7 +248,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(90, prefs.GetInt("TotalCoins"));
         Assert.NotNull(prefs.SaveProblem);
-        Assert.False(File.Exists(_folder.File("prefs.json.tmp")));
+        Assert.False(File.Exists(_folder.File("prefs.json")));
         var last = _log.Entries[^1];
         Assert.Equal(LogLevel.Error, last.Level);
         Assert.Contains("quitting without saving prefs.json", last.Message);

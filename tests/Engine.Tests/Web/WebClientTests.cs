@@ -63,6 +63,19 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal(status, op.StatusCode);
     }
 
+    [Theory]
+    [InlineData(null, new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D })]
+    [InlineData("application/json; charset=utf-8", new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xC3, 0x22, 0x7D })]
+    public async Task A_body_that_is_not_valid_text_is_an_error_not_patched_text(string? contentType, byte[] body)
+    {
+        _server.Respond("/bad.json", 200, body, contentType: contentType);
+
+        var op = await Finished(_web.Get(_server.Url("/bad.json")));
+
+        Assert.Null(op.Text);
+        Assert.Contains("not valid text", op.Error);
+    }
+
     [Fact]
     public async Task A_redirect_within_http_is_followed()
     {

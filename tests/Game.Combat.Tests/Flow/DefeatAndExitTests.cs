@@ -213,7 +213,8 @@ public class DefeatAndExitTests
         var zone = f.Level.GameObject.GetComponentsInChildren<BoxCollider>(true).First(c => c.GameObject.Layer == 12);
         f.Fighter.Transform.Position = zone.Transform.Position with { Y = 0 };
         f.Host.RunFor(0.5f);
-        Assert.Equal((0.5f, 2.0f), (follow.distance, follow.height));
+        Assert.Equal((LevelCompleteTrigger.CloseDistance, LevelCompleteTrigger.CloseHeight), (follow.distance, follow.height));
+        Assert.True(follow.distance < 2.53f && follow.height > 2.86f, "the zone brings the camera closer and higher");
 
         f.Fighter.Transform.Position = zone.Transform.Position with { Y = 0, Z = zone.Transform.Position.Z + 20 };
         f.Host.Step(0.02f);

@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Menus;
 using StreetRumble.Game.Scenes;
@@ -142,7 +143,10 @@ public sealed class LevelSceneDataTests
             Assert.Equal(l == 3, scene.Levels.levels[l].GetComponent<StreetGeometry>()!.IsBuilt);
         var street = scene.Levels.levels[3].Transform.Find("Street")!.GameObject.GetComponentsInChildren<MeshRenderer>();
         Assert.True(street.Count > 300, $"only {street.Count} pieces of street");
-        Assert.All(street, r => Assert.True(r.IsStatic));
+        // All of it is merged but the props that fade when they come between the camera and the fighter.
+        static bool Prop(Transform? t) => t != null && (t.GameObject.CompareTag(GameTags.SeeThroughProp) || Prop(t.Parent));
+        Assert.All(street, r => Assert.True(r.IsStatic != Prop(r.Transform), $"{r.GameObject.Name} static: {r.IsStatic}"));
+        Assert.Contains(street, r => r.GameObject.Name == "Pole" && !r.IsStatic);
         // What moves is drawn each frame: the fence, the fighter, the gang.
         Assert.All(scene.Levels.levels[3].Transform.FindDeep("Fence")!.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));
         Assert.All(scene.Fighter.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));

@@ -1,3 +1,4 @@
+using StreetRumble.Engine;
 using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Tests.Core;
@@ -27,6 +28,24 @@ public sealed class ProgressLimitsTests
     public void The_highest_open_level_is_within_the_levels(int stored, int expected)
     {
         Assert.Equal(expected, ProgressLimits.HighestOpenLevel(stored));
+    }
+
+    [Theory]
+    [InlineData(-1, "\"LevelManager\" is -1, outside 0 to 12; kept as it is and read as 0")]
+    [InlineData(int.MaxValue, "\"LevelManager\" is 2147483647, outside 0 to 12; kept as it is and read as 11")]
+    [InlineData(12, null)]
+    [InlineData(0, null)]
+    public void A_highest_open_level_outside_the_levels_is_warned_of_once_and_kept(int stored, string? warning)
+    {
+        using var host = new HeadlessHost();
+        host.World.Prefs.SetInt(PrefKeys.LevelManager, stored);
+        var log = new Log();
+
+        ProgressLimits.WarnOutOfRange(host.World.Prefs, log);
+
+        if (warning == null) Assert.Empty(log.Lines);
+        else Assert.Contains(warning, Assert.Single(log.Lines));
+        Assert.Equal(stored, host.World.Prefs.GetInt(PrefKeys.LevelManager));
     }
 
     [Theory]

@@ -12,7 +12,8 @@ public sealed class SaveProblemNoticeTests : IDisposable
         private readonly PhysicalFileSystem _disk = new();
         public bool Full { get; set; }
         public bool FileExists(string path) => _disk.FileExists(path);
-        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+        public FileKind KindOf(string path) => _disk.KindOf(path);
+        public byte[] ReadAllBytes(string path, int maxBytes) => _disk.ReadAllBytes(path, maxBytes);
         public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
         public void WriteAndFlush(string path, byte[] content)
         {

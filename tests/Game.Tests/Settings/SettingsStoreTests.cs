@@ -78,6 +78,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "keys": { "Punch": ["K"] } } }""", "controls of Punch")]
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "keys": { "Punch": ["F11"] } } }""", "controls of Punch")]
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "pad": { "Fly": ["FaceUp"] } } }""", "controls.pad.Fly")]
+    [InlineData("""{ "sound": { "music": 30, "mastr": 5 } }""", "sound.mastr is not a setting")]
+    [InlineData("""{ "sound": { "music": 30 }, "interface": { "a": 1 } }""", "interface.a is not a setting")]
     public void A_hand_edited_value_falls_back_alone_with_a_log_line(string json, string named)
     {
         File.WriteAllText(FilePath, json);
@@ -197,7 +199,8 @@ public sealed class SettingsSaveFailureTests : IDisposable
         private readonly PhysicalFileSystem _disk = new();
         public bool Full { get; set; }
         public bool FileExists(string path) => _disk.FileExists(path);
-        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+        public FileKind KindOf(string path) => _disk.KindOf(path);
+        public byte[] ReadAllBytes(string path, int maxBytes) => _disk.ReadAllBytes(path, maxBytes);
         public DateTime GetLastWriteTimeUtc(string path) => _disk.GetLastWriteTimeUtc(path);
         public void WriteAndFlush(string path, byte[] content)
         {

@@ -24,9 +24,9 @@ public sealed class LevelCompleteTrigger : Component
     public const float VictoryDelay = 0.7f;
     public const float ResultDelay = 1.8f;
 
-    /// <summary>Follow camera in a camera zone and elsewhere, metres.</summary>
-    public const float CloseDistance = 0.5f;
-    public const float CloseHeight = 2.0f;
+    /// <summary>Follow camera in a camera zone (a little closer and higher, looking down into the gap) and elsewhere, metres.</summary>
+    public const float CloseDistance = 1.9f;
+    public const float CloseHeight = 3.3f;
     public const float NormalDistance = 2.53f;
     public const float NormalHeight = 2.86f;
 

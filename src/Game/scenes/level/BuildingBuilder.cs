@@ -65,14 +65,17 @@ public sealed class BuildingBuilder
         var stripe = SceneKit.Shade(awning, 1.5f);
         int stripes = Math.Max(3, (int)(shopW / 0.8f));
         float sw = shopW / stripes;
+        // The fighter can walk under it, with the camera above.
+        var cloth = SceneKit.Group(_s.World, "Awning", b, Vector3.Zero).Transform;
         for (int i = 0; i < stripes; i++)
         {
             float z = -0.5f - shopW / 2 + sw * (i + 0.5f);
             var c = i % 2 == 0 ? awning : stripe;
-            Prim(_s.World, b, "Awning", PrimitiveShape.Cube, P(-0.7f, 3.35f, z), new Vector3(1.5f, 0.06f, sw + 0.01f), c, true,
+            Prim(_s.World, cloth, "AwningStripe", PrimitiveShape.Cube, P(-0.7f, 3.35f, z), new Vector3(1.5f, 0.06f, sw + 0.01f), c, true,
                 euler: new Vector3(0, 0, side * -18f));
-            Box(_s.World, b, "Valance", P(-1.42f, 3.02f, z), new Vector3(0.04f, 0.3f, sw + 0.01f), c);
+            Box(_s.World, cloth, "Valance", P(-1.42f, 3.02f, z), new Vector3(0.04f, 0.3f, sw + 0.01f), c);
         }
+        _s.SeeThrough(cloth.GameObject);
 
         // Sign above the awning, lit, with blocks for its lettering.
         var sign = _s.Pick(t.Signs);

@@ -155,10 +155,11 @@ public static class CutsceneBuilder
                 // From high over the far end, down the street to the fighter.
                 new CameraKey(0f, new Vector3(0, 15f, -52f), new Vector3(0, 0, -20f)),
                 new CameraKey(4.5f, new Vector3(0, 9f, -32f), new Vector3(0, 0.5f, -6f)),
-                new CameraKey(9f, new Vector3(1.8f, 1.5f, -9f), new Vector3(0, 1.3f, -2f)),
-                // Round the fighter and in behind.
-                new CameraKey(11.5f, new Vector3(2.4f, 1.7f, -4.6f), new Vector3(0, 1.4f, -2f)),
-                new CameraKey(13.5f, new Vector3(-2.6f, 1.9f, -0.4f), new Vector3(0, 1.3f, -2.5f)),
+                new CameraKey(9f, new Vector3(2.2f, 2.4f, -9.5f), new Vector3(0, 1.3f, -2f)),
+                // Round the fighter's right, well clear of it and over everyone's heads, and in behind.
+                new CameraKey(11.5f, new Vector3(2.7f, 2.3f, -5.2f), new Vector3(0, 1.4f, -2f)),
+                new CameraKey(12.7f, new Vector3(3.0f, 2.4f, -1.4f), new Vector3(0, 1.3f, -2.2f)),
+                new CameraKey(13.8f, new Vector3(1.8f, 2.6f, 1.2f), new Vector3(0, 1.3f, -2.5f)),
                 new CameraKey(Duration, BehindSpawn, SpawnLook),
             });
         });

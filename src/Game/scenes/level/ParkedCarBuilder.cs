@@ -54,5 +54,7 @@ public sealed class ParkedCarBuilder
         Box(_s.World, car, "HeadLights", new Vector3(0, 0.68f, -len / 2 - 0.01f), new Vector3(1.5f, 0.14f, 0.04f), Color.Hex("#FFF4D6"), emission: 0.6f);
         Box(_s.World, car, "TailLights", new Vector3(0, 0.72f, len / 2 + 0.01f), new Vector3(1.5f, 0.12f, 0.04f), Color.Hex("#C0392B"), emission: 0.7f);
         Solid(_s.World, car, "CarSolid", new Vector3(0, 0.9f, 0), new Vector3(1.9f, 1.8f, len));
+        // A van at the kerb can stand between the camera and a fighter on the road's edge.
+        _s.SeeThrough(car.GameObject);
     }
 }

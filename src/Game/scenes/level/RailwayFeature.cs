@@ -16,7 +16,7 @@ public sealed class RailwayFeature : IStreetFeature
             Box(s.World, f, "Track", new Vector3(-7.3f + r * 1.4f, 7.68f, s.Mid), new Vector3(0.1f, 0.12f, s.Span), Color.Hex("#9AA0A6"));
         for (float z = s.Near - 2; z > s.Far; z -= 10)
         {
-            Box(s.World, f, "RailPillar", new Vector3(-5.4f, 3.4f, z), new Vector3(0.6f, 6.8f, 0.6f), Color.Hex("#55585F"));
+            s.SeeThrough(Box(s.World, f, "RailPillar", new Vector3(-5.4f, 3.4f, z), new Vector3(0.6f, 6.8f, 0.6f), Color.Hex("#55585F")).GameObject);
             Solid(s.World, f, "PillarSolid", new Vector3(-5.4f, 3.4f, z), new Vector3(0.6f, 6.8f, 0.6f));
             Box(s.World, f, "RailLight", new Vector3(-4.4f, 6.7f, z - 5), new Vector3(0.3f, 0.12f, 0.3f), s.Theme.Lamp, emission: 1f);
         }

@@ -41,8 +41,8 @@ public sealed class RoadWorksBuilder
                 // Scaffolding over the sidewalk.
                 for (float z = -half; z <= half; z += half)
                 {
-                    Box(_s.World, site, "ScaffoldPole", new Vector3(s * 5.8f, 2.5f, z), new Vector3(0.1f, 5, 0.1f), Color.Hex("#9AA0A6"));
-                    Box(_s.World, site, "ScaffoldPole", new Vector3(s * 7.7f, 2.5f, z), new Vector3(0.1f, 5, 0.1f), Color.Hex("#9AA0A6"));
+                    _s.SeeThrough(Box(_s.World, site, "ScaffoldPole", new Vector3(s * 5.8f, 2.5f, z), new Vector3(0.1f, 5, 0.1f), Color.Hex("#9AA0A6")).GameObject);
+                    _s.SeeThrough(Box(_s.World, site, "ScaffoldPole", new Vector3(s * 7.7f, 2.5f, z), new Vector3(0.1f, 5, 0.1f), Color.Hex("#9AA0A6")).GameObject);
                 }
                 Box(_s.World, site, "ScaffoldDeck", new Vector3(s * 6.75f, 3.2f, 0), new Vector3(2.1f, 0.1f, StreetLayout.NarrowLength + 0.2f),
                     Color.Hex("#8C6A43"));

@@ -8,7 +8,8 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>
 /// Builds the static street of one level: ground, road and markings, sidewalks, the rows of buildings, lamps,
 /// parked cars, road works, props and gang tags, then the features its theme lists, plus the invisible walls that
-/// keep everyone in the street. Everything here is static and merged for drawing.
+/// keep everyone in the street. Everything here is static and merged for drawing, except the props that can come
+/// between the camera and the fighter (<see cref="StreetSite.SeeThrough"/>).
 /// </summary>
 public sealed class StreetBuilder
 {
@@ -177,6 +178,7 @@ public sealed class StreetBuilder
             Box(_world, pole, "Head", new Vector3(-side * 1.35f, 5.0f, 0), new Vector3(0.6f, 0.18f, 0.35f), _theme.Lamp, emission: 1f);
             PointLight(_world, pole, "LampLight", new Vector3(-side * 1.35f, 4.8f, 0), _theme.Lamp, 1.6f, 15f);
             Solid(_world, pole, "PoleSolid", new Vector3(0, 2.5f, 0), new Vector3(0.3f, 5, 0.3f));
+            _s.SeeThrough(pole.GameObject);
         }
     }
 

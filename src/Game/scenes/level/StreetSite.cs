@@ -1,4 +1,5 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Scenes;
 
@@ -29,6 +30,17 @@ public sealed class StreetSite
 
     /// <summary>The invisible walls that keep everyone in the street.</summary>
     public Transform Solids { get; }
+
+    /// <summary>
+    /// Marks a prop that can come between the camera and the fighter: it is tagged to fade while it does, and its
+    /// parts are drawn as moving renderers, since the merged street cannot fade one prop.
+    /// </summary>
+    public GameObject SeeThrough(GameObject prop)
+    {
+        prop.Tag = GameTags.SeeThroughProp;
+        foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(true)) r.IsStatic = false;
+        return prop;
+    }
 
     public float R(float min, float max) => min + (float)_rng.NextDouble() * (max - min);
     public bool Chance(double p) => _rng.NextDouble() < p;
