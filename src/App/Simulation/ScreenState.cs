@@ -30,9 +30,17 @@ public static class ScreenState
     public static bool SomethingTakesInput(World world) =>
         AdCovering(world) || Modals(world).Any(m => LiveButtons(m).Any());
 
-    /// <summary>The main menu's own panel is up with nothing over it: Escape here quits.</summary>
+    /// <summary>The main menu's own panel is up with nothing over it: Escape here asks whether to quit.</summary>
     public static bool MainPanelTopmost(World world) =>
         MenuView.Of(world) is { MainPanelShown: true, Loading: false } && Modals(world).Count == 0 && !AdCovering(world);
+
+    /// <summary>What the question before quitting is called.</summary>
+    public const string QuitDialogName = "QuitDialog";
+
+    /// <summary>"Quit Street Rumble?" is up over the main menu's own panel, with nothing over it: its answer may quit.</summary>
+    public static bool QuitAsked(World world) =>
+        MenuView.Of(world) is { MainPanelShown: true, Loading: false } && !AdCovering(world) &&
+        Modals(world) is { Count: 1 } modals && modals[0].Name == QuitDialogName;
 
     /// <summary>The level is being fought: no end, no panel, the controls up, no ad.</summary>
     public static bool FightInPlay(World world) =>
