@@ -171,8 +171,8 @@ public sealed class ChaosPlayer : IBot
 
     private void StayInGame(World world)
     {
-        var stay = ScreenState.Modals(world)[0].Transform.FindDeep("StayButton");
-        if (stay != null && _random.NextDouble() < 0.6) _hands.Click(world, stay.GameObject, 0);
+        var stay = ScreenState.StayButton(world);
+        if (stay != null && _random.NextDouble() < 0.6) _hands.Click(world, stay, 0);
         else _hands.ClickAt(world, new Vector2(4, 4), 0);
     }
 

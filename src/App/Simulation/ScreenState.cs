@@ -37,10 +37,12 @@ public static class ScreenState
     /// <summary>What the question before quitting is called.</summary>
     public const string QuitDialogName = "QuitDialog";
 
-    /// <summary>"Quit Street Rumble?" is up over the main menu's own panel, with nothing over it: its answer may quit.</summary>
+    /// <summary>"Quit Street Rumble?" is up over the main menu's own panel (the topmost of the menu's popups): its answer may quit.</summary>
     public static bool QuitAsked(World world) =>
-        MenuView.Of(world) is { MainPanelShown: true, Loading: false } && !AdCovering(world) &&
-        Modals(world) is { Count: 1 } modals && modals[0].Name == QuitDialogName;
+        MenuView.Of(world) is { MainPanelShown: true, Loading: false } && !AdCovering(world) && world.Find(QuitDialogName) != null;
+
+    /// <summary>The question's STAY, while it is up.</summary>
+    public static GameObject? StayButton(World world) => QuitAsked(world) ? world.Find("StayButton") : null;
 
     /// <summary>The level is being fought: no end, no panel, the controls up, no ad.</summary>
     public static bool FightInPlay(World world) =>

@@ -53,9 +53,9 @@ public sealed class WayOutProbe
         if (LevelView.Of(world) is { ControlsShown: false } && ScreenState.Modals(world).Count == 0 && !ScreenState.AdCovering(world)) return true;
         Steps++;
         // The question before quitting is over the main panel: home is its STAY.
-        if (ScreenState.QuitAsked(world) && ScreenState.Modals(world)[0].Transform.FindDeep("StayButton") is { } stay)
+        if (ScreenState.StayButton(world) is { } stay)
         {
-            hands.Click(world, stay.GameObject, 0);
+            hands.Click(world, stay, 0);
             return true;
         }
         var home = ScreenState.AdCovering(world) ? null : ScreenState.Modals(world)
