@@ -85,15 +85,15 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
         shot fight
     fi
     # STREET CLEARED! in gold on the dark result box (both side margins dark) over the dark green NEXT button.
-    if [ "$(goldish fight 560x40+360+142)" -gt 1500 ] \
+    if [ "$(goldish fight 560x40+360+120)" -gt 1500 ] \
         && [ "$(mean fight 25x400+328+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
         && [ "$(mean fight 25x400+927+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
-        && [ "$(mean fight 20x40+755+480 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
+        && [ "$(mean fight 20x40+755+452 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
         result=cleared; break
     fi
     # The objective panel still up (the skip came late): its FIGHT! button is green under the gold title.
-    if [ "$(goldish fight 200x34+540+142)" -gt 800 ] \
-        && [ "$(mean fight 120x24+580+298 | awk '{ print ($2 > $1 + 35 && $2 > $3 + 35) }')" = 1 ]; then
+    if [ "$(goldish fight 200x34+540+216)" -gt 800 ] \
+        && [ "$(mean fight 120x24+580+372 | awk '{ print ($2 > $1 + 35 && $2 > $3 + 35) }')" = 1 ]; then
         note "objective-still-up"; tap Return 1
     fi
     # KNOCKED OUT in red: R plays the level again.
