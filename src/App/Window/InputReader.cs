@@ -13,6 +13,7 @@ internal sealed class InputReader : IDisposable
 
     private readonly HashSet<KeyboardKey> _queued = new();
     private readonly LeftButtonReader _leftButton = new();
+    private readonly PointerPlacement _placement = new();
 
     /// <summary>Connects to the window system's button events, once the window is open.</summary>
     public void Open(Log log) => _leftButton.Open(log);
@@ -28,7 +29,11 @@ internal sealed class InputReader : IDisposable
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.AddTypedText(char.ConvertFromUtf32(c));
 
-        input.SetPointer(GetMousePosition(), _leftButton.Down(IsWindowFocused(), IsMouseButtonDown(MouseButton.Left)));
+        var mouse = GetMousePosition();
+        bool down = _leftButton.Down(IsWindowFocused(), IsMouseButtonDown(MouseButton.Left));
+        // F11 or a resize moves the window under a still mouse: the touch controls stay as the keys left them.
+        if (_placement.IsPlacement(GetWindowPosition(), new Vector2(GetScreenWidth(), GetScreenHeight()), mouse, down)) input.PlacePointer(mouse);
+        input.SetPointer(mouse, down);
 
         const int pad = 0;
         if (IsGamepadAvailable(pad))

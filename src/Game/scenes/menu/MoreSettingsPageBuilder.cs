@@ -7,11 +7,14 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>The MORE page over the settings panel: display, interface and sound on the left, the controls on the right.</summary>
 internal static class MoreSettingsPageBuilder
 {
-    private const float LabelSize = 22, SmallSize = 18, RowHeight = 36;
+    private const float LabelSize = 22, SmallSize = 18, RowHeight = 34;
+
+    /// <summary>Where the card starts: below a banner at the top of the window (50 units), so none covers its edge.</summary>
+    public const float CardTop = 56;
 
     public static GameObject Build(GameObject root)
     {
-        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 40, 16, 1200, 688, MenuStyle.CardBack, 0.04f).GameObject;
+        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 40, CardTop, 1200, 720 - 8 - CardTop, MenuStyle.CardBack, 0.04f).GameObject;
         UiKit.Box(card, "Accent", 0, 0, 1200, 8, MenuStyle.Orange, 0.5f);
         UiKit.Icon(card, "Gear", MenuIcons.Gear, 30, 22, 40, 40, MenuStyle.Orange);
         UiKit.Label(card, "Title", "MORE SETTINGS", 80, 18, 500, 48, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
@@ -49,9 +52,9 @@ internal static class MoreSettingsPageBuilder
         }
         more.status = UiKit.Label(card, "Status", "", 610, y + 2, 560, 26, SmallSize, MenuStyle.Yellow, TextAlign.Left);
 
-        var reset = UiKit.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 622, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
+        var reset = UiKit.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 592, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
         reset.OnClick.Add(more.ResetControls);
-        var back = UiKit.Button(card, "MoreBackButton", "BACK", 900, 622, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
+        var back = UiKit.Button(card, "MoreBackButton", "BACK", 900, 592, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
         back.OnClick.Add(() => root.SetActive(false));
         return root;
     }
@@ -71,7 +74,8 @@ internal static class MoreSettingsPageBuilder
     {
         UiKit.Label(card, name + "Caption", caption, 30, y, 360, 28, LabelSize, MenuStyle.Text, TextAlign.Left);
         var value = UiKit.Label(card, name + "Value", "", 400, y, 150, 28, LabelSize, MenuStyle.Yellow, TextAlign.Right);
-        var go = UiKit.Node(card, name + "Slider", 30, y + 32, 520, 26);
+        // Below the caption by more than the slider's focus frame reaches.
+        var go = UiKit.Node(card, name + "Slider", 30, y + 34, 520, 26);
         go.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.001f));
         var slider = go.AddComponent<Slider>(s =>
         {
