@@ -18,6 +18,10 @@ public sealed class ReplayFile
     public const int MaxDefeats = 1000;
     /// <summary>Larger files are refused before they are read.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>The header holds the saved progress, so it may be long; no other line comes near its own limit.</summary>
+    public const int MaxHeaderLength = 1024 * 1024;
+    /// <summary>A frame line: the time step, width, height, focus and the input changes, with their spaces.</summary>
+    public const int MaxLineLength = 8 + 1 + 5 + 1 + 5 + 1 + 1 + 1 + MaxInputLength;
 
     private static readonly JsonSerializerOptions HeaderJson = new() { Converters = { new JsonStringEnumConverter() } };
 
@@ -61,10 +65,16 @@ public sealed class ReplayFile
     public static ReplayFile Read(TextReader r, string gameVersion)
     {
         int lineNumber = 0;
-        string Next()
+        var buffer = new System.Text.StringBuilder();
+        string Next(int limit = MaxLineLength)
         {
             lineNumber++;
-            return r.ReadLine() ?? throw new ReplayFormatException($"the file ends early, at line {lineNumber}");
+            return ReadLine(r, buffer, limit) switch
+            {
+                null => throw new ReplayFormatException($"the file ends early, at line {lineNumber}"),
+                var line when line.Length > limit => throw Damaged("the line is longer than any replay line"),
+                var line => line,
+            };
         }
         ReplayFormatException Damaged(string what) => new($"line {lineNumber} is damaged: {what}");
 
@@ -72,12 +82,13 @@ public sealed class ReplayFile
         ReplayHeader header;
         try
         {
-            header = JsonSerializer.Deserialize<ReplayHeader>(Next(), HeaderJson) ?? throw Damaged("no header");
+            header = JsonSerializer.Deserialize<ReplayHeader>(Next(MaxHeaderLength), HeaderJson) ?? throw Damaged("no header");
         }
         catch (JsonException ex)
         {
             throw Damaged("the header is not readable (" + ex.Message + ")");
         }
+        if (header.EmptyMember() is { } empty) throw Damaged($"the header's {empty} is empty");
         if (header.GameVersion != gameVersion)
             throw new ReplayFormatException($"it was recorded by version {header.GameVersion} and this is version {gameVersion}");
 
@@ -93,7 +104,7 @@ public sealed class ReplayFile
             var line = Next();
             if (line.StartsWith('*'))
             {
-                if (last == null || !int.TryParse(line.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || frames.Count + n > total)
+                if (last == null || !int.TryParse(line.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > total - frames.Count)
                     throw Damaged("a bad repeat");
                 for (int i = 0; i < n; i++) frames.Add(last);
                 continue;
@@ -121,6 +132,21 @@ public sealed class ReplayFile
     }
 
     private const string SameInput = "=";
+
+    /// <summary>The next line without its end, or null at the end of the text; reading stops one character past <paramref name="limit"/>.</summary>
+    private static string? ReadLine(TextReader r, System.Text.StringBuilder buffer, int limit)
+    {
+        buffer.Clear();
+        while (true)
+        {
+            int c = r.Read();
+            if (c < 0) return buffer.Length == 0 ? null : buffer.ToString();
+            if (c == '\n') return buffer.ToString();
+            if (c == '\r' && r.Peek() == '\n') continue;
+            buffer.Append((char)c);
+            if (buffer.Length > limit) return buffer.ToString();
+        }
+    }
 
     private static string FrameLine(ReplayFrame f, string input)
     {

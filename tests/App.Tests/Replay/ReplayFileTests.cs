@@ -55,12 +55,21 @@ public class ReplayFileTests
     [InlineData("{H}frames 1\n3c888889 0 8 - k+W\n", "not a frame")]
     [InlineData("{H}frames 1\n3c888889 8 8 - k+W\n", "ends early")]
     [InlineData("{H}frames 1\n3c888889 8 8 - k+W\noutcome\nwhatever\nend\n", "outcome")]
+    // A count past the frames left, even one that would wrap around when added up, allocates nothing.
+    [InlineData("{H}frames 3\n3c888889 8 8 - k+W\n*2147483647\n", "repeat")]
+    [InlineData("{H}frames 3\n3c888889 8 8 - k+W\n*3\n", "repeat")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W{LONG}\n", "longer than any")]
+    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",{LONG}\n", "longer than any")]
+    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":null}\n", "Held")]
+    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{},\"Ints\":null}\n", "Ints")]
+    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{\"Keys\":null}}\n", "Held")]
+    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{},\"Strings\":{\"a\":null}}\n", "Strings")]
     public void Damaged_and_cut_files_are_refused_with_a_reason(string text, string reason)
     {
         var good = new StringWriter();
         Sample(frames: 0).Write(good);
         var head = string.Join("", good.ToString().Split('\n').Take(2).Select(l => l + "\n"));
-        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text.Replace("{H}", head)), "1.0.0"));
+        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text.Replace("{H}", head).Replace("{LONG}", new string('x', ReplayFile.MaxHeaderLength))), "1.0.0"));
         Assert.Contains(reason, ex.Message);
     }
 
