@@ -11,11 +11,12 @@ namespace StreetRumble.App.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const string Magic = "street-rumble replay 1";
+    public const string Magic = "street-rumble replay 2";
     /// <summary>Fifteen minutes at 60 frames a second; recording stops there and the file says it was cut.</summary>
     public const int MaxFrames = 54_000;
     public const int MaxInputLength = 1024;
     public const int MaxDefeats = 1000;
+    public const int MaxAdEvents = 10_000;
     /// <summary>Larger files are refused before they are read.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
     /// <summary>The header holds the saved progress, so it may be long; no other line comes near its own limit.</summary>
@@ -28,6 +29,8 @@ public sealed class ReplayFile
     public required ReplayHeader Header { get; init; }
     public required IReadOnlyList<ReplayFrame> Frames { get; init; }
     public ReplayOutcome Outcome { get; init; } = new();
+    /// <summary>Every ad event of the level with the frame (from 0) it happened in, in order.</summary>
+    public IReadOnlyList<(int Frame, Sdks.AdEvent Event)> Ads { get; init; } = [];
     /// <summary>The level went on past <see cref="MaxFrames"/>; the end was not recorded.</summary>
     public bool Truncated { get; init; }
 
@@ -55,6 +58,8 @@ public sealed class ReplayFile
             previous = line;
         }
         if (repeats > 0) w.Write($"*{repeats}\n");
+        w.Write(FormattableString.Invariant($"ads {Ads.Count}\n"));
+        foreach (var (frame, ad) in Ads) w.Write(FormattableString.Invariant($"{frame} {ad}\n"));
         w.Write("outcome\n");
         if (Outcome.Result != null) w.Write("result " + Outcome.Result + "\n");
         foreach (var (frame, enemy) in Outcome.Defeats) w.Write(FormattableString.Invariant($"defeat {frame} {enemy}\n"));
@@ -113,6 +118,19 @@ public sealed class ReplayFile
             frames.Add(last);
         }
 
+        var adCount = Next().Split(' ');
+        if (adCount.Length != 2 || adCount[0] != "ads" || !int.TryParse(adCount[1], NumberStyles.None, CultureInfo.InvariantCulture, out int adTotal) || adTotal > MaxAdEvents)
+            throw Damaged("expected the count of ad events");
+        var ads = new List<(int, Sdks.AdEvent)>(adTotal);
+        while (ads.Count < adTotal)
+        {
+            var parts = Next().Split(' ', 2);
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame >= total
+                || (ads.Count > 0 && frame < ads[^1].Item1) || !Sdks.AdEvent.TryParse(parts[1], out var ad))
+                throw Damaged("not an ad event");
+            ads.Add((frame, ad!));
+        }
+
         if (Next() != "outcome") throw Damaged("expected the outcome");
         string? result = null;
         var defeats = new List<(long, string)>();
@@ -127,6 +145,7 @@ public sealed class ReplayFile
             Header = header,
             Frames = frames,
             Truncated = count.Length == 3,
+            Ads = ads,
             Outcome = new ReplayOutcome { Result = result, Defeats = defeats },
         };
     }
