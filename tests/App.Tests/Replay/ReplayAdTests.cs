@@ -78,6 +78,8 @@ public sealed class ReplayAdTests : IDisposable
 
     private string Record(int level, out VideoRefillPlayer player, out string botLine)
     {
+        // Each run starts from the rule state of a fresh process, as the game and its replays do.
+        Game.Core.RuleState.ResetForTests();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"),
             "{\"int\":{\"LevelManager\":" + level + "},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
@@ -91,7 +93,6 @@ public sealed class ReplayAdTests : IDisposable
 
     private static string Replay(string path, out int code)
     {
-        // A replay runs in a process of its own; here the recorded world's reward subscribers would outlive it.
         Game.Core.RuleState.ResetForTests();
         var said = new StringWriter();
         code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = path }, new StringWriter(), new HeavyBlow(), said);
