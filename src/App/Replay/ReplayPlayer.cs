@@ -53,7 +53,10 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
                 world.RunFrame(0);
                 world.Input.BeginFrame();
             }
-            _adPlayback.AnswerReady(header.AdsReady.Select(Parse));
+            // The ad on screen was loaded until it opened: its load is answered so the game can show it again.
+            var ready = header.AdsReady.Select(Parse).ToList();
+            if (header.AdOnScreen is { } up) ready.Add(Parse(up.Ad));
+            _adPlayback.AnswerReady(ready);
             if (header.AdOnScreen is { } shown)
             {
                 var ad = Parse(shown.Ad);

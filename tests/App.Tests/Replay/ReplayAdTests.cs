@@ -91,11 +91,11 @@ public sealed class ReplayAdTests : IDisposable
         return Path.Combine(_folder, ReplayLibrary.FolderName, "replay-0001.replay");
     }
 
-    private static string Replay(string path, out int code)
+    private static string Replay(string path, out int code, IBot? blow = null)
     {
         Game.Core.RuleState.ResetForTests();
         var said = new StringWriter();
-        code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = path }, new StringWriter(), new HeavyBlow(), said);
+        code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = path }, new StringWriter(), blow, said);
         return said.ToString();
     }
 
@@ -110,9 +110,70 @@ public sealed class ReplayAdTests : IDisposable
         Assert.Contains(events, l => l.EndsWith(" Completed AdMob RewardedVideo admob-test%2Frewarded", StringComparison.Ordinal)
                                      || l.Contains(" Completed Vidra RewardedVideo ", StringComparison.Ordinal));
 
-        var said = Replay(recorded, out int code);
+        var said = Replay(recorded, out int code, new HeavyBlow());
         Assert.True(code == ExitCodes.Ok, said);
         Assert.Contains("replay: " + botLine["autoplay: ".Length..], said);
         Assert.Contains(ReplayPlayer.SameEnd, said);
+    }
+
+    [Fact]
+    public void Levels_played_from_the_menus_replay_with_their_interstitials()
+    {
+        Game.Core.RuleState.ResetForTests();
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":6},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
+        var said = new StringWriter();
+        var options = new LaunchOptions { Headless = true, Fast = true, Seconds = 150, DataDir = _folder, Seed = 8 };
+        Assert.Equal(ExitCodes.Ok, GameLauncher.Run(options, new StringWriter(), new AutoplayBot(said, wholeRoad: true), said));
+
+        // The packaged ad document shows an interstitial after every second level.
+        var withAds = Directory.GetFiles(Path.Combine(_folder, ReplayLibrary.FolderName), "replay-*.replay").Order()
+            .Where(r => File.ReadAllLines(r).Any(l => l.Contains(" Shown AdMob Interstitial ", StringComparison.Ordinal))).ToList();
+        Assert.NotEmpty(withAds);
+        foreach (var recording in withAds)
+        {
+            var replayed = Replay(recording, out int code);
+            Assert.True(code == ExitCodes.Ok, Path.GetFileName(recording) + ": " + replayed);
+            Assert.Contains(ReplayPlayer.SameEnd, replayed);
+        }
+    }
+
+    /// <summary>The bot from the menus, with an interstitial put up as the level loads and left up for its first seconds.</summary>
+    private sealed class AdAsTheLevelLoads(TextWriter said) : IBot
+    {
+        private readonly AutoplayBot _bot = new(said, wholeRoad: true);
+        private double _shownAt = -1;
+
+        public void Tick(World world)
+        {
+            var ads = SdkRuntime.For(world).Presenter;
+            if (_shownAt < 0 && MenuView.Of(world)?.Loading == true && !ads.IsShowingFullScreen)
+            {
+                Game.Ads.AdController.Find(world)?.ShowAd(1);
+                if (ads.IsShowingFullScreen) _shownAt = world.Time.RealtimeSinceStartup;
+            }
+            if (ads.IsShowingFullScreen && world.Time.RealtimeSinceStartup - _shownAt < 4) return;
+            _bot.Tick(world);
+        }
+    }
+
+    [Fact]
+    public void An_ad_on_screen_as_the_level_starts_is_part_of_its_replay()
+    {
+        Game.Core.RuleState.ResetForTests();
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":3},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
+        var said = new StringWriter();
+        var options = new LaunchOptions { Headless = true, Fast = true, Seconds = 100, DataDir = _folder, Seed = 4 };
+        Assert.Equal(ExitCodes.Ok, GameLauncher.Run(options, new StringWriter(), new AdAsTheLevelLoads(said), said));
+
+        var recording = Path.Combine(_folder, ReplayLibrary.FolderName, "replay-0001.replay");
+        var text = File.ReadAllText(recording);
+        Assert.Contains("\"AdOnScreen\":{\"Ad\":\"Shown AdMob Interstitial ", text);
+        Assert.Contains(" Closed AdMob Interstitial ", text);
+        Assert.Contains("\nresult level 3 won", text);
+        var replayed = Replay(recording, out int code);
+        Assert.True(code == ExitCodes.Ok, replayed);
+        Assert.Contains(ReplayPlayer.SameEnd, replayed);
     }
 }
