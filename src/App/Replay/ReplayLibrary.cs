@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using StreetRumble.Engine;
 
 namespace StreetRumble.App.Replay;
 
@@ -60,7 +61,7 @@ public sealed class ReplayLibrary
         {
             info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"there is no file {path}");
-            if (!RegularFile.Is(path)) throw new ReplayFormatException($"{path} is not a regular file");
+            if (FileProbe.KindOf(path) != FileKind.Regular) throw new ReplayFormatException($"{path} is not a regular file");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
