@@ -12,7 +12,7 @@ public sealed class BotGame : IDisposable
 
     public BotGame(GameOptions options, bool wholeRoad, int seed = 1, Action<Preferences>? prefs = null)
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, options);
         prefs?.Invoke(Host.World.Prefs);
@@ -31,6 +31,6 @@ public sealed class BotGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RuleState.ResetForTests();
+        RuleState.Reset();
     }
 }

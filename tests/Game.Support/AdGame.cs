@@ -30,7 +30,7 @@ public sealed class AdGame : IDisposable
     public IReadOnlyList<AnalyticsEvent> Events => Sdk.Analytics.Events;
     public AdController? Controller => AdController.Find(World);
 
-    public static void ResetStatics() => RuleState.ResetForTests();
+    public static void ResetStatics() => RuleState.Reset();
 
     /// <summary>Creates the packaged ad controller, starts it and lets the preloads finish.</summary>
     public AdController StartController(bool preload = true)

@@ -204,7 +204,7 @@ public sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics() => RuleState.ResetForTests();
+    public static void ResetStatics() => RuleState.Reset();
 
     public void Dispose()
     {

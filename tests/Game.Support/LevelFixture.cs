@@ -130,7 +130,7 @@ public sealed class LevelFixture : IDisposable
     public IEnumerable<string> Events(string name) =>
         Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
 
-    public static void ResetStatics() => RuleState.ResetForTests();
+    public static void ResetStatics() => RuleState.Reset();
 
     public void Dispose()
     {

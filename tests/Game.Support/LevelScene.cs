@@ -41,7 +41,7 @@ public sealed class LevelScene : IDisposable
         Host.Step(0.02f);
     }
 
-    public static void ResetStatics() => RuleState.ResetForTests();
+    public static void ResetStatics() => RuleState.Reset();
 
     public void Dispose()
     {

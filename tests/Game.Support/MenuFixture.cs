@@ -113,5 +113,5 @@ public sealed class MenuFixture : IDisposable
         ResetStatics();
     }
 
-    public static void ResetStatics() => RuleState.ResetForTests();
+    public static void ResetStatics() => RuleState.Reset();
 }

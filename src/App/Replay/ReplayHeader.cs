@@ -32,6 +32,9 @@ public sealed record ReplayHeader
     /// <summary>The ads loaded and not yet shown as the level began, as load answers.</summary>
     public IReadOnlyList<string> AdsReady { get; init; } = [];
 
+    /// <summary>The loads still in flight as the level began, as the answers they waited for.</summary>
+    public IReadOnlyList<string> AdsLoading { get; init; } = [];
+
     /// <summary>The full-screen ad on screen as the level began, or null.</summary>
     public ReplayAdOnScreen? AdOnScreen { get; init; }
 
@@ -46,6 +49,7 @@ public sealed record ReplayHeader
         if (Floats is null) return nameof(Floats);
         if (Strings is null || Strings.Values.Any(v => v is null)) return nameof(Strings);
         if (AdsReady is null || AdsReady.Any(a => !Sdks.AdEvent.TryParse(a ?? "", out _))) return nameof(AdsReady);
+        if (AdsLoading is null || AdsLoading.Any(a => !Sdks.AdEvent.TryParse(a ?? "", out _))) return nameof(AdsLoading);
         if (AdOnScreen is { } shown && (!Sdks.AdEvent.TryParse(shown.Ad ?? "", out _) || !double.IsFinite(shown.Elapsed))) return nameof(AdOnScreen);
         return null;
     }

@@ -53,6 +53,10 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
                 world.RunFrame(0);
                 world.Input.BeginFrame();
             }
+            // A banner is made by the screen that shows it, not by the controller's start: one that was loaded or
+            // loading as the level began is asked for again, so its answer has a load to go to.
+            foreach (var banner in header.AdsReady.Concat(header.AdsLoading).Select(Parse).Where(a => a.Format == AdFormat.Banner))
+                AdLayerSnapshot.RequestAgain(world, new AdCreative(banner.Network, banner.Format, banner.Unit));
             // The ad on screen was loaded until it opened: its load is answered so the game can show it again.
             var ready = header.AdsReady.Select(Parse).ToList();
             if (header.AdOnScreen is { } up) ready.Add(Parse(up.Ad));

@@ -139,6 +139,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             Settings = SettingsSnapshot.Capture(world),
             AdLayer = AdLayerSnapshot.Capture(world),
             AdsReady = ads.LoadedAds().Select(a => a.ToString()).ToList(),
+            AdsLoading = ads.LoadingAds().Select(a => a.ToString()).ToList(),
             AdOnScreen = ads.Presenter.Current is { } show
                 ? new ReplayAdOnScreen(new AdEvent(AdEventKind.Shown, show.Creative).ToString(), world.Time.RealtimeSinceStartup - show.StartedAt, show.IsCompleted, show.OpenReported)
                 : null,

@@ -121,6 +121,13 @@ public static class AdLayerSnapshot
         return true;
     }
 
+    /// <summary>Asks again, through the game's own adapters, for a banner that was loaded or loading.</summary>
+    public static void RequestAgain(World world, AdCreative banner)
+    {
+        if (banner is { Network: AdMobSdk.NetworkName, Format: AdFormat.Banner })
+            AdController.Find(world)?.GetComponent<AdmobAdListener>()?.RequestBannerAd();
+    }
+
     /// <summary>Shows again, through the game's own adapters, a full-screen ad that was on screen; false when it could not.</summary>
     public static bool ShowAgain(World world, AdCreative creative)
     {

@@ -11,8 +11,8 @@ namespace StreetRumble.Game.Core;
 /// </summary>
 public static class RuleState
 {
-    /// <summary>Puts all of it back to its process-start values (test fixtures, between games in one process).</summary>
-    public static void ResetForTests()
+    /// <summary>Puts all of it back to its process-start values: before each game or replay that shares a process with another.</summary>
+    public static void Reset()
     {
         Constants.Reset();
         AdConstants.Reset();

@@ -68,6 +68,15 @@ public sealed class SdkRuntime : IFrameHook
     /// <summary>Every ad of both networks that is loaded and not yet shown.</summary>
     public IReadOnlyList<AdEvent> LoadedAds() => AdMob.LoadedAds().Concat(Vidra.LoadedAds()).ToList();
 
+    private readonly List<(AdEvent Key, RealtimeTimer Timer)> _loading = new();
+
+    /// <summary>The loads still waiting for their answer, oldest first, as the answer they wait for.</summary>
+    public IReadOnlyList<AdEvent> LoadingAds()
+    {
+        _loading.RemoveAll(l => l.Timer.IsCancelled || l.Timer.HasRun);
+        return _loading.Select(l => l.Key).ToList();
+    }
+
     /// <summary>
     /// Starts a load that ends in <paramref name="answered"/> (true when filled): after the fill mode's latency, or in
     /// playback at the recorded answer. Cancel the returned timer to drop it.
@@ -86,11 +95,14 @@ public sealed class SdkRuntime : IFrameHook
             return handle;
         }
         bool fill = Serving.Fill != AdFill.NoFill;
-        return Timers.After(NextLoadLatency(), () =>
+        var timer = Timers.After(NextLoadLatency(), () =>
         {
             Report(key with { Kind = fill ? AdEventKind.Loaded : AdEventKind.NoFill });
             answered(fill);
         });
+        _loading.RemoveAll(l => l.Timer.IsCancelled || l.Timer.HasRun);
+        _loading.Add((key, timer));
+        return timer;
     }
 
     /// <summary>Seconds until a load started now finishes, by the fill mode.</summary>

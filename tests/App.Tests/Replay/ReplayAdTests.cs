@@ -79,7 +79,7 @@ public sealed class ReplayAdTests : IDisposable
     private string Record(int level, out VideoRefillPlayer player, out string botLine)
     {
         // Each run starts from the rule state of a fresh process, as the game and its replays do.
-        Game.Core.RuleState.ResetForTests();
+        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"),
             "{\"int\":{\"LevelManager\":" + level + "},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
@@ -93,7 +93,7 @@ public sealed class ReplayAdTests : IDisposable
 
     private static string Replay(string path, out int code, IBot? blow = null)
     {
-        Game.Core.RuleState.ResetForTests();
+        Game.Core.RuleState.Reset();
         var said = new StringWriter();
         code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = path }, new StringWriter(), blow, said);
         return said.ToString();
@@ -119,7 +119,7 @@ public sealed class ReplayAdTests : IDisposable
     [Fact]
     public void Levels_played_from_the_menus_replay_with_their_interstitials()
     {
-        Game.Core.RuleState.ResetForTests();
+        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":6},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
         var said = new StringWriter();
@@ -136,6 +136,20 @@ public sealed class ReplayAdTests : IDisposable
             Assert.True(code == ExitCodes.Ok, Path.GetFileName(recording) + ": " + replayed);
             Assert.Contains(ReplayPlayer.SameEnd, replayed);
         }
+    }
+
+    [Fact]
+    public void A_banner_still_loading_as_the_level_starts_gets_its_answer_in_the_replay()
+    {
+        // Simulated seed 6 has slow ads: the menu's banner is still on its way when its first level begins.
+        var run = new StreetRumble.App.Simulation.SimulationRun(seed: 6, seconds: 30, _folder);
+        var failure = run.Play();
+
+        var recording = Directory.GetFiles(new ReplayLibrary(_folder).Folder, "replay-*.replay").Order().First();
+        var text = File.ReadAllText(recording);
+        Assert.Contains("\"Loaded AdMob Banner admob-test%2Fbanner\"]", text[..text.IndexOf('\n', text.IndexOf('\n') + 1)]);
+        Assert.Contains(" Loaded AdMob Banner ", text[text.IndexOf("\nads ", StringComparison.Ordinal)..]);
+        Assert.Null(failure);
     }
 
     /// <summary>The bot from the menus, with an interstitial put up as the level loads and left up for its first seconds.</summary>
@@ -160,7 +174,7 @@ public sealed class ReplayAdTests : IDisposable
     [Fact]
     public void An_ad_on_screen_as_the_level_starts_is_part_of_its_replay()
     {
-        Game.Core.RuleState.ResetForTests();
+        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":3},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
         var said = new StringWriter();

@@ -7,11 +7,11 @@ public sealed class ConstantsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public ConstantsTests() => RuleState.ResetForTests();
+    public ConstantsTests() => RuleState.Reset();
 
     public void Dispose()
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         _host.Dispose();
     }
 
@@ -71,7 +71,7 @@ public sealed class ConstantsTests : IDisposable
         Constants.counter = 4;
         Constants.targetEnemies = 9;
         Constants.stopAttack = false;
-        RuleState.ResetForTests();
+        RuleState.Reset();
         Assert.Equal((0, 0, 0, 0, true, "Null", 0f),
             (Constants.selectedPlayer, Constants.selectedLevel, Constants.targetEnemies, Constants.counter,
                 Constants.stopAttack, Constants.whichReward, Constants.currentHealth));

@@ -9,11 +9,11 @@ public sealed class GameContextTests : IDisposable
     private readonly HeadlessHost _first = new();
     private readonly HeadlessHost _second = new();
 
-    public GameContextTests() => RuleState.ResetForTests();
+    public GameContextTests() => RuleState.Reset();
 
     public void Dispose()
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         _first.Dispose();
         _second.Dispose();
     }

@@ -36,7 +36,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
     public SaveProblemNoticeTests()
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         _host = new HeadlessHost(configure: o => o.FileSystem = _disk);
         GameSetup.Install(_host.World);
     }
@@ -45,7 +45,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     {
         _disk.Full = false;
         _host.Dispose();
-        RuleState.ResetForTests();
+        RuleState.Reset();
     }
 
     private bool NoticeShown() => _host.World.Gui.Commands.Any(c =>

@@ -7,11 +7,11 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 777);
 
-    public SoundManagerTests() => RuleState.ResetForTests();
+    public SoundManagerTests() => RuleState.Reset();
 
     public void Dispose()
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         _host.Dispose();
     }
 

@@ -12,13 +12,13 @@ public sealed class SceneLoaderDemoTests : IDisposable
 
     public SceneLoaderDemoTests()
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         GameSetup.Install(_host.World);
     }
 
     public void Dispose()
     {
-        RuleState.ResetForTests();
+        RuleState.Reset();
         _host.Dispose();
     }
 
