@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using StreetRumble.App.Cli;
+using StreetRumble.App.Simulation;
 using StreetRumble.App.Startup;
 using StreetRumble.Bot;
 using StreetRumble.Game.Scenes;
@@ -23,6 +24,7 @@ public static class Program
         if (!result.ShouldStart) return result.ExitCode;
         if (signals.Requested) return ExitCodes.Ok; // stopped before anything was touched
         var options = result.Options!;
+        if (options.SimulateSeed != null) return SimulationLauncher.Run(options, Console.Out, Console.Error);
         // The bot's level-end lines go to standard output; from the menus it walks the whole road.
         var trace = Environment.GetEnvironmentVariable("STREETRUMBLE_BOT_TRACE") == "1" ? Console.Error : null;
         var bot = options.Autoplay ? new AutoplayBot(Console.Out, wholeRoad: options.StartScene != GamePlayScene.Name, trace) : null;

@@ -27,6 +27,7 @@ public sealed class CommandLineParser
     private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded level back (from the data folder's replays/) and say whether it ended as recorded", HelpName = "FILE" };
+    private readonly Option<string?> _simulate = new("--simulate") { Description = "Play the whole game headless with random input from this seed and check it after every frame", HelpName = "SEED" };
     private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the game's icon (a PNG file, a .ico file, or an icon theme folder) and exit", HelpName = "PATH" };
     private readonly RootCommand _root;
     private readonly Option<string?>[] _takeValues;
@@ -34,9 +35,9 @@ public sealed class CommandLineParser
     public CommandLineParser()
     {
         _root = new RootCommand("Street Rumble: a single-player 3D street-fighting game.");
-        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _seed, _replay, _writeIcon })
+        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _seed, _replay, _simulate, _writeIcon })
             _root.Options.Add(o);
-        _takeValues = [_dataDir, _configUrl, _scene, _level, _fighter, _seconds, _screenshot, _window, _msaa, _ads, _seed, _replay, _writeIcon];
+        _takeValues = [_dataDir, _configUrl, _scene, _level, _fighter, _seconds, _screenshot, _window, _msaa, _ads, _seed, _replay, _simulate, _writeIcon];
     }
 
     /// <summary>Reads the arguments. Help and problems are written out; the options come back only when the game should start.</summary>
@@ -113,7 +114,8 @@ public sealed class CommandLineParser
         // Numbers are read the same way in every locale: digits with an optional point, no group separators.
         if (!TryReadWhole(r, _level, $"--level must be a whole number from 0 to {GameSetup.LevelCount - 1}", out var level, out problem)
             || !TryReadWhole(r, _fighter, $"--fighter must be a whole number from 0 to {GameSetup.FighterCount - 1}", out var fighter, out problem)
-            || !TryReadWhole(r, _seed, $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}", out var seed, out problem))
+            || !TryReadWhole(r, _seed, $"--seed must be a whole number from {int.MinValue} to {int.MaxValue}", out var seed, out problem)
+            || !TryReadWhole(r, _simulate, $"--simulate must be a whole number from {int.MinValue} to {int.MaxValue}", out var simulate, out problem))
         {
             return null;
         }
@@ -160,6 +162,7 @@ public sealed class CommandLineParser
             Ads = ads,
             Seed = seed,
             ReplayPath = r.GetValue(_replay),
+            SimulateSeed = simulate,
             WriteIconPath = r.GetValue(_writeIcon),
         };
     }

@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>A replay file to play back instead of a game; null for a game.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The seed of a simulated run (random play checked after every frame); null for a game.</summary>
+    public int? SimulateSeed { get; init; }
+
     /// <summary>Write the icon here and exit; null to run the game.</summary>
     public string? WriteIconPath { get; init; }
 

@@ -46,6 +46,18 @@ public static class LaunchOptionsValidator
             }.FirstOrDefault(c => c.Given);
             if (clash.Given) return $"{clash.Name} does not go with --replay: a replay plays with what was recorded";
         }
+        if (o.SimulateSeed != null)
+        {
+            // A simulated run starts from the start-up scene, headless and unpaced, with its own input and ads.
+            var clash = new (bool Given, string Name)[]
+            {
+                (o.Headless, "--headless"), (o.Fast, "--fast"), (o.Scene != null, "--scene"), (o.Level != null, "--level"),
+                (o.Fighter != null, "--fighter"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != AdFillMode.Fill, "--ads"),
+                (o.ReplayPath != null, "--replay"), (o.ConfigUrl != null, "--config-url"), (o.WriteIconPath != null, "--write-icon"),
+                (o.ScreenshotPath != null, "--screenshot"), (o.Window != null, "--window"), (o.Fullscreen, "--fullscreen"),
+            }.FirstOrDefault(c => c.Given);
+            if (clash.Given) return $"{clash.Name} does not go with --simulate: a simulated run chooses its own";
+        }
         if (o.WriteIconPath != null && string.IsNullOrWhiteSpace(o.WriteIconPath))
             return "--write-icon needs a file name";
         return null;

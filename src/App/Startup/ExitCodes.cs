@@ -28,4 +28,7 @@ public static class ExitCodes
 
     /// <summary>A file the command line asked for (--write-icon) cannot be written.</summary>
     public const int OutputFile = 8;
+
+    /// <summary>A simulated run (--simulate) broke one of its checks.</summary>
+    public const int SimulationFailed = 9;
 }

@@ -18,6 +18,42 @@ public sealed class HudButtonTests
 
     private static GameObject PausePanel(LevelScene scene) => scene.Hud.hudControlls!.Transform.Root.Find("PausePanel")!.GameObject;
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Backspace)]
+    public void Back_on_the_objective_panel_closes_it_into_the_fight(Key back)
+    {
+        using var scene = new LevelScene(3, 1);
+        scene.PastSpawn();
+        scene.Host.PressKey(Key.Space);
+        Assert.True(scene.Hud.objectivePanel!.ActiveSelf);
+
+        scene.Host.PressKey(back);
+        scene.Host.Step(1f / 60f);
+
+        Assert.False(scene.Hud.objectivePanel.ActiveSelf);
+        Assert.False(PausePanel(scene).ActiveSelf);
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Escape_pauses_the_fight_after_the_pause_is_rebound()
+    {
+        using var scene = FightingScene();
+        scene.World.Input.Bindings.RebindKey(InputAction.Pause, Key.Tab);
+        scene.Host.Step(1f / 60f);
+
+        scene.Host.PressKey(Key.Escape);
+        scene.Host.Step(1f / 60f);
+        Assert.True(PausePanel(scene).ActiveSelf);
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+
+        scene.Host.PressKey(Key.Escape);
+        scene.Host.Step(1f / 60f);
+        Assert.False(PausePanel(scene).ActiveSelf);
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+    }
+
     [Fact]
     public void P_pauses_behind_the_pause_panel_and_P_again_resumes()
     {

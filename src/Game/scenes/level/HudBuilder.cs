@@ -95,6 +95,8 @@ public static class HudBuilder
 
         var pause = ActionButton(hud, "PauseButton", "II", 1178, 14, 84, 84,
             Neutral.WithAlpha(0.9f), InputAction.Pause, fontSize: 34);
+        // Back in the fight pauses, so Escape is a way out whatever the pause is bound to.
+        pause.IsBack = true;
 
         // Touch controls: the stick on the left, the combat buttons on the right.
         var touch = Fill(root, "TouchControls");
@@ -156,6 +158,8 @@ public static class HudBuilder
         var objectiveText = Label(objective, "ObjectiveText", "", 320, 183, 640, 90, 28);
         var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 278, 220, 64,
             Go, new[] { NavigationKeys.Submit, PanelKeys.Fight }, new[] { PadButton.Select });
+        // Back on the objective goes to the fight: the panel is the only thing in the way.
+        objectiveClose.IsBack = true;
 
         // The cutscene's skip button.
         var skip = ActionButton(root, "SkipButton", "SKIP >>", 1070, 628, 180, 64,
