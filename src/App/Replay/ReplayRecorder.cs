@@ -135,6 +135,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             Floats = new Dictionary<string, float>(world.Prefs.Floats),
             Strings = new Dictionary<string, string>(world.Prefs.Strings),
             Settings = SettingsSnapshot.Capture(world),
+            Difficulty = FightDifficulty.Of(world),
         };
         _recording = new Recording(header);
         LastSaved = null;

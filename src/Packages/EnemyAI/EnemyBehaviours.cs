@@ -35,6 +35,9 @@ public sealed class EnemyBehaviours : Component
     /// <summary>Least time between run attacks, seconds.</summary>
     public float runAttackCooldown = 5f;
 
+    /// <summary>Least speed at which it throws the run attack, metres per second (a step round the target is no run).</summary>
+    public float runAttackSpeed = 2f;
+
     /// <summary>Decides whether a standing attack may start now; null lets every one start.</summary>
     public Func<bool>? attackGate;
 
@@ -116,7 +119,8 @@ public sealed class EnemyBehaviours : Component
         agent.ClearFacePoint();
         float dist = ai.DistanceToTarget;
         _inReach = dist <= attackReach ? _inReach + dt : 0f;
-        if (runAttack != null && _runCooldown <= 0 && dist <= runAttackReach && dist > attackReach && ai.Attacker is { IsAttacking: false } attacker)
+        if (runAttack != null && _runCooldown <= 0 && dist <= runAttackReach && dist > attackReach && agent.CurrentSpeed >= runAttackSpeed
+            && ai.Attacker is { IsAttacking: false } attacker)
         {
             _runCooldown = runAttackCooldown;
             if (Random.Value < runAttackChance) attacker.Perform(runAttack);
@@ -256,6 +260,8 @@ public sealed class EnemyBehaviours : Component
         var body = target.GameObject.GetComponent<Rigidbody>();
         if (body == null || body.IsKinematic) return;
         body.AddForce(AwayFrom(target) * -shoveSpeed, ForceMode.VelocityChange);
+        // A shove is no opening for a kick on the run at the target it pushed out of reach.
+        _runCooldown = runAttackCooldown;
         OnShove.Invoke();
     }
 

@@ -4,7 +4,7 @@ using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>The MORE page over the settings panel: display, interface and sound on the left, the controls on the right.</summary>
+/// <summary>The MORE page over the settings panel: display, interface, sound and difficulty on the left, the controls on the right.</summary>
 internal static class MoreSettingsPageBuilder
 {
     private const float LabelSize = 22, SmallSize = 18, RowHeight = 36;
@@ -37,6 +37,8 @@ internal static class MoreSettingsPageBuilder
         more.musicSlider.OnValueChanged.Add(more.MusicChanged);
         (more.effectsSlider, more.effectsValue) = Bar(card, "Effects", "EFFECTS VOLUME", 572, GameSettings.MinVolume, GameSettings.MaxVolume);
         more.effectsSlider.OnValueChanged.Add(more.EffectsChanged);
+        (more.difficultyButton, more.difficultyLabel) = Switch(card, "Difficulty", "DIFFICULTY", 628);
+        more.difficultyButton.OnClick.Add(more.ToggleDifficulty);
 
         Heading(card, "ControlsHeading", "CONTROLS", 610, 76);
         UiKit.Label(card, "KeyHeading", "KEYBOARD", 820, 84, 170, 24, SmallSize, MenuStyle.SubText);
