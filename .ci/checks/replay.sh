@@ -29,3 +29,29 @@ if run_game replay-record 600 -- --headless --fast --scene GamePlay --level 3 --
 else
     check_failed "replay: the recorded run exited with $?"; tail -20 "$work/replay-record.out"
 fi
+
+# A repeat count past the recording's own frames is refused before anything is allocated, and a named pipe given
+# as a replay is refused without waiting for a writer.
+step "Replays: an overlong repeat and a pipe are refused at once"
+if [ -n "${rp_file:-}" ] && [ -s "$rp_file" ]; then
+    head -3 "$rp_file" > "$work/huge-repeat.replay"
+    sed -n '4p' "$rp_file" >> "$work/huge-repeat.replay"
+    printf '*2147483647\n' >> "$work/huge-repeat.replay"
+    rp_started=$(date +%s%N)
+    rp_status=0
+    DOTNET_GCHeapHardLimit=0x40000000 run_game replay-huge 5 -- --headless --fast --replay "$work/huge-repeat.replay" || rp_status=$?
+    rp_ms=$(( ($(date +%s%N) - rp_started) / 1000000 ))
+    if [ "$rp_status" -eq 6 ]; then
+        check_ok "replay: a '*2147483647' repeat is refused with exit code 6 in $rp_ms ms under a 1-GB heap"
+    else
+        check_failed "replay: a '*2147483647' repeat gave exit code $rp_status after $rp_ms ms"; tail -5 "$work/replay-huge.out"
+    fi
+fi
+mkfifo "$work/pipe.replay"
+rp_status=0
+run_game replay-pipe 20 -- --headless --fast --replay "$work/pipe.replay" || rp_status=$?
+if [ "$rp_status" -eq 6 ] && grep -q 'not a regular file' "$work/replay-pipe.out"; then
+    check_ok "replay: a named pipe is refused with exit code 6"
+else
+    check_failed "replay: a named pipe gave exit code $rp_status"; tail -5 "$work/replay-pipe.out"
+fi

@@ -1,7 +1,7 @@
 # Window play: the real window under Xvfb, driven by real X events (xdotool) as a person would, keys only after
 # the name: type a name, watch and skip a video with Escape (the game must keep running), PLAY, fighter 1, the next
-# level, skip the cutscene, fight with held keys up the street to the fence, and the result panel; then a retry whose
-# cutscene Escape leaves. Each step is
+# level, skip the cutscene, fight with held keys up the street to the fence, and the result panel; then the focus road,
+# a name typed as the menu appears with Escape asking before it quits, and a retry whose cutscene Escape leaves. Each step is
 # judged by the screen (pixel regions of screenshots) or by prefs.json, never by the game's log.
 # Sourced by .ci/run (set -euo pipefail): every command that may fail is guarded.
 
@@ -24,8 +24,8 @@ xdotool type --delay 90 "CI Player"; sleep 0.3
 tap Return
 shot 02-named
 
-# A rewarded video (free coins), skipped with Escape: it closes and the game stays up.
-tap f 1.5
+# A rewarded video (free coins, F6: letters type into the name field), skipped with Escape: it closes and the game stays up.
+tap F6 1.5
 shot 03-video
 note "video $(mean 03-video 200x56+1040+30)"
 tap Escape 1.5
@@ -85,15 +85,15 @@ while [ "$SECONDS" -lt "$end" ] && alive; do
         shot fight
     fi
     # STREET CLEARED! in gold on the dark result box (both side margins dark) over the dark green NEXT button.
-    if [ "$(goldish fight 560x40+360+142)" -gt 1500 ] \
+    if [ "$(goldish fight 560x40+360+120)" -gt 1500 ] \
         && [ "$(mean fight 25x400+328+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
         && [ "$(mean fight 25x400+927+150 | awk '{ print ($1 < 45 && $2 < 45 && $3 < 50) }')" = 1 ] \
-        && [ "$(mean fight 20x40+755+480 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
+        && [ "$(mean fight 20x40+755+452 | awk '{ print ($2 > $1 + 40 && $2 > $3 + 40 && $2 < 170) }')" = 1 ]; then
         result=cleared; break
     fi
     # The objective panel still up (the skip came late): its FIGHT! button is green under the gold title.
-    if [ "$(goldish fight 200x34+540+142)" -gt 800 ] \
-        && [ "$(mean fight 120x24+580+298 | awk '{ print ($2 > $1 + 35 && $2 > $3 + 35) }')" = 1 ]; then
+    if [ "$(goldish fight 200x34+540+216)" -gt 800 ] \
+        && [ "$(mean fight 120x24+580+372 | awk '{ print ($2 > $1 + 35 && $2 > $3 + 35) }')" = 1 ]; then
         note "objective-still-up"; tap Return 1
     fi
     # KNOCKED OUT in red: R plays the level again.
@@ -241,6 +241,122 @@ else
     else check_failed "focus play: the level did not start, or its screenshots are missing ($diff_px pixels changed)"; fi
 fi
 show_errors "$wf_data"
+
+step "Window play: clicks shorter than a frame (mouse down and up back to back, no pause between)"
+
+wq_dir="$work/window-quick-click"
+wq_data="$wq_dir/data"
+mkdir -p "$wq_dir"
+cat > "$wq_dir/driver.sh" <<'DRIVER'
+set -u
+source .ci/checks/window-driver.bash "$1" "$2" 90
+shot 01-menu
+# The name field: a quick click gives it the focus (its orange frame), a quick click beside it takes the focus away.
+xdotool mousemove 260 368 mousedown 1 mouseup 1; sleep 0.5
+shot 02-field
+note "field-frame $(gold 02-field 400x80+60+330 '#FF6B1A')"
+xdotool mousemove 900 200 mousedown 1 mouseup 1; sleep 0.5
+shot 03-away
+note "away-frame $(gold 03-away 400x80+60+330 '#FF6B1A')"
+# PLAY: a quick click opens the fighter selection (an interstitial, if one comes, goes with Escape).
+xdotool mousemove 260 485 mousedown 1 mouseup 1; sleep 1.5
+shot 04-after-play
+if [ "$(mean 04-after-play 200x56+1040+30 | awk '{ print ($1 > 200 && $2 > 200 && $3 > 200) }')" = 1 ]; then
+    note "interstitial"; tap Escape 1.5
+fi
+shot 05-fighters
+note "fighters $(mean 05-fighters 160x50+1080+490)"
+kill "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+exit 0
+DRIVER
+
+if in_window timeout --kill-after=20 150 bash "$wq_dir/driver.sh" "$wq_dir" "$wq_data" < /dev/null > "$wq_dir/driver.out" 2>&1; then
+    :
+else
+    check_failed "quick clicks: the driver stopped with $?"; tail -20 "$wq_dir/driver.out"
+fi
+wq_steps="$wq_dir/steps.txt"
+touch "$wq_steps"
+sed 's/^/  step: /' "$wq_steps"
+if grep -q nowindow "$wq_steps"; then
+    check_failed "quick clicks: no window came up"
+else
+    field=$(grep -m1 '^field-frame ' "$wq_steps" | awk '{ print $2 }')
+    away=$(grep -m1 '^away-frame ' "$wq_steps" | awk '{ print $2 }')
+    if [ "${field:-0}" -gt 800 ] && [ "${away:-0}" -lt 100 ]; then
+        check_ok "quick clicks: a click shorter than a frame focuses the name field, and one beside it leaves ($field, $away orange pixels)"
+    else check_failed "quick clicks: the name field's frame after a quick click ${field:-none}, after one beside it ${away:-none} orange pixels"; fi
+
+    fighters=$(grep -m1 '^fighters ' "$wq_steps" | awk '{ print $2, $3, $4 }')
+    if wp_orange "$fighters"; then check_ok "quick clicks: a click shorter than a frame on PLAY opened the fighter selection"
+    else check_failed "quick clicks: no fighter selection after a quick click on PLAY ($fighters)"; fi
+fi
+show_errors "$wq_data"
+
+step "Window play: a name typed as the menu appears, and Escape on the main panel asks before quitting"
+
+wk_dir="$work/window-quit"
+wk_data="$wk_dir/data"
+mkdir -p "$wk_dir"
+cat > "$wk_dir/driver.sh" <<'DRIVER'
+set -u
+source .ci/checks/window-driver.bash "$1" "$2" 120
+# No click: typing on the main panel goes to the name field.
+xdotool type --delay 90 "Quick Name"; sleep 0.3
+tap Return
+shot 01-named
+# Escape asks; the game goes on behind the question.
+tap Escape 1.5
+shot 02-asked
+alive && note "alive-after-ask" || note "dead-after-ask"
+note "quit-button $(mean 02-asked 150x30+440+400) stay-button $(mean 02-asked 150x30+690+400) title $(mean 02-asked 400x34+440+260)"
+# Escape again quits: the game ends by itself, with exit code 0.
+tap Escape 0.2
+for _ in $(seq 20); do alive || break; sleep 0.5; done
+if alive; then
+    note "still-running"
+    kill "$game" 2>/dev/null
+    wait "$game" 2>/dev/null
+else
+    wait "$game"
+    note "quit-rc $?"
+fi
+exit 0
+DRIVER
+
+if in_window timeout --kill-after=20 120 bash "$wk_dir/driver.sh" "$wk_dir" "$wk_data" < /dev/null > "$wk_dir/driver.out" 2>&1; then
+    :
+else
+    check_failed "quit play: the driver stopped with $?"; tail -20 "$wk_dir/driver.out"
+fi
+wk_steps="$wk_dir/steps.txt"
+touch "$wk_steps"
+sed 's/^/  step: /' "$wk_steps"
+if grep -q nowindow "$wk_steps"; then
+    check_failed "quit play: no window came up"
+else
+    name=$(wp_name "$wk_data")
+    if [ "$name" = "Quick Name" ]; then check_ok "quit play: a name typed as the menu appeared, with no click, is saved"
+    else check_failed "quit play: prefs.json holds the name '${name:-none}', not 'Quick Name'"; fi
+
+    # The red QUIT and the green STAY side by side on the question's card, the game still up.
+    asked=$(grep -m1 '^quit-button ' "$wk_steps" || true)
+    quit_rgb=$(echo "$asked" | awk '{ print $2, $3, $4 }')
+    stay_rgb=$(echo "$asked" | awk '{ print $6, $7, $8 }')
+    if grep -q alive-after-ask "$wk_steps" \
+        && echo "$quit_rgb" | awk '{ exit !($1 > 170 && $2 < 110 && $3 < 120) }' \
+        && echo "$stay_rgb" | awk '{ exit !($2 > 140 && $2 > $1 + 50 && $2 > $3 + 30) }'; then
+        check_ok "quit play: Escape on the main panel asks, with QUIT and STAY, and the game keeps running"
+    else
+        check_failed "quit play: after Escape QUIT is ($quit_rgb), STAY ($stay_rgb), $(grep -c alive-after-ask "$wk_steps") alive"
+    fi
+
+    rc=$(grep -m1 '^quit-rc ' "$wk_steps" | awk '{ print $2 }')
+    if [ "${rc:-}" = 0 ]; then check_ok "quit play: Escape on the question quits with exit code 0"
+    else check_failed "quit play: the second Escape $(grep -q still-running "$wk_steps" && echo 'left the game running' || echo "ended it with code ${rc:-none}")"; fi
+fi
+show_errors "$wk_data"
 
 step "Window play: a retry's opening cutscene left with Escape"
 

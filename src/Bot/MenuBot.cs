@@ -42,8 +42,8 @@ public sealed class MenuBot
         _nextAction = now + ActionGap;
         if (menu.Loading) return;
 
-        // Messages first: whatever popup is up gets its OK.
-        foreach (var ok in new[] { "CongratsOkButton", "NotAvailableOkButton", "InsufficientOkButton" })
+        // Messages first: whatever popup is up gets its OK, and the question before quitting its STAY.
+        foreach (var ok in new[] { "CongratsOkButton", "NotAvailableOkButton", "InsufficientOkButton", "StayButton" })
             if (Click(world, ok)) return;
 
         if (menu.MainPanelShown)

@@ -11,19 +11,26 @@ namespace StreetRumble.App.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const string Magic = "street-rumble replay 1";
+    public const string Magic = "street-rumble replay 2";
     /// <summary>Fifteen minutes at 60 frames a second; recording stops there and the file says it was cut.</summary>
     public const int MaxFrames = 54_000;
     public const int MaxInputLength = 1024;
     public const int MaxDefeats = 1000;
+    public const int MaxAdEvents = 10_000;
     /// <summary>Larger files are refused before they are read.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>The header holds the saved progress, so it may be long; no other line comes near its own limit.</summary>
+    public const int MaxHeaderLength = 1024 * 1024;
+    /// <summary>A frame line: the time step, width, height, focus and the input changes, with their spaces.</summary>
+    public const int MaxLineLength = 8 + 1 + 5 + 1 + 5 + 1 + 1 + 1 + MaxInputLength;
 
     private static readonly JsonSerializerOptions HeaderJson = new() { Converters = { new JsonStringEnumConverter() } };
 
     public required ReplayHeader Header { get; init; }
     public required IReadOnlyList<ReplayFrame> Frames { get; init; }
     public ReplayOutcome Outcome { get; init; } = new();
+    /// <summary>Every ad event of the level with the frame (from 0) it happened in, in order.</summary>
+    public IReadOnlyList<(int Frame, Sdks.AdEvent Event)> Ads { get; init; } = [];
     /// <summary>The level went on past <see cref="MaxFrames"/>; the end was not recorded.</summary>
     public bool Truncated { get; init; }
 
@@ -51,6 +58,8 @@ public sealed class ReplayFile
             previous = line;
         }
         if (repeats > 0) w.Write($"*{repeats}\n");
+        w.Write(FormattableString.Invariant($"ads {Ads.Count}\n"));
+        foreach (var (frame, ad) in Ads) w.Write(FormattableString.Invariant($"{frame} {ad}\n"));
         w.Write("outcome\n");
         if (Outcome.Result != null) w.Write("result " + Outcome.Result + "\n");
         foreach (var (frame, enemy) in Outcome.Defeats) w.Write(FormattableString.Invariant($"defeat {frame} {enemy}\n"));
@@ -61,10 +70,16 @@ public sealed class ReplayFile
     public static ReplayFile Read(TextReader r, string gameVersion)
     {
         int lineNumber = 0;
-        string Next()
+        var buffer = new System.Text.StringBuilder();
+        string Next(int limit = MaxLineLength)
         {
             lineNumber++;
-            return r.ReadLine() ?? throw new ReplayFormatException($"the file ends early, at line {lineNumber}");
+            return ReadLine(r, buffer, limit) switch
+            {
+                null => throw new ReplayFormatException($"the file ends early, at line {lineNumber}"),
+                var line when line.Length > limit => throw Damaged("the line is longer than any replay line"),
+                var line => line,
+            };
         }
         ReplayFormatException Damaged(string what) => new($"line {lineNumber} is damaged: {what}");
 
@@ -72,12 +87,13 @@ public sealed class ReplayFile
         ReplayHeader header;
         try
         {
-            header = JsonSerializer.Deserialize<ReplayHeader>(Next(), HeaderJson) ?? throw Damaged("no header");
+            header = JsonSerializer.Deserialize<ReplayHeader>(Next(MaxHeaderLength), HeaderJson) ?? throw Damaged("no header");
         }
         catch (JsonException ex)
         {
             throw Damaged("the header is not readable (" + ex.Message + ")");
         }
+        if (header.EmptyMember() is { } empty) throw Damaged($"the header's {empty} is empty");
         if (header.GameVersion != gameVersion)
             throw new ReplayFormatException($"it was recorded by version {header.GameVersion} and this is version {gameVersion}");
 
@@ -93,13 +109,26 @@ public sealed class ReplayFile
             var line = Next();
             if (line.StartsWith('*'))
             {
-                if (last == null || !int.TryParse(line.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || frames.Count + n > total)
+                if (last == null || !int.TryParse(line.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > total - frames.Count)
                     throw Damaged("a bad repeat");
                 for (int i = 0; i < n; i++) frames.Add(last);
                 continue;
             }
             last = ParseFrame(line, last) ?? throw Damaged("not a frame");
             frames.Add(last);
+        }
+
+        var adCount = Next().Split(' ');
+        if (adCount.Length != 2 || adCount[0] != "ads" || !int.TryParse(adCount[1], NumberStyles.None, CultureInfo.InvariantCulture, out int adTotal) || adTotal > MaxAdEvents)
+            throw Damaged("expected the count of ad events");
+        var ads = new List<(int, Sdks.AdEvent)>(adTotal);
+        while (ads.Count < adTotal)
+        {
+            var parts = Next().Split(' ', 2);
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame >= total
+                || (ads.Count > 0 && frame < ads[^1].Item1) || !Sdks.AdEvent.TryParse(parts[1], out var ad))
+                throw Damaged("not an ad event");
+            ads.Add((frame, ad!));
         }
 
         if (Next() != "outcome") throw Damaged("expected the outcome");
@@ -116,11 +145,27 @@ public sealed class ReplayFile
             Header = header,
             Frames = frames,
             Truncated = count.Length == 3,
+            Ads = ads,
             Outcome = new ReplayOutcome { Result = result, Defeats = defeats },
         };
     }
 
     private const string SameInput = "=";
+
+    /// <summary>The next line without its end, or null at the end of the text; reading stops one character past <paramref name="limit"/>.</summary>
+    private static string? ReadLine(TextReader r, System.Text.StringBuilder buffer, int limit)
+    {
+        buffer.Clear();
+        while (true)
+        {
+            int c = r.Read();
+            if (c < 0) return buffer.Length == 0 ? null : buffer.ToString();
+            if (c == '\n') return buffer.ToString();
+            if (c == '\r' && r.Peek() == '\n') continue;
+            buffer.Append((char)c);
+            if (buffer.Length > limit) return buffer.ToString();
+        }
+    }
 
     private static string FrameLine(ReplayFrame f, string input)
     {

@@ -29,4 +29,28 @@ public sealed record ReplayHeader
 
     /// <summary>The difficulty the level was fought on (replays made before it was kept were Normal).</summary>
     public Difficulty Difficulty { get; init; }
+
+    /// <summary>The game's ad settings and counters as the level began; null when it ran without its ad controller.</summary>
+    public string? AdLayer { get; init; }
+
+    /// <summary>The ads loaded and not yet shown as the level began, as load answers.</summary>
+    public IReadOnlyList<string> AdsReady { get; init; } = [];
+
+    /// <summary>The full-screen ad on screen as the level began, or null.</summary>
+    public ReplayAdOnScreen? AdOnScreen { get; init; }
+
+    /// <summary>The name of a member a file gave as null where the game needs a value, or null when there is none.</summary>
+    public string? EmptyMember()
+    {
+        // The serializer fills a member from an explicit null despite the annotations.
+        if (GameVersion is null) return nameof(GameVersion);
+        if (Held is null) return nameof(Held);
+        if (Held.Keys is null || Held.PadButtons is null) return nameof(Held);
+        if (Ints is null) return nameof(Ints);
+        if (Floats is null) return nameof(Floats);
+        if (Strings is null || Strings.Values.Any(v => v is null)) return nameof(Strings);
+        if (AdsReady is null || AdsReady.Any(a => !Sdks.AdEvent.TryParse(a ?? "", out _))) return nameof(AdsReady);
+        if (AdOnScreen is { } shown && (!Sdks.AdEvent.TryParse(shown.Ad ?? "", out _) || !double.IsFinite(shown.Elapsed))) return nameof(AdOnScreen);
+        return null;
+    }
 }

@@ -60,6 +60,7 @@ public sealed class ReplayLibrary
         {
             info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"there is no file {path}");
+            if (!RegularFile.Is(path)) throw new ReplayFormatException($"{path} is not a regular file");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -13,13 +13,14 @@ public sealed record ReplayOutcome
     /// <summary>A short account of where two outcomes part, for the player and the log.</summary>
     public string DescribeDifference(ReplayOutcome other)
     {
-        if (Result != other.Result) return $"the recording ended '{Result ?? "without an end"}', the replay '{other.Result ?? "without an end"}'";
+        // The first defeat that parts comes before the end that parts.
         int shared = Math.Min(Defeats.Count, other.Defeats.Count);
         for (int i = 0; i < shared; i++)
         {
             if (Defeats[i] != other.Defeats[i])
                 return $"defeat {i + 1}: recorded {Defeats[i].Enemy} in frame {Defeats[i].Frame}, replayed {other.Defeats[i].Enemy} in frame {other.Defeats[i].Frame}";
         }
+        if (Result != other.Result) return $"the recording ended '{Result ?? "without an end"}', the replay '{other.Result ?? "without an end"}'";
         return Defeats.Count == other.Defeats.Count ? "none" : $"{Defeats.Count} defeats recorded, {other.Defeats.Count} replayed";
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StreetRumble.App.Hosting;
 using StreetRumble.Engine;
+using StreetRumble.Game.Ads;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Scenes;
 using StreetRumble.Game.Settings;
@@ -20,6 +21,9 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
     private readonly ReplayFile _replay;
     private readonly TextWriter _output;
     private readonly DefeatWatch _defeats = new();
+    private readonly List<(int, AdEvent)> _ads = new();
+    private readonly ILookup<int, AdEvent> _recordedAds;
+    private AdPlayback? _adPlayback;
     private int _next;
     private bool _reported;
 
@@ -27,6 +31,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
     {
         _replay = replay;
         _output = output;
+        _recordedAds = replay.Ads.ToLookup(a => a.Frame, a => a.Event);
     }
 
     /// <summary>Null until the replay has run out; then whether it ended as the recording did.</summary>
@@ -36,6 +41,30 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
     public void Start(World world)
     {
         var header = _replay.Header;
+        var sdk = SdkRuntime.For(world);
+        _adPlayback = sdk.BeginPlayback();
+        AdCreative? onScreen = null;
+        if (header.AdLayer != null)
+        {
+            // The ad controller is made and started on frames of no length, its loads answered as they stood.
+            if (!AdLayerSnapshot.Restore(world, header.AdLayer)) world.Log.Warning("The replay's ad settings cannot be read; its ads may part from the recording");
+            for (int i = 0; i < 2; i++)
+            {
+                world.RunFrame(0);
+                world.Input.BeginFrame();
+            }
+            // The ad on screen was loaded until it opened: its load is answered so the game can show it again.
+            var ready = header.AdsReady.Select(Parse).ToList();
+            if (header.AdOnScreen is { } up) ready.Add(Parse(up.Ad));
+            _adPlayback.AnswerReady(ready);
+            if (header.AdOnScreen is { } shown)
+            {
+                var ad = Parse(shown.Ad);
+                onScreen = new AdCreative(ad.Network, ad.Format, ad.Unit);
+                if (!AdLayerSnapshot.ShowAgain(world, onScreen)) world.Log.Warning($"The ad on screen as the level began ({onScreen}) could not be shown again");
+            }
+        }
+        sdk.Reported += e => { if (_next > 0) _ads.Add((_next - 1, e)); };
         foreach (var (key, value) in header.Ints) world.Prefs.SetInt(key, value);
         foreach (var (key, value) in header.Floats) world.Prefs.SetFloat(key, value);
         foreach (var (key, value) in header.Strings) world.Prefs.SetString(key, value);
@@ -43,6 +72,9 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         Game.GameContext.For(world).Options.Difficulty = header.Difficulty;
         world.Time.Restore(header.Clock);
         world.Input.RestoreHeld(header.Held);
+        if (header.AdLayer != null) AdLayerSnapshot.Restore(world, header.AdLayer);
+        if (header.AdOnScreen is { } screen && onScreen != null && sdk.Presenter.Current?.Creative == onScreen)
+            sdk.Presenter.Resume(screen.Elapsed, screen.Completed, screen.OpenReported);
         if (header.BuiltAtFrameStep)
         {
             // The recording began with the frame whose scene step built the level: so does the replay.
@@ -76,6 +108,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
             Report(world);
             return false;
         }
+        _adPlayback?.SetFrame(_recordedAds[_next]);
         var frame = _replay.Frames[_next++];
         world.ScreenSize = new Vector2(frame.Width, frame.Height);
         InputRecording.Apply(frame.Input, world.Input);
@@ -86,10 +119,27 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
 
     public void AfterFrame(World world) => _defeats.Poll(world);
 
+    private static AdEvent Parse(string text) =>
+        AdEvent.TryParse(text, out var ad) ? ad! : throw new ReplayFormatException($"'{text}' is not an ad");
+
     private void Reseed(World world)
     {
         world.Random.Reseed(_replay.Header.Seed);
         SdkRuntime.For(world).Reseed(_replay.Header.AdSeed);
+    }
+
+    /// <summary>Where the ads of the replay part from the recorded ones, or null when they do not.</summary>
+    private string? AdDifference()
+    {
+        for (int i = 0; i < Math.Max(_ads.Count, _replay.Ads.Count); i++)
+        {
+            var recorded = i < _replay.Ads.Count ? _replay.Ads[i] : ((int, AdEvent)?)null;
+            var seen = i < _ads.Count ? _ads[i] : ((int, AdEvent)?)null;
+            if (recorded == seen) continue;
+            string Say((int Frame, AdEvent Event)? a) => a is { } x ? $"'{x.Event}' in frame {x.Frame}" : "nothing";
+            return $"ad event {i + 1} was {Say(recorded)} in the recording, {Say(seen)} in the replay";
+        }
+        return null;
     }
 
     private void Report(World world)
@@ -98,10 +148,15 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         _reported = true;
         var seen = new ReplayOutcome { Result = LevelOutcome.Describe(world), Defeats = _defeats.Defeats.ToList() };
         _output.WriteLine("replay: " + (seen.Result ?? $"level {_replay.Header.Level} did not end"));
-        MatchedRecording = _replay.Outcome.SameAs(seen);
+        var adDifference = AdDifference();
+        MatchedRecording = _replay.Outcome.SameAs(seen) && adDifference == null;
         _output.WriteLine(MatchedRecording == true
             ? SameEnd
-            : "replay: differs from the recording: " + _replay.Outcome.DescribeDifference(seen));
+            : "replay: differs from the recording: " + string.Join("; ", new[]
+            {
+                _replay.Outcome.SameAs(seen) ? null : _replay.Outcome.DescribeDifference(seen),
+                adDifference,
+            }.OfType<string>()));
         if (_replay.Truncated) _output.WriteLine("replay: the recording was cut short, so its end was not recorded");
         _output.Flush();
     }

@@ -1,5 +1,6 @@
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Game.Ads;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Scenes;
@@ -68,6 +69,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
         world.App.Replays = this;
         world.Input.Recording = _input;
         world.Scenes.SceneBuilding += OnSceneBuilding;
+        SdkRuntime.For(world).Reported += e => _recording?.AddAd(e);
     }
 
     public void FocusChanged(World world, bool focused) => _focusLost = !focused;
@@ -136,6 +138,11 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             Strings = new Dictionary<string, string>(world.Prefs.Strings),
             Settings = SettingsSnapshot.Capture(world),
             Difficulty = FightDifficulty.Of(world),
+            AdLayer = AdLayerSnapshot.Capture(world),
+            AdsReady = ads.LoadedAds().Select(a => a.ToString()).ToList(),
+            AdOnScreen = ads.Presenter.Current is { } show
+                ? new ReplayAdOnScreen(new AdEvent(AdEventKind.Shown, show.Creative).ToString(), world.Time.RealtimeSinceStartup - show.StartedAt, show.IsCompleted, show.OpenReported)
+                : null,
         };
         _recording = new Recording(header);
         LastSaved = null;
@@ -151,6 +158,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             Header = recording.Header,
             Frames = recording.Frames,
             Truncated = recording.Truncated,
+            Ads = recording.Ads,
             Outcome = new ReplayOutcome { Result = result, Defeats = recording.Defeats.Defeats.ToList() },
         };
         try
@@ -168,6 +176,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
     {
         public ReplayHeader Header { get; } = header;
         public List<ReplayFrame> Frames { get; } = new();
+        public List<(int, AdEvent)> Ads { get; } = new();
         public DefeatWatch Defeats { get; } = new();
         public bool Truncated { get; private set; }
 
@@ -175,6 +184,11 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
         {
             if (Frames.Count < ReplayFile.MaxFrames) Frames.Add(frame);
             else Truncated = true;
+        }
+
+        public void AddAd(AdEvent e)
+        {
+            if (!Truncated && Frames.Count > 0 && Ads.Count < ReplayFile.MaxAdEvents) Ads.Add((Frames.Count - 1, e));
         }
     }
 }

@@ -129,13 +129,17 @@ public sealed class ChaosPlayer : IBot
     private void Chaos(World world)
     {
         if (_random.NextDouble() > 0.2) return;
+        // "Quit Street Rumble?" is answered STAY, by its button or beside the card, or the run would end early.
+        if (ScreenState.QuitAsked(world))
+        {
+            StayInGame(world);
+            return;
+        }
         double hold = _random.NextDouble() < 0.4 ? 0 : _random.NextDouble() * _random.NextDouble() * 3;
         switch (_random.Next(10))
         {
             case 0 or 1 or 2:
                 var key = ChaosKeys[_random.Next(ChaosKeys.Length)];
-                // Escape on the main menu's own panel quits, which would end the run early.
-                if (key == Key.Escape && ScreenState.MainPanelTopmost(world)) return;
                 _hands.Hold(world, key, hold);
                 break;
             case 3 or 4 or 5:
@@ -163,6 +167,13 @@ public sealed class ChaosPlayer : IBot
                 world.Input.AddTypedText(_random.NextDouble() < 0.5 ? "rsgf" : "Player " + _random.Next(100));
                 break;
         }
+    }
+
+    private void StayInGame(World world)
+    {
+        var stay = ScreenState.StayButton(world);
+        if (stay != null && _random.NextDouble() < 0.6) _hands.Click(world, stay, 0);
+        else _hands.ClickAt(world, new Vector2(4, 4), 0);
     }
 
     /// <summary>The buttons a player could press now: those of the topmost panels when any are up, else every live one.</summary>

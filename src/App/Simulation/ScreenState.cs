@@ -30,9 +30,19 @@ public static class ScreenState
     public static bool SomethingTakesInput(World world) =>
         AdCovering(world) || Modals(world).Any(m => LiveButtons(m).Any());
 
-    /// <summary>The main menu's own panel is up with nothing over it: Escape here quits.</summary>
+    /// <summary>The main menu's own panel is up with nothing over it: Escape here asks whether to quit.</summary>
     public static bool MainPanelTopmost(World world) =>
         MenuView.Of(world) is { MainPanelShown: true, Loading: false } && Modals(world).Count == 0 && !AdCovering(world);
+
+    /// <summary>What the question before quitting is called.</summary>
+    public const string QuitDialogName = "QuitDialog";
+
+    /// <summary>"Quit Street Rumble?" is up over the main menu's own panel (the topmost of the menu's popups): its answer may quit.</summary>
+    public static bool QuitAsked(World world) =>
+        MenuView.Of(world) is { MainPanelShown: true, Loading: false } && !AdCovering(world) && world.Find(QuitDialogName) != null;
+
+    /// <summary>The question's STAY, while it is up.</summary>
+    public static GameObject? StayButton(World world) => QuitAsked(world) ? world.Find("StayButton") : null;
 
     /// <summary>The level is being fought: no end, no panel, the controls up, no ad.</summary>
     public static bool FightInPlay(World world) =>

@@ -52,6 +52,12 @@ public sealed class WayOutProbe
         // So does the opening cutscene, which no key but Skip ends.
         if (LevelView.Of(world) is { ControlsShown: false } && ScreenState.Modals(world).Count == 0 && !ScreenState.AdCovering(world)) return true;
         Steps++;
+        // The question before quitting is over the main panel: home is its STAY.
+        if (ScreenState.StayButton(world) is { } stay)
+        {
+            hands.Click(world, stay, 0);
+            return true;
+        }
         var home = ScreenState.AdCovering(world) ? null : ScreenState.Modals(world)
             .SelectMany(ScreenState.LiveButtons).FirstOrDefault(b => b.GameObject.Name == HomeButtonName);
         if (home != null) hands.Click(world, home.GameObject, 0);

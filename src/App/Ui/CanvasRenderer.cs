@@ -29,7 +29,7 @@ internal sealed class CanvasRenderer
     private readonly List<(Canvas Canvas, WorldCanvasPlacement Place)> _world = new();
     private readonly Dictionary<Graphic, Button> _buttonTargets = new();
     private double _now;
-    private readonly List<(Transform Owner, RectF Rect, string Hint, float Alpha, bool Round, bool Focused)> _badges = new();
+    private readonly List<(Transform Owner, RectF Rect, string Hint, float Alpha, bool Round, Component? Focused)> _badges = new();
 
     public CanvasRenderer(ImagePainter images, TextPainter text)
     {
@@ -100,11 +100,11 @@ internal sealed class CanvasRenderer
             // The focus frame goes on top of the widget's children, with its badge.
             bool focused = world.Ui.ShowsFocus && world.Ui.FocusedWidget?.GameObject == obj;
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button && (focused || button.ShownHint.Length > 0))
-                _badges.Add((obj.Transform, r, button.ShownHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>()), focused));
+                _badges.Add((obj.Transform, r, button.ShownHint, alpha, IsRound(button.TargetGraphic ?? obj.GetComponent<Graphic>()), focused ? button : null));
             else if (obj.GetComponent<PointerEvents>() is { IsActiveAndEnabled: true, ShownHint.Length: > 0 } events)
-                _badges.Add((obj.Transform, r, events.ShownHint, alpha, IsRound(obj.GetComponent<Graphic>()), false));
+                _badges.Add((obj.Transform, r, events.ShownHint, alpha, IsRound(obj.GetComponent<Graphic>()), null));
             else if (focused)
-                _badges.Add((obj.Transform, r, "", alpha, false, true));
+                _badges.Add((obj.Transform, r, "", alpha, false, world.Ui.FocusedWidget));
         }
         DrawFinishedBadges(null, scale);
     }
@@ -120,7 +120,7 @@ internal sealed class CanvasRenderer
             var (owner, r, hint, alpha, round, focused) = _badges[^1];
             if (next != null && IsInside(next, owner)) return;
             _badges.RemoveAt(_badges.Count - 1);
-            if (focused) DrawFocusRing(r, scale, _now);
+            if (focused != null) DrawFocusRing(r, scale, _now, focused);
             if (hint.Length > 0) DrawBadge(r, hint, alpha, scale, round);
         }
     }
@@ -199,12 +199,13 @@ internal sealed class CanvasRenderer
     }
 
     /// <summary>The keyboard and pad focus: a white frame just outside the widget that breathes slowly.</summary>
-    private static void DrawFocusRing(RectF r, float scale, double now)
+    private static void DrawFocusRing(RectF r, float scale, double now, Component widget)
     {
-        float grow = MathF.Max(4, 9 * scale);
+        float grow = MathF.Max(FocusFrame.GapOf(widget) * 0.5f, FocusFrame.GapOf(widget) * scale);
         var rect = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
         byte a = (byte)(225 + 30 * MathF.Sin((float)(now * 5)));
-        DrawRectangleRoundedLinesEx(rect, 0.3f, 8, MathF.Max(3, 4 * scale), new RColor((byte)255, (byte)255, (byte)255, a));
+        float line = MathF.Max(FocusFrame.LineOf(widget) * 0.75f, FocusFrame.LineOf(widget) * scale);
+        DrawRectangleRoundedLinesEx(rect, 0.3f, 8, line, new RColor((byte)255, (byte)255, (byte)255, a));
     }
 
     private static bool IsRound(Graphic? g) => g is EngineImage { Roundness: >= 0.9f };

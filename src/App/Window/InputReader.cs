@@ -6,12 +6,19 @@ using static Raylib_cs.Raylib;
 namespace StreetRumble.App.Window;
 
 /// <summary>Reads the keyboard, typed characters, the mouse and the first gamepad into the engine's input for this frame.</summary>
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     /// <summary>Stick movement below this is read as rest.</summary>
     public const float StickDeadZone = 0.2f;
 
     private readonly HashSet<KeyboardKey> _queued = new();
+    private readonly LeftButtonReader _leftButton = new();
+    private readonly PointerPlacement _placement = new();
+
+    /// <summary>Connects to the window system's button events, once the window is open.</summary>
+    public void Open(Log log) => _leftButton.Open(log);
+
+    public void Dispose() => _leftButton.Dispose();
 
     public void Read(InputState input)
     {
@@ -22,7 +29,11 @@ internal sealed class InputReader
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.AddTypedText(char.ConvertFromUtf32(c));
 
-        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        var mouse = GetMousePosition();
+        bool down = _leftButton.Down(IsWindowFocused(), IsMouseButtonDown(MouseButton.Left));
+        // F11 or a resize moves the window under a still mouse: the touch controls stay as the keys left them.
+        if (_placement.IsPlacement(GetWindowPosition(), new Vector2(GetScreenWidth(), GetScreenHeight()), mouse, down)) input.PlacePointer(mouse);
+        input.SetPointer(mouse, down);
 
         const int pad = 0;
         if (IsGamepadAvailable(pad))

@@ -68,6 +68,7 @@ public sealed class WindowHost : IGameHost
             log.Error(NoDisplayMessage("the window could not be opened"));
             return ExitCodes.NoDisplay;
         }
+        if (Feed == null) _input.Open(log);
         var textures = new TextureCache();
         var fonts = new FontLibrary();
         var scene = new SceneRenderer(textures, _settings.CheapLighting);
@@ -81,6 +82,7 @@ public sealed class WindowHost : IGameHost
             scene.Dispose();
             fonts.Dispose();
             textures.Dispose();
+            _input.Dispose();
             CloseWindow();
         }
     }

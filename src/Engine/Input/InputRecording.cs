@@ -19,6 +19,7 @@ public sealed class InputRecording
     internal void Key(Key key, bool down) => Add(down ? "k+" : "k-", key.ToString());
     internal void Pad(PadButton button, bool down) => Add(down ? "p+" : "p-", button.ToString());
     internal void Pointer(Vector2 at, bool down) => Add("m", $"{F(at.X)},{F(at.Y)},{(down ? 1 : 0)}");
+    internal void Placed(Vector2 at) => Add("w", $"{F(at.X)},{F(at.Y)},0");
     internal void Stick(Vector2 tilt, bool connected) => Add("s", $"{F(tilt.X)},{F(tilt.Y)},{(connected ? 1 : 0)}");
     internal void Typed(string text) => Add("t", Uri.EscapeDataString(text));
     internal void Focus(bool focus) => Add("f", focus ? "1" : "0");
@@ -51,6 +52,12 @@ public sealed class InputRecording
                 {
                     var (x, y, flag) = ParseTriple(change[1..]);
                     input.SetPointer(new Vector2(x, y), flag);
+                    break;
+                }
+                case 'w':
+                {
+                    var (x, y, _) = ParseTriple(change[1..]);
+                    input.PlacePointer(new Vector2(x, y));
                     break;
                 }
                 case 's':

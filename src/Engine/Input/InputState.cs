@@ -180,6 +180,17 @@ public sealed class InputState
         _pointerDown = down;
     }
 
+    /// <summary>
+    /// The window moved or changed size under a still mouse: the pointer's place in the window changes, but the player
+    /// did not use the mouse, so the last device used stays.
+    /// </summary>
+    public void PlacePointer(Vector2 position)
+    {
+        if (position == _pointer) return;
+        Recording?.Placed(position);
+        _pointer = position;
+    }
+
     public void SetLeftStick(Vector2 v, bool connected = true)
     {
         bool tilted = v.Length() >= StickUseThreshold;

@@ -85,6 +85,13 @@ public sealed class AdController : Component
 
     private double SecondsSinceResume => (Now - oldDate).TotalSeconds;
 
+    /// <summary>Seconds since the app was last resumed, or null before the first resume.</summary>
+    public double? SecondsSinceLastResume => oldDate == DateTime.MinValue ? null : SecondsSinceResume;
+
+    /// <summary>Sets the last resume that many seconds back (null: never resumed), as a replay starts.</summary>
+    public void RestoreSecondsSinceLastResume(double? seconds) =>
+        oldDate = seconds is double s && double.IsFinite(s) ? Now.AddSeconds(-Math.Clamp(s, 0, 1e9)) : DateTime.MinValue;
+
     // The engine's real-time clock on top of the start stamp, so the delay stands still for nothing but real time.
     private DateTime Now => DateTime.UnixEpoch.AddMilliseconds(SdkRuntime.For(World).NowUnixMilliseconds);
 

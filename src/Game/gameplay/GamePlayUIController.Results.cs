@@ -70,6 +70,7 @@ public sealed partial class GamePlayUIController
         if (oneTime)
         {
             bool firstWin = level == Prefs.GetInt(PrefKeys.LevelManager) && level < LevelCount;
+            int highestBefore = ProgressLimits.HighestOpenLevel(Prefs.GetInt(PrefKeys.LevelManager));
             int coins = Coins(firstWin ? slot : ReplaySlot);
             Prefs.SetInt(PrefKeys.TotalCoins, ProgressLimits.AddCoins(Prefs.GetInt(PrefKeys.TotalCoins), coins));
             if (rewardedCoinsText != null) rewardedCoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
@@ -79,12 +80,14 @@ public sealed partial class GamePlayUIController
                 AnalyticsManager.In(World).LevelStatus(
                     level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
             }
+            if (progressText != null) progressText.Value = ProgressNotes.AfterWin(level, highestBefore, firstWin, LevelCount);
             SoundManager.instance?.PlayLevelCompleteSound();
             PanelPop.Show(completedPanel);
             oneTime = false;
             AskForAd(AdConstants.States.OnGameOver);
         }
         ShowStars(slot, level);
+        if (starsReasonText != null) starsReasonText.Value = ProgressNotes.StarsReason(health, ThreeStarHealth, TwoStarHealth);
     }
 
     /// <summary>The fighter is down: the game stops behind the failure panel.</summary>

@@ -71,6 +71,12 @@ public sealed partial class GamePlayUIController : Component
     /// <summary>Result pictures by slot: 0 three stars, 1 two stars, 2 one star.</summary>
     public List<Image> stars = new();
 
+    /// <summary>On the result panel: the health that gave the stars and what each star takes.</summary>
+    public Text? starsReasonText;
+
+    /// <summary>On the result panel: the level the win opened, or the one to win to open the next.</summary>
+    public Text? progressText;
+
     /// <summary>The level result has not been applied yet.</summary>
     public bool oneTime = true;
 

@@ -24,6 +24,9 @@ public sealed class LevelSelectionUIController : Component
     /// <summary>Child of a level button shown on the highest open level: the next one to play.</summary>
     public const int NextMarkChild = 7;
 
+    /// <summary>Child of a level button that says, while it is locked, which win opens it.</summary>
+    public const int OpensByChild = 8;
+
     /// <summary>One button per level; the index is the level number.</summary>
     public Button?[] levels = Array.Empty<Button?>();
 
@@ -32,6 +35,9 @@ public sealed class LevelSelectionUIController : Component
 
     public Text? totalCoins;
     public Button? unlockNextLevelButton;
+
+    /// <summary>Names the level to win to open one more.</summary>
+    public Text? progressHint;
 
     public override void Start()
     {
@@ -46,7 +52,8 @@ public sealed class LevelSelectionUIController : Component
 
     /// <summary>
     /// Opens the buttons up to the highest open level and gives them their stars, marks the highest as the next to play
-    /// (the keyboard focus starts there) and hides the unlock offer once no level is left to open; never locks or removes.
+    /// (the keyboard focus starts there), says on each locked button and under the grid which win opens what, and hides
+    /// the unlock offer once no level is left to open; never locks or removes.
     /// </summary>
     public void UnlockedLevels()
     {
@@ -57,7 +64,11 @@ public sealed class LevelSelectionUIController : Component
             if (levels[i] is not { } b) continue;
             b.FocusFirst = i == next;
             SetChildActive(b.Transform, NextMarkChild, i == next);
+            SetChildActive(b.Transform, OpensByChild, i > highest);
+            if (i > highest && b.Transform.ChildCount > OpensByChild && b.Transform.GetChild(OpensByChild).GameObject.GetComponent<Text>() is { } opensBy)
+                opensBy.Value = ProgressNotes.OpensBy(i);
         }
+        if (progressHint != null) progressHint.Value = ProgressNotes.NextToWin(highest, levels.Length).ToUpperInvariant();
         for (int i = 0; i <= highest && i < levels.Length; i++)
         {
             var button = levels[i];

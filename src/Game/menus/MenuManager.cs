@@ -4,8 +4,8 @@ using StreetRumble.Game.Core;
 namespace StreetRumble.Game.Menus;
 
 /// <summary>
-/// Moves between the main menu's panels, starts the loading screen, quits on the back key, shows the banner when the
-/// menu opens and asks for an ad when the player leaves the main menu panel.
+/// Moves between the main menu's panels, starts the loading screen, asks before quitting on the back key, shows the
+/// banner when the menu opens and asks for an ad when the player leaves the main menu panel.
 /// </summary>
 public sealed class MenuManager : Component
 {
@@ -23,6 +23,9 @@ public sealed class MenuManager : Component
     public GameObject? camera2D;
     public GameObject? rewardedVideoNotAvailablePanel;
 
+    /// <summary>"Quit Street Rumble?": opened by the back key on the main panel.</summary>
+    public GameObject? quitDialog;
+
     public override void Start()
     {
         instance = this;
@@ -31,9 +34,37 @@ public sealed class MenuManager : Component
 
     public override void Update()
     {
-        // Escape leaves the game from the main panel; on the other panels and popups the back button took it.
-        if (Input.GetKeyDown(Key.Escape) && MainMenuPanel is { ActiveInHierarchy: true } && loading is not { ActiveInHierarchy: true })
-            App.Quit();
+        // Escape or the pad's back on the main panel asks before the game closes; on the other panels and popups (the
+        // question too) a back button took it. Backspace stays with the name field.
+        if (!BackPressed() || MainMenuPanel is not { ActiveInHierarchy: true } || loading is { ActiveInHierarchy: true }) return;
+        if (quitDialog == null) App.Quit();
+        else if (!quitDialog.ActiveSelf) AskToQuit();
+    }
+
+    private bool BackPressed()
+    {
+        if (Input.GetKeyDown(Key.Escape)) return true;
+        foreach (var pad in Input.Bindings.Pads(InputAction.Back))
+            if (Input.GetPadDown(pad)) return true;
+        return false;
+    }
+
+    public void AskToQuit()
+    {
+        ButtonSound();
+        quitDialog?.SetActive(true);
+    }
+
+    public void QuitButtonPressed()
+    {
+        ButtonSound();
+        App.Quit();
+    }
+
+    public void StayButtonPressed()
+    {
+        ButtonSound();
+        quitDialog?.SetActive(false);
     }
 
     public override void OnDestroy()

@@ -35,18 +35,39 @@ public sealed class AdMobSdk
 
     public void SetPauseAppOnBackground(bool pause) => PauseAppOnBackground = pause;
 
-    public AdMobBannerView CreateBannerView(string unit, AdSize size, AdPosition position) => new(_runtime, unit ?? "", size, position);
+    public AdMobBannerView CreateBannerView(string unit, AdSize size, AdPosition position)
+    {
+        var banner = new AdMobBannerView(_runtime, unit ?? "", size, position);
+        _banners.Add(banner);
+        return banner;
+    }
 
-    public AdMobInterstitial CreateInterstitial(string unit, AdFormat format = AdFormat.Interstitial) => new(_runtime, unit ?? "", format);
+    public AdMobInterstitial CreateInterstitial(string unit, AdFormat format = AdFormat.Interstitial)
+    {
+        var ad = new AdMobInterstitial(_runtime, unit ?? "", format);
+        _interstitials.Add(ad);
+        return ad;
+    }
+
+    private readonly List<AdMobBannerView> _banners = new();
+    private readonly List<AdMobInterstitial> _interstitials = new();
+
+    /// <summary>Every ad of this network loaded and not yet shown (banners once loaded, until destroyed).</summary>
+    public IEnumerable<AdEvent> LoadedAds()
+    {
+        _banners.RemoveAll(b => b.IsDestroyed);
+        foreach (var b in _banners.Where(b => b.IsLoaded)) yield return new AdEvent(AdEventKind.Loaded, NetworkName, AdFormat.Banner, b.Unit);
+        foreach (var i in _interstitials.Where(i => i.IsLoaded)) yield return new AdEvent(AdEventKind.Loaded, NetworkName, i.Format, i.Unit);
+        if (_rewarded?.IsLoaded == true) yield return new AdEvent(AdEventKind.Loaded, NetworkName, AdFormat.RewardedVideo, _rewarded.Unit);
+    }
 
     /// <summary>Starts a load that ends, after the fill mode's latency, in one of the two callbacks.</summary>
     internal RealtimeTimer StartLoad(AdFormat format, string unit, AdRequest request, Action loaded, Action<string> failed)
     {
         Loads.Add(new AdLoadRecord(format, unit, request ?? new AdRequestBuilder().Build()));
-        bool fill = _runtime.Serving.Fill != AdFill.NoFill;
-        return _runtime.Timers.After(_runtime.NextLoadLatency(), () =>
+        return _runtime.StartLoad(NetworkName, format, unit, filled =>
         {
-            if (fill) loaded();
+            if (filled) loaded();
             else failed("No fill");
         });
     }

@@ -18,6 +18,7 @@ public sealed class AdPresenter
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.97f);
 
     private readonly World _world;
+    private readonly SdkRuntime _runtime;
     private readonly Dictionary<object, (AdCreative Creative, AdSize Size, AdPosition Position)> _banners = new();
     private GameObject? _bannerRoot;
     private bool _bannersDirty;
@@ -26,9 +27,10 @@ public sealed class AdPresenter
     private Text? _closeLabel;
     private Image? _progress;
 
-    internal AdPresenter(World world)
+    internal AdPresenter(SdkRuntime runtime)
     {
-        _world = world;
+        _runtime = runtime;
+        _world = runtime.World;
     }
 
     /// <summary>The full-screen ad on screen, or null.</summary>
@@ -67,11 +69,25 @@ public sealed class AdPresenter
             IsCompleted = !creative.IsVideo,
         };
         ShownFullScreen.Add(creative);
+        _runtime.Report(new AdEvent(AdEventKind.Shown, creative));
         _world.Time.Hold();
         _world.Input.Suppressed++;
         BuildFullScreen(creative);
         Refresh();
         return true;
+    }
+
+    /// <summary>
+    /// Puts the ad just opened where a recorded one was: playing for <paramref name="elapsed"/> seconds, watched or
+    /// not, and with the app told of the pause already when it had been.
+    /// </summary>
+    public void Resume(double elapsed, bool completed, bool openReported)
+    {
+        if (Current is not { } show) return;
+        show.StartedAt = _world.Time.RealtimeSinceStartup - Math.Max(0, elapsed);
+        show.IsCompleted = completed || !show.Creative.IsVideo;
+        show.OpenReported = openReported;
+        Refresh();
     }
 
     /// <summary>Closes the full-screen ad as its close button does (skipping a video that has not ended).</summary>
@@ -94,6 +110,7 @@ public sealed class AdPresenter
         _world.Time.Release();
         _world.Input.Suppressed = Math.Max(0, _world.Input.Suppressed - 1);
         _world.ReportPause(false);
+        _runtime.Report(new AdEvent(show.IsCompleted ? AdEventKind.Closed : AdEventKind.Skipped, show.Creative));
         show.Closed?.Invoke(show.IsCompleted);
     }
 
@@ -124,9 +141,13 @@ public sealed class AdPresenter
             return;
         }
         if (!show.OpenReported) ReportOpened(show);
-        if (!show.IsCompleted && _world.Time.RealtimeSinceStartup - show.StartedAt >= show.Seconds)
+        bool ends = _runtime.Playback is { } playback
+            ? playback.Completes(show.Creative)
+            : _world.Time.RealtimeSinceStartup - show.StartedAt >= show.Seconds;
+        if (!show.IsCompleted && ends)
         {
             show.IsCompleted = true;
+            _runtime.Report(new AdEvent(AdEventKind.Completed, show.Creative));
             show.Completed?.Invoke();
         }
         Refresh();

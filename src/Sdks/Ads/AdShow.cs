@@ -13,7 +13,7 @@ public sealed class AdShow
     public AdCreative Creative { get; }
 
     /// <summary>Real time since start at which it opened, seconds.</summary>
-    public double StartedAt { get; }
+    public double StartedAt { get; internal set; }
 
     /// <summary>How long the video plays, real seconds (0 for a still ad).</summary>
     public double Seconds { get; }

@@ -18,7 +18,7 @@ public sealed class SdkRuntime : IFrameHook
         Random = world.Options.Seed is int seed ? new Random(seed) : new Random();
         Timers = new RealtimeTimers(world);
         Serving = new AdServingOptions();
-        Presenter = new AdPresenter(world);
+        Presenter = new AdPresenter(this);
         AdMob = new AdMobSdk(this);
         Vidra = new VidraSdk(this);
         Analytics = new AnalyticsService(this);
@@ -55,6 +55,44 @@ public sealed class SdkRuntime : IFrameHook
     public AnalyticsService Analytics { get; }
     public NotificationScheduler Notifications { get; }
 
+    /// <summary>Every ad event of the stand-ins (load answers and the steps of each show), as it happens.</summary>
+    public event Action<AdEvent>? Reported;
+
+    /// <summary>Set while a recording is played back: the stand-ins then answer as it says.</summary>
+    public AdPlayback? Playback { get; private set; }
+
+    public AdPlayback BeginPlayback() => Playback ??= new AdPlayback();
+
+    internal void Report(AdEvent e) => Reported?.Invoke(e);
+
+    /// <summary>Every ad of both networks that is loaded and not yet shown.</summary>
+    public IReadOnlyList<AdEvent> LoadedAds() => AdMob.LoadedAds().Concat(Vidra.LoadedAds()).ToList();
+
+    /// <summary>
+    /// Starts a load that ends in <paramref name="answered"/> (true when filled): after the fill mode's latency, or in
+    /// playback at the recorded answer. Cancel the returned timer to drop it.
+    /// </summary>
+    internal RealtimeTimer StartLoad(string network, AdFormat format, string unit, Action<bool> answered)
+    {
+        var key = new AdEvent(AdEventKind.Loaded, network, format, unit);
+        if (Playback is { } playback)
+        {
+            var handle = Timers.After(double.PositiveInfinity, static () => { });
+            playback.Wait(key, handle, filled =>
+            {
+                Report(key with { Kind = filled ? AdEventKind.Loaded : AdEventKind.NoFill });
+                answered(filled);
+            });
+            return handle;
+        }
+        bool fill = Serving.Fill != AdFill.NoFill;
+        return Timers.After(NextLoadLatency(), () =>
+        {
+            Report(key with { Kind = fill ? AdEventKind.Loaded : AdEventKind.NoFill });
+            answered(fill);
+        });
+    }
+
     /// <summary>Seconds until a load started now finishes, by the fill mode.</summary>
     public double NextLoadLatency() => Serving.Fill == AdFill.Slow
         ? Serving.SlowLatency
@@ -64,6 +102,7 @@ public sealed class SdkRuntime : IFrameHook
     {
         if (phase != FramePhase.AfterClock) return;
         Timers.RunDue();
+        Playback?.RunDue();
         Presenter.Tick();
         Notifications.Tick();
     }

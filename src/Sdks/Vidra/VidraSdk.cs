@@ -61,8 +61,7 @@ public sealed class VidraSdk
             callback?.Invoke(VidraShowResult.Failed);
             return;
         }
-        var format = RewardedPlacements.Contains(placementId) ? AdFormat.RewardedVideo : AdFormat.SkippableVideo;
-        var creative = new AdCreative(NetworkName, format, placementId);
+        var creative = new AdCreative(NetworkName, FormatOf(placementId), placementId);
         bool shown = _runtime.Presenter.ShowFullScreen(creative,
             closed: watched =>
             {
@@ -79,15 +78,21 @@ public sealed class VidraSdk
         _ready.Remove(placementId);
     }
 
+    private AdFormat FormatOf(string placementId) =>
+        RewardedPlacements.Contains(placementId) ? AdFormat.RewardedVideo : AdFormat.SkippableVideo;
+
+    /// <summary>Placements ready to show now, as load answers.</summary>
+    public IEnumerable<AdEvent> LoadedAds() =>
+        _ready.Order(StringComparer.Ordinal).Select(p => new AdEvent(AdEventKind.Loaded, NetworkName, FormatOf(p), p)).ToList();
+
     private void Load(string placementId)
     {
         if (_ready.Contains(placementId)) return;
         if (_loading.TryGetValue(placementId, out var pending)) pending.Cancel();
-        bool fill = _runtime.Serving.Fill != AdFill.NoFill;
-        _loading[placementId] = _runtime.Timers.After(_runtime.NextLoadLatency(), () =>
+        _loading[placementId] = _runtime.StartLoad(NetworkName, FormatOf(placementId), placementId, filled =>
         {
             _loading.Remove(placementId);
-            if (fill) _ready.Add(placementId);
+            if (filled) _ready.Add(placementId);
         });
     }
 }

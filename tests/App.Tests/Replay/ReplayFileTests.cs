@@ -17,6 +17,7 @@ public class ReplayFileTests
             i < 100 ? 1f / 60f : 0.0171234f + i * 1e-7f, 1280, i < 150 ? 720 : 700, i == 120 ? true : null,
             i % 40 == 0 ? "k+J" : i % 40 == 1 ? "k-J" : ".")).ToList(),
         Truncated = truncated,
+        Ads = frames == 0 ? [] : [(0, new Sdks.AdEvent(Sdks.AdEventKind.Loaded, "AdMob", Sdks.AdFormat.Interstitial, "unit / ü")), (frames - 1, new Sdks.AdEvent(Sdks.AdEventKind.Skipped, "Vidra", Sdks.AdFormat.RewardedVideo, "rewardedVideo"))],
         Outcome = new ReplayOutcome { Result = "level 3 won stars 2 health 81 coins 170", Defeats = [(90, "Enemy 1"), (180, "Enemy 2")] },
     };
 
@@ -36,6 +37,7 @@ public class ReplayFileTests
         Assert.Equal(Engine.Key.W, Assert.Single(read.Header.Held.Keys));
         Assert.Equal("Zoë \"Z\" ü", read.Header.Strings["PlayerName"]);
         Assert.Equal(original.Frames, read.Frames);
+        Assert.Equal(original.Ads, read.Ads);
         Assert.Equal(truncated, read.Truncated);
         Assert.True(original.Outcome.SameAs(read.Outcome));
         // Identical frames are folded: 100 fixed steps of held W cost a handful of lines.
@@ -46,21 +48,34 @@ public class ReplayFileTests
     [Theory]
     [InlineData("", "ends early")]
     [InlineData("street-rumble replay 9\n", "not a replay")]
-    [InlineData("street-rumble replay 1\n{\"GameVersion\":\"0.9.0\"}\n", "header")]
-    [InlineData("street-rumble replay 1\n{not json\n", "header")]
+    [InlineData("street-rumble replay 2\n{\"GameVersion\":\"0.9.0\"}\n", "header")]
+    [InlineData("street-rumble replay 2\n{not json\n", "header")]
     [InlineData("{H}frames 99999999\n", "frame count")]
     [InlineData("{H}frames 2\n*1\n", "repeat")]
     [InlineData("{H}frames 2\n3c888889 8 8 - =\n", "not a frame")]
     [InlineData("{H}frames 1\n7fc00000 8 8 - k+W\n", "not a frame")]
     [InlineData("{H}frames 1\n3c888889 0 8 - k+W\n", "not a frame")]
     [InlineData("{H}frames 1\n3c888889 8 8 - k+W\n", "ends early")]
-    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\noutcome\nwhatever\nend\n", "outcome")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\nads 0\noutcome\nwhatever\nend\n", "outcome")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\noutcome\nend\n", "ad events")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\nads 99999\n", "ad events")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\nads 1\n1 Shown AdMob Interstitial x\n", "not an ad event")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W\nads 1\n0 Shown Elsewhere Interstitial x\n", "not an ad event")]
+    // A count past the frames left, even one that would wrap around when added up, allocates nothing.
+    [InlineData("{H}frames 3\n3c888889 8 8 - k+W\n*2147483647\n", "repeat")]
+    [InlineData("{H}frames 3\n3c888889 8 8 - k+W\n*3\n", "repeat")]
+    [InlineData("{H}frames 1\n3c888889 8 8 - k+W{LONG}\n", "longer than any")]
+    [InlineData("street-rumble replay 2\n{\"GameVersion\":\"1.0.0\",{LONG}\n", "longer than any")]
+    [InlineData("street-rumble replay 2\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":null}\n", "Held")]
+    [InlineData("street-rumble replay 2\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{},\"Ints\":null}\n", "Ints")]
+    [InlineData("street-rumble replay 2\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{\"Keys\":null}}\n", "Held")]
+    [InlineData("street-rumble replay 2\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{},\"Strings\":{\"a\":null}}\n", "Strings")]
     public void Damaged_and_cut_files_are_refused_with_a_reason(string text, string reason)
     {
         var good = new StringWriter();
         Sample(frames: 0).Write(good);
         var head = string.Join("", good.ToString().Split('\n').Take(2).Select(l => l + "\n"));
-        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text.Replace("{H}", head)), "1.0.0"));
+        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new StringReader(text.Replace("{H}", head).Replace("{LONG}", new string('x', ReplayFile.MaxHeaderLength))), "1.0.0"));
         Assert.Contains(reason, ex.Message);
     }
 

@@ -57,6 +57,23 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.Contains("no file", Assert.Throws<ReplayFormatException>(() => ReplayLibrary.Load(path + "x", "1.0.0")).Message);
     }
 
+    [Fact]
+    public void A_pipe_or_a_link_to_a_device_is_refused_without_being_read()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_data);
+        var pipe = Path.Combine(_data, "pipe.replay");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        var zeros = Path.Combine(_data, "zeros.replay");
+        File.CreateSymbolicLink(zeros, "/dev/zero");
+        var loop = Path.Combine(_data, "loop.replay");
+        File.CreateSymbolicLink(loop, loop);
+
+        // Reading the pipe would wait for a writer for good, and the device would never end.
+        foreach (var path in new[] { pipe, zeros, loop })
+            Assert.Contains(path, Assert.Throws<ReplayFormatException>(() => ReplayLibrary.Load(path, "1.0.0")).Message);
+    }
+
     [Theory]
     [InlineData("", "replay")]
     [InlineData("  ../..  ", "replay")]

@@ -135,6 +135,67 @@ public sealed class SimulationCheckTests : IDisposable
         else Assert.Contains(problem, seen);
     }
 
+    [Theory]
+    [InlineData(40, null)]         // the slider well below its caption
+    [InlineData(30, "focus frame")] // the caption within the reach of the slider's focus frame
+    public void A_sliders_focus_frame_must_clear_the_labels_of_its_panel(float sliderY, string? problem)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        world.ScreenSize = new Vector2(1280, 720);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = world.CreateObject("Panel", canvas);
+        panel.AddComponent<RectTransform>(r => r.Stretch());
+        var caption = world.CreateObject("Caption", panel);
+        caption.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(300, 14), new Vector2(400, 28)));
+        caption.AddComponent<Text>(t => t.Value = "VOLUME");
+        var slider = world.CreateObject("Slider", panel);
+        slider.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(300, sliderY + 13), new Vector2(400, 26)));
+        slider.AddComponent<Slider>();
+
+        var seen = Run(host, new LayoutCheck());
+        if (problem == null) Assert.Null(seen);
+        else Assert.Contains(problem, seen);
+    }
+
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "covers")]
+    public void The_objective_over_the_top_bar_breaks_the_layout_check(bool over, string? problem)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        world.ScreenSize = new Vector2(1280, 720);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var hud = world.CreateObject("HUD", canvas);
+        hud.AddComponent<RectTransform>(r => r.Stretch());
+        var bar = world.CreateObject("CounterPanel", hud);
+        bar.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(640, 56), new Vector2(230, 92)));
+        bar.AddComponent<Image>();
+        var objective = world.CreateObject("ObjectivePanel", canvas);
+        objective.AddComponent<RectTransform>(r => r.Stretch());
+        var box = world.CreateObject("Box", objective);
+        box.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(500, over ? 100 : 200), new Vector2(700, 240)));
+        box.AddComponent<Image>();
+
+        var seen = Run(host, new LayoutCheck());
+        if (problem == null) Assert.Null(seen);
+        else Assert.Contains(problem, seen);
+    }
+
+    private static string? Run(HeadlessHost host, LayoutCheck check)
+    {
+        string? seen = null;
+        for (int i = 0; i < 3 * LayoutCheck.Every && seen == null; i++)
+        {
+            host.Step();
+            seen = check.AfterFrame(host.World);
+        }
+        return seen;
+    }
+
     [Fact]
     public void A_recording_that_no_longer_plays_to_its_end_is_named_with_its_file()
     {

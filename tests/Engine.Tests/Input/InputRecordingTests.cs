@@ -15,6 +15,10 @@ public class InputRecordingTests
         [i => i.SetFocus(false), i => i.ReleaseAll()],
         [],
         [i => i.SetFocus(true), i => i.SetPointer(new Vector2(10, 20), true)],
+        [i => i.SetPointer(new Vector2(10, 20), false), i => i.SetKey(Key.J, false)],
+        // The window changed size under the still mouse: its place moves, the keyboard stays the device in use.
+        [i => i.PlacePointer(new Vector2(170, 120)), i => i.SetPointer(new Vector2(170, 120), false)],
+        [i => i.SetPointer(new Vector2(171, 120), false)],
     ];
 
     [Fact]
@@ -33,6 +37,20 @@ public class InputRecordingTests
             live.BeginFrame();
             replayed.BeginFrame();
         }
+    }
+
+    [Fact]
+    public void A_pointer_placed_by_the_window_keeps_the_last_device_and_a_move_after_it_is_the_mouse_again()
+    {
+        var input = new InputState();
+        input.SetKey(Key.J, true);
+        input.PlacePointer(new Vector2(300, 200));
+        input.SetPointer(new Vector2(300, 200), false);
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        Assert.Equal(new Vector2(300, 200), input.PointerPosition);
+
+        input.SetPointer(new Vector2(301, 200), false);
+        Assert.Equal(InputDevice.Pointer, input.LastDevice);
     }
 
     [Fact]

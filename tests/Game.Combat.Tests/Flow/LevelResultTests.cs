@@ -93,6 +93,27 @@ public class LevelResultTests
         Assert.True(f.Hud.completedPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, 1, 92f, "Health left 92: three stars take 85 or more.", "Level 3 is open!")]
+    [InlineData(1, 1, 84.9f, "Health left 84: two stars take 50, three take 85.", "Level 3 is open!")]
+    [InlineData(0, 1, 60f, "Health left 60: two stars take 50, three take 85.", "No new level: win level 2 to open level 3.")]
+    [InlineData(2, 5, 30f, "Health left 30: two stars take 50, three take 85.", "No new level: win level 6 to open level 7.")]
+    [InlineData(10, 10, 90f, "Health left 90: three stars take 85 or more.", "Level 12 is open!")]
+    [InlineData(11, 11, 90f, "Health left 90: three stars take 85 or more.", "Every level is open.")]
+    [InlineData(3, 11, 90f, "Health left 90: three stars take 85 or more.", "Every level is open.")]
+    public void The_result_says_what_the_stars_took_and_what_the_win_opened(int level, int highestOpen, float health, string reason, string progress)
+    {
+        using var f = Level(level, highestOpen);
+        Win(f, health);
+
+        Assert.Equal(reason, f.Hud.starsReasonText!.Value);
+        Assert.Equal(progress, f.Hud.progressText!.Value);
+        // A later result shows its own health; what the first one opened stays.
+        Win(f, 10f);
+        Assert.Equal("Health left 10: two stars take 50, three take 85.", f.Hud.starsReasonText!.Value);
+        Assert.Equal(progress, f.Hud.progressText!.Value);
+    }
+
     [Fact]
     public void Winning_level_12_while_12_is_the_highest_open_is_no_first_win()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Tests.Flow;
 using StreetRumble.Packages;
 
@@ -52,6 +53,27 @@ public class TouchControlsLayoutTests
             Assert.Equal(before.X, now.X, 2);
             Assert.Equal(before.Y, now.Y, 2);
             Assert.Equal(before.Width, now.Width, 2);
+        }
+    }
+
+    [Fact]
+    public void A_window_that_goes_full_screen_under_a_still_mouse_leaves_the_legend_as_it_is()
+    {
+        using var f = new LevelFixture();
+        PlayControls.Start(f);
+        PlayControls.Hold(f.Host, Key.D, 0.2f);
+        var layout = f.Hud.mobileControlls!.GetComponent<TouchControlsLayout>()!;
+        Assert.True(layout.IsCompact);
+
+        // The window grows; the mouse keeps its place on the desktop, so its place in the window moves.
+        f.World.ScreenSize = new Vector2(1920, 1080);
+        for (int i = 0; i < 3; i++)
+        {
+            var placed = new Vector2(700 + i * 40, 500 + i * 20);
+            f.World.Input.PlacePointer(placed);
+            f.World.Input.SetPointer(placed, false);
+            f.Host.Step();
+            Assert.True(layout.IsCompact, $"full size again on frame {i}");
         }
     }
 

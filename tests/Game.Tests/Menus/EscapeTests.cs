@@ -6,20 +6,20 @@ using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Tests.Menus;
 
-/// <summary>Escape as back on the menus' panels and popups, quit on the main panel, and never after an ad it closed.</summary>
+/// <summary>Escape as back on the menus' panels and popups, the quit question on the main panel, and never after an ad it closed.</summary>
 public class EscapeTests
 {
     private static readonly AdCreative Interstitial = new("AdMob", AdFormat.Interstitial, "test-unit");
 
     [Theory]
-    [InlineData("", "MainMenuPanel", true)]
+    [InlineData("", "QuitDialog", false)]
     [InlineData("PlayButton", "MainMenuPanel", false)]
     [InlineData("PlayButton,FighterPlayButton", "VehicleSelectionPanel", false)]
     [InlineData("SettingsButton", "MainMenuPanel", false)]
     [InlineData("RateUsButton", "MainMenuPanel", false)]
     [InlineData("PlayButton,FighterSettingsButton", "VehicleSelectionPanel", false)]
     [InlineData("PlayButton,FighterPlayButton,UnlockNextLevelButton", "LevelSelectionPanel", false)]
-    public void Escape_closes_the_topmost_panel_and_quits_only_from_the_main_panel(string path, string shownAfter, bool quits)
+    public void Escape_closes_the_topmost_panel_and_asks_to_quit_only_from_the_main_panel(string path, string shownAfter, bool quits)
     {
         using var f = new MenuFixture().Open();
         foreach (var button in path.Split(',', StringSplitOptions.RemoveEmptyEntries)) f.Click(button);
@@ -29,7 +29,8 @@ public class EscapeTests
 
         Assert.Equal(quits, f.World.App.QuitRequested);
         Assert.True(f.Shown(shownAfter));
-        foreach (var popup in new[] { "SettingsPanel", "RateUsDialog", "UnlockNextLevelPanel" }) Assert.False(f.Shown(popup));
+        foreach (var popup in new[] { "SettingsPanel", "RateUsDialog", "UnlockNextLevelPanel", "QuitDialog" })
+            if (popup != shownAfter) Assert.False(f.Shown(popup));
     }
 
     [Theory]
@@ -82,6 +83,7 @@ public class EscapeTests
 
         Assert.False(f.Sdk.Presenter.IsShowingFullScreen);
         Assert.False(f.World.App.QuitRequested);
+        Assert.False(f.Shown("QuitDialog"));
         Assert.Equal(shown, new[] { "MainMenuPanel", "VehicleSelectionPanel", "LevelSelectionPanel" }.Where(f.Shown).ToArray());
     }
 
@@ -104,6 +106,7 @@ public class EscapeTests
 
         Assert.False(f.Sdk.Presenter.IsShowingFullScreen);
         Assert.False(f.World.App.QuitRequested);
+        Assert.False(f.Shown("QuitDialog"));
     }
 
     [Theory]

@@ -81,6 +81,42 @@ public class LevelSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(1, "WIN LEVEL 2 TO OPEN LEVEL 3.")]
+    [InlineData(6, "WIN LEVEL 7 TO OPEN LEVEL 8.")]
+    [InlineData(11, "EVERY LEVEL IS OPEN.")]
+    public void Each_locked_level_names_the_win_that_opens_it_and_the_panel_names_the_next_to_win(int highest, string hint)
+    {
+        using var f = OpenLevels(p => p.SetInt(PrefKeys.LevelManager, highest));
+
+        for (int i = 0; i < 12; i++)
+        {
+            var opensBy = f.Button("LevelButton" + i).Transform.GetChild(LevelSelectionUIController.OpensByChild).GameObject;
+            Assert.Equal(i > highest, opensBy.ActiveInHierarchy);
+            // Tiles count from 1: the tile after a level's opens when that level is won.
+            if (i > highest) Assert.Equal("WIN LEVEL " + i, opensBy.GetComponent<Text>()!.Value);
+        }
+        Assert.Equal(hint, f.Label("LevelSelectionPanel", "Hint").Value);
+    }
+
+    [Fact]
+    public void The_next_mark_stays_inside_its_tile_so_it_never_looks_like_the_focus_frame_around_it()
+    {
+        using var f = OpenLevels();
+        var tile = f.Button("LevelButton1");
+        var tileRect = f.World.Ui.RectOf(tile.GameObject);
+        var mark = tile.Transform.GetChild(LevelSelectionUIController.NextMarkChild);
+        Assert.True(mark.GameObject.ActiveInHierarchy);
+
+        foreach (var image in mark.GameObject.GetComponentsInChildren<Image>())
+        {
+            // The focus is a frame around the tile; the mark draws no outline and covers no edge but the bottom.
+            Assert.Equal(0, image.Outline);
+            var r = f.World.Ui.RectOf(image.GameObject);
+            Assert.True(r.X >= tileRect.X && r.XMax <= tileRect.XMax && r.Y >= tileRect.Y, image.GameObject.Name);
+        }
+    }
+
     [Fact]
     public void The_unlock_video_that_opens_the_last_level_takes_the_offer_away()
     {

@@ -108,8 +108,9 @@ public static class CutsceneBuilder
                 new CameraKey(3.8f, new Vector3(-2.0f, 1.7f, -8f), new Vector3(1.2f, 1.2f, -2f)),
                 // Beside the crew as it squares up, then over the fighter's shoulder.
                 new CameraKey(6.5f, new Vector3(-3.4f, 1.7f, -8.5f), new Vector3(0, 1.3f, -4f)),
-                new CameraKey(8.5f, new Vector3(-3.4f, 1.8f, -4f), new Vector3(0, 1.4f, -4.5f)),
-                new CameraKey(10.5f, new Vector3(-1.7f, 2.1f, 1f), new Vector3(0.4f, 1.4f, -5.5f)),
+                // Over the heads of the gang waiting a step from the fighter, never through them.
+                new CameraKey(8.5f, new Vector3(-3.4f, 2.4f, -4f), new Vector3(0, 1.4f, -4.5f)),
+                new CameraKey(10.5f, new Vector3(-1.7f, 2.5f, 1f), new Vector3(0.4f, 1.4f, -5.5f)),
                 new CameraKey(13.0f, new Vector3(-3.2f, 2.3f, -6.5f), new Vector3(1.5f, 1f, 0)),
                 new CameraKey(Duration, BehindSpawn, SpawnLook),
             });

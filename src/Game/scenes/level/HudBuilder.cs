@@ -150,13 +150,14 @@ public static class HudBuilder
             hitting.Add(text);
         }
 
-        // Objective panel, shown once after the cutscene.
+        // Objective panel, shown once after the cutscene. It sits low enough to leave the top bar in view on the
+        // shortest canvas the HUD is given (the largest UI scale).
         var objective = Modal(root, "ObjectivePanel", new Color(0, 0, 0, 0.2f));
         objective.SetActive(false);
-        Panel(objective, "Box", 290, 120, 700, 240);
-        Label(objective, "Title", "OBJECTIVE", 340, 135, 600, 50, 40, Gold);
-        var objectiveText = Label(objective, "ObjectiveText", "", 320, 183, 640, 90, 28);
-        var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 278, 220, 64,
+        Panel(objective, "Box", 290, 196, 700, 232);
+        Label(objective, "Title", "OBJECTIVE", 340, 208, 600, 50, 40, Gold);
+        var objectiveText = Label(objective, "ObjectiveText", "", 320, 256, 640, 90, 28);
+        var objectiveClose = FlatButton(objective, "OkButton", "FIGHT!", 530, 352, 220, 64,
             Go, new[] { NavigationKeys.Submit, PanelKeys.Fight }, new[] { PadButton.Select });
         // Back on the objective goes to the fight: the panel is the only thing in the way.
         objectiveClose.IsBack = true;
@@ -174,7 +175,7 @@ public static class HudBuilder
         var completed = CompletedPanel(root);
         var failed = FailedPanel(root);
         var refill = RefillPanel(root);
-        var keeper = KeepReplay(root, (completed.Panel, 568), (failed.Panel, 500));
+        var keeper = KeepReplay(root, (completed.Panel, CompletedKeepReplayMiddle), (failed.Panel, 500));
 
         var insufficient = Node(root, "InsufficientCoins", 380, 520, 520, 80);
         Picture(insufficient, Color.Hex("#B71C1C").WithAlpha(0.95f), 0.3f);
@@ -223,6 +224,8 @@ public static class HudBuilder
             c.rewardedCoins = new List<int>(RewardedCoins);
             c.rewardedCoinsText = completed.Coins;
             c.stars = completed.Stars;
+            c.starsReasonText = completed.StarsReason;
+            c.progressText = completed.Progress;
             c.healthRefill = refill.Panel;
             c.insufficientCoins = insufficient;
             c.rewardedVideoNotAvailablePanel = notAvailable;
@@ -320,32 +323,37 @@ public static class HudBuilder
         return new PausePanelParts(panel, resume, home, restart);
     }
 
+    // Where the result panel's keep-replay row sits, below its buttons.
+    private const float CompletedKeepReplayMiddle = 562;
+
     private static CompletedPanelParts CompletedPanel(GameObject root)
     {
         var panel = Modal(root, "CompletedPanel");
-        Panel(panel, "Box", 320, 120, 640, 480);
-        Label(panel, "Title", "STREET CLEARED!", 340, 140, 600, 70, 54, Gold);
+        Panel(panel, "Box", 320, 96, 640, 528);
+        Label(panel, "Title", "STREET CLEARED!", 340, 108, 600, 64, 52, Gold);
         var stars = new List<Image>();
         for (int slot = 0; slot < 3; slot++)
         {
             // Slot 0 shows three stars earned, slot 1 two, slot 2 one.
             int earned = 3 - slot;
-            var picture = Node(panel, $"Stars{earned}", 475, 220, 330, 110);
+            var picture = Node(panel, $"Stars{earned}", 475, 172, 330, 110);
             var image = Picture(picture, Color.Clear);
             for (int k = 0; k < 3; k++)
                 Star(picture, 23 + k * 110, 23 - (k == 1 ? 10 : 0), k < earned);
             picture.SetActive(false);
             stars.Add(image);
         }
+        var reason = Label(panel, "StarsReason", "", 340, 284, 600, 30, 22, Color.Hex("#C9D1EE"));
         // The label ends left of the centre line and the amount starts right of it, with a gap between them.
-        Label(panel, "CoinsLabel", "COINS", 440, 345, 200, 50, 30, Gold, TextAlign.Right);
-        var coins = Label(panel, "RewardedCoinsText", "0", 660, 340, 200, 60, 44, align: TextAlign.Left);
-        var home = FlatButton(panel, "HomeButton", "MENU", 365, 465, 170, 70, Neutral, new[] { PanelKeys.Home });
-        var restart = FlatButton(panel, "RestartButton", "RETRY", 555, 465, 170, 70, Neutral, new[] { PanelKeys.Restart });
-        var next = FlatButton(panel, "NextButton", "NEXT", 745, 465, 170, 70, Go,
+        Label(panel, "CoinsLabel", "COINS", 440, 327, 200, 46, 30, Gold, TextAlign.Right);
+        var coins = Label(panel, "RewardedCoinsText", "0", 660, 320, 200, 58, 44, align: TextAlign.Left);
+        var progress = Label(panel, "ProgressText", "", 340, 380, 600, 34, 26, Color.Hex("#7CF29A"));
+        var home = FlatButton(panel, "HomeButton", "MENU", 365, 436, 170, 70, Neutral, new[] { PanelKeys.Home });
+        var restart = FlatButton(panel, "RestartButton", "RETRY", 555, 436, 170, 70, Neutral, new[] { PanelKeys.Restart });
+        var next = FlatButton(panel, "NextButton", "NEXT", 745, 436, 170, 70, Go,
             new[] { PanelKeys.Next, NavigationKeys.Submit }, new[] { PadButton.Select });
         panel.SetActive(false);
-        return new CompletedPanelParts(panel, stars, coins, home, restart, next);
+        return new CompletedPanelParts(panel, stars, reason, coins, progress, home, restart, next);
     }
 
     /// <summary>An eight-pointed star of two squares, gold when earned.</summary>

@@ -6,7 +6,8 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The level selection panel: a grid of level buttons (children in the order the panel addresses them: open look,
-/// number, locked look, caption, lock mark, frame, star row, next mark), the coin count and the unlock-next-level offer.
+/// number, locked look, caption, lock mark, frame, star row, next mark, what opens it), the coin count, the unlock-next-level
+/// offer and a line naming the level to win next.
 /// </summary>
 internal static class LevelSelectionPanelBuilder
 {
@@ -41,7 +42,7 @@ internal static class LevelSelectionPanelBuilder
 
         refs.UnlockNextLevelButton = UiKit.Button(panel, "UnlockNextLevelButton", "UNLOCK NEXT LEVEL", 380, 572, 520, 78,
             MenuStyle.Teal, new[] { Key.U }, "U", 30, MenuIcons.Play);
-        UiKit.Label(panel, "Hint", "WIN A LEVEL TO OPEN THE NEXT ONE", 290, 660, 700, 30, MenuStyle.SmallSize, MenuStyle.SubText);
+        refs.LevelProgressHint = UiKit.Label(panel, "Hint", "", 290, 660, 700, 30, MenuStyle.SmallSize, MenuStyle.SubText);
         return panel;
     }
 
@@ -64,7 +65,7 @@ internal static class LevelSelectionPanelBuilder
         // 3: caption.
         UiKit.Label(go, "Caption", "LEVEL", 0, 8, Width, 26, MenuStyle.SmallSize, new Color(1, 1, 1, 0.8f));
         // 4: lock mark, hidden when open.
-        UiKit.Icon(go, "LockMark", MenuIcons.Lock, (Width - 54) / 2, 48, 54, 54, MenuStyle.SubText);
+        UiKit.Icon(go, "LockMark", MenuIcons.Lock, (Width - 46) / 2, 40, 46, 46, MenuStyle.SubText);
         // 5: frame.
         var edge = UiKit.Box(go, "Frame", 0, 0, Width, Height, MenuStyle.CardEdge, 0.2f);
         edge.Outline = 3;
@@ -72,13 +73,15 @@ internal static class LevelSelectionPanelBuilder
         var stars = UiKit.Node(go, "Stars", (Width - 132) / 2, 124, 132, 44);
         for (int s = 0; s < 3; s++)
             UiKit.Icon(stars, "Star" + s.ToString(CultureInfo.InvariantCulture), MenuIcons.StarEmpty, s * 46, 2, 40, 40);
-        // 7: the next-level mark, a ribbon over the bottom edge with a frame around the tile.
+        // 7: the next-level mark: a solid ribbon over the bottom edge and a corner flag, drawn inside the tile, so it
+        // never reads as the keyboard focus, which is a frame around the tile.
         var next = UiKit.Node(go, "NextMark", 0, 0, Width, Height);
-        var glow = UiKit.Box(next, "Glow", -6, -6, Width + 12, Height + 12, MenuStyle.Yellow, 0.22f);
-        glow.Outline = 5;
+        UiKit.Box(next, "Flag", Width - 34, 8, 26, 26, MenuStyle.Yellow, 1f);
         var ribbon = UiKit.Box(next, "Ribbon", 30, Height - 16, Width - 60, 32, MenuStyle.Yellow, 1f);
         UiKit.Label(ribbon.GameObject, "Text", "NEXT", 0, 0, Width - 60, 32, 22, MenuStyle.Ink);
         next.SetActive(false);
+        // 8: what opens the level, shown while it is locked.
+        UiKit.Label(go, "OpensBy", "", 0, 90, Width, 28, MenuStyle.SmallSize, MenuStyle.Text);
         return button;
     }
 }

@@ -22,6 +22,7 @@ internal static class MainMenuWiring
             m.camera3D = refs.Camera3D;
             m.camera2D = refs.Camera2D;
             m.rewardedVideoNotAvailablePanel = refs.NotAvailablePanel;
+            m.quitDialog = refs.QuitDialog;
         });
         var main = managers.AddComponent<MainMenuUIController>(c =>
         {
@@ -49,6 +50,7 @@ internal static class MainMenuWiring
             c.starSprite = MenuIcons.StarFull;
             c.totalCoins = refs.LevelCoins;
             c.unlockNextLevelButton = refs.UnlockNextLevelButton;
+            c.progressHint = refs.LevelProgressHint;
         });
         var fighters = refs.VehicleSelectionPanel.AddComponent<VehicleSelectionController>(c => FillFighters(c, refs, shownFighter));
         refs.VehicleSelectionPanel.AddComponent<FighterInfoDisplay>(d =>
@@ -117,6 +119,9 @@ internal static class MainMenuWiring
         refs.NotAvailableOkButton.OnClick.Add(Hide(refs.NotAvailablePanel));
         refs.LinkNoticeOkButton.OnClick.Add(menu.ButtonSound);
         refs.LinkNoticeOkButton.OnClick.Add(Hide(refs.LinkNotice));
+        refs.QuitButton.OnClick.Add(menu.QuitButtonPressed);
+        refs.StayButton.OnClick.Add(menu.StayButtonPressed);
+        refs.QuitDialogOutside.OnPointerUp.Add(menu.StayButtonPressed);
     }
 
     private static void BindFighterSelection(MenuRefs refs, MenuManager menu, VehicleSelectionController fighters)

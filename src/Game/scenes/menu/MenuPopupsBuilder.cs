@@ -4,7 +4,8 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// The popups over the menu panels, lowest first: settings, rate us, unlock next level, insufficient coins,
-/// congratulation, no video available and the address a link could not open. Each dims the screen and takes the pointer.
+/// congratulation, no video available, the address a link could not open and the question before quitting. Each dims the
+/// screen and takes the pointer.
 /// </summary>
 internal static class MenuPopupsBuilder
 {
@@ -43,6 +44,28 @@ internal static class MenuPopupsBuilder
         refs.LinkNotice = link.Root;
         refs.LinkNoticeAddress = UiKit.Label(link.Card, "Address", "", 20, 180, 520, 34, 20, MenuStyle.Yellow);
         refs.LinkNoticeOkButton = OkButton(link.Card, "LinkNoticeOkButton");
+
+        BuildQuitDialog(canvas, refs);
+    }
+
+    /// <summary>
+    /// Asked before the game closes from the main panel. QUIT is the back button, so Escape, Backspace or the pad's B
+    /// again quit, and the focus starts on it; STAY or a click beside the card goes back to the menu.
+    /// </summary>
+    private static void BuildQuitDialog(GameObject canvas, MenuRefs refs)
+    {
+        var root = PopupRoot(canvas, refs, "QuitDialog");
+        refs.QuitDialogOutside = root.Transform.Find("Dimmer")!.GameObject.AddComponent<PointerEvents>();
+        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 360, 210, 560, 280, MenuStyle.CardBack, 0.08f, takesPointer: true).GameObject;
+        UiKit.Box(card, "Accent", 0, 0, 560, 8, MenuStyle.Orange, 0.5f);
+        UiKit.Label(card, "Title", "QUIT STREET RUMBLE?", 20, 44, 520, 52, MenuStyle.HeadingSize, MenuStyle.Text);
+        UiKit.Label(card, "Body", "Your progress is saved.", 20, 100, 520, 40, MenuStyle.BodySize, MenuStyle.SubText);
+        refs.QuitButton = UiKit.Button(card, "QuitButton", "QUIT", 40, 176, 230, 72, MenuStyle.Red,
+            new[] { Key.Backspace }, "ESC", 30);
+        refs.QuitButton.FocusFirst = true;
+        refs.StayButton = UiKit.Button(card, "StayButton", "STAY", 290, 176, 230, 72, MenuStyle.Green,
+            Array.Empty<Key>(), "", 30);
+        refs.QuitDialog = root;
     }
 
     /// <summary>The only button of a message popup: Enter presses it, and as its close it is the popup's back button too.</summary>

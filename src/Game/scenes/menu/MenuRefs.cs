@@ -19,6 +19,7 @@ internal sealed class MenuRefs
     public GameObject LinkNotice = null!;
     public Text LinkNoticeAddress = null!;
     public GameObject InsufficientCoins = null!;
+    public GameObject QuitDialog = null!;
     public GameObject Loading = null!;
 
     public GameObject Camera3D = null!;
@@ -59,6 +60,7 @@ internal sealed class MenuRefs
     public Button[] LevelButtons = Array.Empty<Button>();
     public Text LevelCoins = null!;
     public Button UnlockNextLevelButton = null!;
+    public Text LevelProgressHint = null!;
 
     // Settings panel.
     public Button[] SoundButtons = new Button[2];
@@ -78,6 +80,9 @@ internal sealed class MenuRefs
     public Button NotAvailableOkButton = null!;
     public Button LinkNoticeOkButton = null!;
     public Button InsufficientOkButton = null!;
+    public Button QuitButton = null!;
+    public Button StayButton = null!;
+    public PointerEvents QuitDialogOutside = null!;
 
     // The fighter stage.
     public GameObject Stage = null!;

@@ -7,11 +7,14 @@ namespace StreetRumble.Game.Scenes;
 /// <summary>The MORE page over the settings panel: display, interface, sound and difficulty on the left, the controls on the right.</summary>
 internal static class MoreSettingsPageBuilder
 {
-    private const float LabelSize = 22, SmallSize = 18, RowHeight = 36;
+    private const float LabelSize = 22, SmallSize = 18, RowHeight = 34;
+
+    /// <summary>Where the card starts: below a banner at the top of the window (50 units), so none covers its edge.</summary>
+    public const float CardTop = 56;
 
     public static GameObject Build(GameObject root)
     {
-        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 40, 16, 1200, 688, MenuStyle.CardBack, 0.04f).GameObject;
+        var card = UiKit.Box(UiKit.Frame(root, "Frame"), "Card", 40, CardTop, 1200, 720 - 8 - CardTop, MenuStyle.CardBack, 0.04f).GameObject;
         UiKit.Box(card, "Accent", 0, 0, 1200, 8, MenuStyle.Orange, 0.5f);
         UiKit.Icon(card, "Gear", MenuIcons.Gear, 30, 22, 40, 40, MenuStyle.Orange);
         UiKit.Label(card, "Title", "MORE SETTINGS", 80, 18, 500, 48, MenuStyle.HeadingSize, MenuStyle.Text, TextAlign.Left);
@@ -37,7 +40,9 @@ internal static class MoreSettingsPageBuilder
         more.musicSlider.OnValueChanged.Add(more.MusicChanged);
         (more.effectsSlider, more.effectsValue) = Bar(card, "Effects", "EFFECTS VOLUME", 572, GameSettings.MinVolume, GameSettings.MaxVolume);
         more.effectsSlider.OnValueChanged.Add(more.EffectsChanged);
-        (more.difficultyButton, more.difficultyLabel) = Switch(card, "Difficulty", "DIFFICULTY", 628);
+
+        // The gang's difficulty in the title row, over the pad column.
+        (more.difficultyButton, more.difficultyLabel) = Switch(card, "Difficulty", "DIFFICULTY", 22, 820, 1000, 170);
         more.difficultyButton.OnClick.Add(more.ToggleDifficulty);
 
         Heading(card, "ControlsHeading", "CONTROLS", 610, 76);
@@ -51,9 +56,9 @@ internal static class MoreSettingsPageBuilder
         }
         more.status = UiKit.Label(card, "Status", "", 610, y + 2, 560, 26, SmallSize, MenuStyle.Yellow, TextAlign.Left);
 
-        var reset = UiKit.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 622, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
+        var reset = UiKit.Button(card, "ResetControlsButton", "RESET CONTROLS", 610, 592, 270, 52, MenuStyle.Slate, Array.Empty<Key>(), "", 22);
         reset.OnClick.Add(more.ResetControls);
-        var back = UiKit.Button(card, "MoreBackButton", "BACK", 900, 622, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
+        var back = UiKit.Button(card, "MoreBackButton", "BACK", 900, 592, 270, 52, MenuStyle.Orange, new[] { Key.Backspace }, "BKSP", 26);
         back.OnClick.Add(() => root.SetActive(false));
         return root;
     }
@@ -61,10 +66,11 @@ internal static class MoreSettingsPageBuilder
     private static void Heading(GameObject card, string name, string text, float x, float y) =>
         UiKit.Label(card, name, text, x, y, 300, 30, 24, MenuStyle.Orange, TextAlign.Left);
 
-    private static (Button, Text) Switch(GameObject card, string name, string caption, float y)
+    private static (Button, Text) Switch(GameObject card, string name, string caption, float y, float x = 30, float buttonX = 400,
+        float buttonWidth = 150)
     {
-        UiKit.Label(card, name + "Caption", caption, 30, y, 330, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
-        var button = UiKit.Button(card, name + "Button", "OFF", 400, y, 150, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
+        UiKit.Label(card, name + "Caption", caption, x, y, buttonX - x - 40, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
+        var button = UiKit.Button(card, name + "Button", "OFF", buttonX, y, buttonWidth, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
         var label = button.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
         return (button, label);
     }
@@ -73,7 +79,8 @@ internal static class MoreSettingsPageBuilder
     {
         UiKit.Label(card, name + "Caption", caption, 30, y, 360, 28, LabelSize, MenuStyle.Text, TextAlign.Left);
         var value = UiKit.Label(card, name + "Value", "", 400, y, 150, 28, LabelSize, MenuStyle.Yellow, TextAlign.Right);
-        var go = UiKit.Node(card, name + "Slider", 30, y + 32, 520, 26);
+        // Below the caption by more than the slider's focus frame reaches.
+        var go = UiKit.Node(card, name + "Slider", 30, y + 34, 520, 26);
         go.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.001f));
         var slider = go.AddComponent<Slider>(s =>
         {
