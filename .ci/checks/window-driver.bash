@@ -1,9 +1,9 @@
 # Shared by the window-play drivers (not a check itself: .ci/run sources only *.sh). Run inside the virtual display
-# as: source this "$out" "$data" SECONDS. Starts the game on a fresh data folder, finds and focuses its window, and
-# gives the drivers their hands and eyes: shot, tap, alive, mean, gold, goldish, note.
+# as: source this "$out" "$data" SECONDS [GAME OPTIONS...]. Starts the game on a fresh data folder, finds and focuses
+# its window, and gives the drivers their hands and eyes: shot, tap, alive, mean, gold, goldish, note.
 out=$1
 data=$2
-dotnet src/App/bin/Debug/net10.0/StreetRumble.dll --data-dir "$data" --seconds "$3" < /dev/null > "$out/game.out" 2>&1 &
+dotnet src/App/bin/Debug/net10.0/StreetRumble.dll --data-dir "$data" --seconds "$3" "${@:4}" < /dev/null > "$out/game.out" 2>&1 &
 game=$!
 shot() { import -window root "$out/$1.png" 2>/dev/null || true; }
 tap() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep "${2:-0.5}"; }

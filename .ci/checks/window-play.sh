@@ -1,7 +1,7 @@
 # Window play: the real window under Xvfb, driven by real X events (xdotool) as a person would, keys only after
 # the name: type a name, watch and skip a video with Escape (the game must keep running), PLAY, fighter 1, the next
 # level, skip the cutscene, fight with held keys up the street to the fence, and the result panel; then the focus road,
-# and a name typed as the menu appears with Escape asking before it quits. Each step is
+# a name typed as the menu appears with Escape asking before it quits, and a retry whose cutscene Escape leaves. Each step is
 # judged by the screen (pixel regions of screenshots) or by prefs.json, never by the game's log.
 # Sourced by .ci/run (set -euo pipefail): every command that may fail is guarded.
 
@@ -357,3 +357,53 @@ else
     else check_failed "quit play: the second Escape $(grep -q still-running "$wk_steps" && echo 'left the game running' || echo "ended it with code ${rc:-none}")"; fi
 fi
 show_errors "$wk_data"
+
+step "Window play: a retry's opening cutscene left with Escape"
+
+wr_dir="$work/window-retry"
+wr_data="$wr_dir/data"
+mkdir -p "$wr_dir"
+cat > "$wr_dir/driver.sh" <<'DRIVER'
+set -u
+source .ci/checks/window-driver.bash "$1" "$2" 90 --scene GamePlay --level 1
+# Into the fight (Space skips, Enter closes the objective), then pause and RESTART by their keys.
+tap space 1.5
+tap Return 1.5
+tap p 1
+tap r 2.5
+shot 01-retry-cutscene
+tap Escape 1.5
+shot 02-after-escape
+alive && note "alive-after-escape" || note "dead-after-escape"
+# SKIP in the bottom-right corner, the objective's gold title in the middle.
+note "skip-before $(mean 01-retry-cutscene 150x40+1085+640) skip-after $(mean 02-after-escape 150x40+1085+640)"
+note "objective-before $(goldish 01-retry-cutscene 200x34+540+142) objective-after $(goldish 02-after-escape 200x34+540+142)"
+kill "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+exit 0
+DRIVER
+
+if in_window timeout --kill-after=20 150 bash "$wr_dir/driver.sh" "$wr_dir" "$wr_data" < /dev/null > "$wr_dir/driver.out" 2>&1; then
+    :
+else
+    check_failed "retry play: the driver stopped with $?"; tail -20 "$wr_dir/driver.out"
+fi
+wr_steps="$wr_dir/steps.txt"
+touch "$wr_steps"
+sed 's/^/  step: /' "$wr_steps"
+if grep -q nowindow "$wr_steps"; then
+    check_failed "retry play: no window came up"
+else
+    # The grey SKIP button is up in the retry's cutscene and gone after Escape; the objective follows at once.
+    skip_gone=$(wp_changed "$wr_dir/01-retry-cutscene.png" "$wr_dir/02-after-escape.png")
+    before=$(grep -m1 '^objective-before ' "$wr_steps" | awk '{ print $2 }')
+    after=$(grep -m1 '^objective-before ' "$wr_steps" | awk '{ print $4 }')
+    skip_px=$("$convert_bin" "$wr_dir/01-retry-cutscene.png" "$wr_dir/02-after-escape.png" -crop 150x40+1085+640 +repage \
+        -compose difference -composite -threshold 10% -format '%[fx:int(mean*w*h)]' info: 2>/dev/null || echo 0)
+    if grep -q alive-after-escape "$wr_steps" && [ "${before:-1}" -lt 300 ] && [ "${after:-0}" -gt 800 ] && [ "${skip_px:-0}" -gt 1500 ]; then
+        check_ok "retry play: Escape left the retry's cutscene for the objective (SKIP gone: $skip_px pixels, objective title $after gold pixels)"
+    else
+        check_failed "retry play: after Escape the cutscene stayed (SKIP ${skip_px:-0} pixels changed, objective $before -> $after gold pixels, $skip_gone changed in all)"
+    fi
+fi
+show_errors "$wr_data"

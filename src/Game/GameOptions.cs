@@ -20,6 +20,9 @@ public sealed class GameOptions
     public int? Level { get; set; }
     public int? Fighter { get; set; }
 
+    /// <summary>The difficulty of this run's fights over the saved setting (the command line, a replay), or null.</summary>
+    public Settings.Difficulty? Difficulty { get; set; }
+
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; set; }
 }

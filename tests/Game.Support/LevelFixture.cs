@@ -17,11 +17,12 @@ public sealed class LevelFixture : IDisposable
 {
     public readonly HeadlessHost Host;
 
-    public LevelFixture(int level = 0, int fighter = 0, Action<Preferences>? prefs = null, int? quota = null, int seed = 12345)
+    public LevelFixture(int level = 0, int fighter = 0, Action<Preferences>? prefs = null, int? quota = null, int seed = 12345,
+        GameOptions? options = null)
     {
         ResetStatics();
         Host = new HeadlessHost(seed: seed);
-        GameSetup.Install(Host.World, new GameOptions());
+        GameSetup.Install(Host.World, options ?? new GameOptions());
         Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         prefs?.Invoke(Prefs);
         Constants.selectedLevel = level;

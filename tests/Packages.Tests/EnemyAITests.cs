@@ -175,7 +175,8 @@ public class EnemyAITests
     [Fact]
     public void Face_to_face_while_it_may_not_strike_it_circles_and_taunts_in_reach()
     {
-        var (arena, fighter, enemy) = Fight(1.0f);
+        // Taunts only here: feints and shoves have their own test.
+        var (arena, fighter, enemy) = Fight(1.0f, null, b => b.feintChance = b.shoveChance = 0);
         using var _ = arena;
         var behaviours = enemy.GetComponent<EnemyBehaviours>()!;
         behaviours.runAttack = null;
@@ -207,6 +208,75 @@ public class EnemyAITests
     }
 
     [Fact]
+    public void Held_back_by_the_gate_it_feints_and_shoves_the_target_away_without_harm()
+    {
+        var (arena, fighter, enemy) = Fight(1.0f, null, b =>
+        {
+            b.runAttack = null;
+            b.attackGate = () => false;
+            b.tauntChance = 0.3f;
+            b.feintChance = 0.3f;
+            b.shoveChance = 0.4f;
+        });
+        using var _ = arena;
+        var behaviours = enemy.GetComponent<EnemyBehaviours>()!;
+        var blows = new List<string>();
+        enemy.GetComponent<MeleeAttacker>()!.OnBlowStarted.Add(blows.Add);
+        int taunts = 0, shoves = 0;
+        behaviours.OnTaunt.Add(() => taunts++);
+        behaviours.OnShove.Add(() => shoves++);
+        var seen = new HashSet<string>();
+        float pushed = 0;
+        var body = fighter.GetComponent<Rigidbody>()!;
+        enemy.GetComponent<EnemyAI>()!.Release();
+
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            arena.Host.Step();
+            seen.Add(enemy.Animator.CurrentState);
+            pushed = MathF.Max(pushed, MathUtil.Flat(body.Velocity).Length());
+        }
+
+        Assert.Empty(blows);
+        Assert.Contains(FigureStates.Feint, seen);
+        Assert.Contains(FigureStates.Shove, seen);
+        Assert.True(taunts > 0 && seen.Contains(FigureStates.Taunt), "it never taunted");
+        Assert.True(shoves > 0, "no shove reached the fighter");
+        Assert.True(pushed >= behaviours.shoveSpeed * 0.8f, $"the fighter was pushed at {pushed:0.0} m/s at most");
+        Assert.Equal(100, fighter.GetComponent<Health>()!.CurrentHealth);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void With_strike_first_set_it_strikes_through_a_shut_gate_once_it_has_been_in_reach_that_long(float after)
+    {
+        var (arena, fighter, enemy) = Fight(0.9f, null, b =>
+        {
+            b.runAttack = null;
+            b.attackGate = () => false;
+            b.strikeFirstAfter = after;
+        });
+        using var _ = arena;
+        var blowsAt = new List<double>();
+        enemy.GetComponent<MeleeAttacker>()!.OnBlowStarted.Add(_ => blowsAt.Add(arena.World.Time.Time));
+        double start = arena.World.Time.Time;
+        enemy.GetComponent<EnemyAI>()!.Release();
+
+        arena.Run(12);
+
+        if (after == 0)
+        {
+            Assert.Empty(blowsAt);
+            return;
+        }
+        Assert.True(blowsAt.Count >= 2, $"{blowsAt.Count} blows in 12 s");
+        Assert.True(blowsAt[0] - start >= after, $"the first blow came {blowsAt[0] - start:0.00} s in");
+        Assert.True(blowsAt[1] - blowsAt[0] >= after, "after a blow it waits in reach again");
+        Assert.True(fighter.GetComponent<Health>()!.CurrentHealth < 100, "its blows land");
+    }
+
+    [Fact]
     public void Next_to_a_held_target_it_steps_back_and_starts_no_blow_until_the_hold_ends()
     {
         bool held = true;
@@ -231,6 +301,7 @@ public class EnemyAITests
             closest = MathF.Min(closest, ai.DistanceToTarget);
         }
         Assert.Empty(blows);
+        Assert.True(MathUtil.Flat(fighter.Transform.Position).Length() < 0.05f, "the held fighter was moved");
         Assert.True(closest > behaviours.attackReach + 0.5f, $"it came to {closest:0.00} m");
         Assert.True(ai.DistanceToTarget < behaviours.heldDistance + behaviours.circleStep + 0.2f, $"it waits {ai.DistanceToTarget:0.00} m off");
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using StreetRumble.Game;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.App.Cli;
 
@@ -25,6 +26,7 @@ public sealed class CommandLineParser
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles)" };
     private readonly Option<string?> _msaa = new("--msaa") { Description = "4x multisampling: auto (off when drawing in software), on or off", HelpName = "MODE" };
     private readonly Option<string?> _ads = new("--ads") { Description = "How the ad networks fill requests: fill, nofill or slow", HelpName = "MODE" };
+    private readonly Option<string?> _difficulty = new("--difficulty") { Description = "The fights' difficulty for this run, over the saved setting: normal or hard", HelpName = "LEVEL" };
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random generator, for repeatable runs", HelpName = "N" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded level back (from the data folder's replays/) and say whether it ended as recorded", HelpName = "FILE" };
     private readonly Option<string?> _simulate = new("--simulate") { Description = "Play the whole game headless with random input from this seed and check it after every frame", HelpName = "SEED" };
@@ -35,9 +37,9 @@ public sealed class CommandLineParser
     public CommandLineParser()
     {
         _root = new RootCommand("Street Rumble: a single-player 3D street-fighting game.");
-        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _seed, _replay, _simulate, _writeIcon })
+        foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _difficulty, _seed, _replay, _simulate, _writeIcon })
             _root.Options.Add(o);
-        _takeValues = [_dataDir, _configUrl, _scene, _level, _fighter, _seconds, _screenshot, _window, _msaa, _ads, _seed, _replay, _simulate, _writeIcon];
+        _takeValues = [_dataDir, _configUrl, _scene, _level, _fighter, _seconds, _screenshot, _window, _msaa, _ads, _difficulty, _seed, _replay, _simulate, _writeIcon];
     }
 
     /// <summary>Reads the arguments. Help and problems are written out; the options come back only when the game should start.</summary>
@@ -137,6 +139,17 @@ public sealed class CommandLineParser
             problem = $"--ads must be fill, nofill or slow (got '{adsText}')";
             return null;
         }
+        Difficulty? difficulty = null;
+        var difficultyText = r.GetValue(_difficulty);
+        if (difficultyText != null)
+        {
+            if (!TryReadDifficulty(difficultyText, out var d))
+            {
+                problem = $"--difficulty must be normal or hard (got '{difficultyText}')";
+                return null;
+            }
+            difficulty = d;
+        }
         var msaa = MsaaMode.Auto;
         var msaaText = r.GetValue(_msaa);
         if (msaaText != null && !TryReadMsaa(msaaText, out msaa))
@@ -160,6 +173,7 @@ public sealed class CommandLineParser
             Fullscreen = r.GetValue(_fullscreen),
             Msaa = msaa,
             Ads = ads,
+            Difficulty = difficulty,
             Seed = seed,
             ReplayPath = r.GetValue(_replay),
             SimulateSeed = simulate,
@@ -190,6 +204,16 @@ public sealed class CommandLineParser
             case "on": mode = MsaaMode.On; return true;
             case "off": mode = MsaaMode.Off; return true;
             default: mode = MsaaMode.Auto; return false;
+        }
+    }
+
+    private static bool TryReadDifficulty(string text, out Difficulty difficulty)
+    {
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "normal": difficulty = Difficulty.Normal; return true;
+            case "hard": difficulty = Difficulty.Hard; return true;
+            default: difficulty = Difficulty.Normal; return false;
         }
     }
 

@@ -1,4 +1,5 @@
 using StreetRumble.Game;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.App.Cli;
 
@@ -28,6 +29,9 @@ public sealed record LaunchOptions
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 
     public AdFillMode Ads { get; init; } = AdFillMode.Fill;
+
+    /// <summary>The fights' difficulty over the saved setting; null keeps the setting.</summary>
+    public Difficulty? Difficulty { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>A replay file to play back instead of a game; null for a game.</summary>
@@ -47,6 +51,7 @@ public sealed record LaunchOptions
     {
         ConfigUrl = ConfigUrl,
         Ads = Ads,
+        Difficulty = Difficulty,
         Level = Level,
         Fighter = Fighter,
         Autoplay = Autoplay,

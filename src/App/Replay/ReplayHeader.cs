@@ -1,5 +1,6 @@
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.App.Replay;
 
@@ -25,6 +26,9 @@ public sealed record ReplayHeader
 
     /// <summary>The bindings and UI scale the level was played with; null in replays made before they were kept.</summary>
     public string? Settings { get; init; }
+
+    /// <summary>The difficulty the level was fought on (replays made before it was kept were Normal).</summary>
+    public Difficulty Difficulty { get; init; }
 
     /// <summary>The game's ad settings and counters as the level began; null when it ran without its ad controller.</summary>
     public string? AdLayer { get; init; }

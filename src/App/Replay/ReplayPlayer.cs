@@ -73,6 +73,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         foreach (var (key, value) in header.Floats) world.Prefs.SetFloat(key, value);
         foreach (var (key, value) in header.Strings) world.Prefs.SetString(key, value);
         if (header.Settings != null) SettingsSnapshot.Restore(world, header.Settings);
+        Game.GameContext.For(world).Options.Difficulty = header.Difficulty;
         world.Time.Restore(header.Clock);
         world.Input.RestoreHeld(header.Held);
         if (header.AdLayer != null) AdLayerSnapshot.Restore(world, header.AdLayer);

@@ -137,6 +137,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
             Floats = new Dictionary<string, float>(world.Prefs.Floats),
             Strings = new Dictionary<string, string>(world.Prefs.Strings),
             Settings = SettingsSnapshot.Capture(world),
+            Difficulty = FightDifficulty.Of(world),
             AdLayer = AdLayerSnapshot.Capture(world),
             AdsReady = ads.LoadedAds().Select(a => a.ToString()).ToList(),
             AdsLoading = ads.LoadingAds().Select(a => a.ToString()).ToList(),

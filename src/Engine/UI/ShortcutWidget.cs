@@ -15,11 +15,14 @@ public abstract class ShortcutWidget : Component
     /// <summary>When set, the keys, pad buttons and badge follow the player's bindings of this action.</summary>
     public InputAction? Action { get; set; }
 
+    /// <summary>When set, the keys and pad buttons of this action work the widget too (the badge stays <see cref="Action"/>'s).</summary>
+    public InputAction? AlsoAction { get; set; }
+
     private readonly BindingFollower _follower = new();
 
     internal void FollowBindings(InputBindings bindings)
     {
-        if (_follower.Follow(bindings, Action, Keys, PadButtons) is { } hint) KeyHint = hint;
+        if (_follower.Follow(bindings, Action, AlsoAction, Keys, PadButtons) is { } hint) KeyHint = hint;
     }
 
     /// <summary>The badge for the device in use: the key, or on a pad its button.</summary>

@@ -31,6 +31,7 @@ public sealed class SoundManager : Component
     public AudioClip? enemyDeathSound4;
     public AudioClip? playerDeathSound;
     public AudioClip? baseBallBatSound;
+    public AudioClip? enemyTauntSound;
 
     /// <summary>The scene's music object: active means the music plays.</summary>
     public GameObject? bgMusic;
@@ -57,6 +58,7 @@ public sealed class SoundManager : Component
     public void PlayerKickSound() => Play(playerKickSound);
     public void PlayerRoundKickSound() => Play(playerRoundKickSound);
     public void PlayBaseBallSound() => Play(baseBallBatSound);
+    public void PlayTauntSound() => Play(enemyTauntSound);
     public void PlayerPunchImpactSound() => Play(playerPunchImpactSound);
     public void PlayerKickImpactSound() => Play(playerKickImpactSound);
     public void PlayerBlockingImpactSound() => Play(playerBlockingImpactSound);

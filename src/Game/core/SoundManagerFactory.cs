@@ -46,6 +46,7 @@ public static class SoundManagerFactory
             m.enemyDeathSound4 = bank.EnemyDeath4;
             m.playerDeathSound = bank.PlayerDeath;
             m.baseBallBatSound = bank.BaseBallBat;
+            m.enemyTauntSound = bank.EnemyTaunt;
             m.bgMusic = music;
         });
     }

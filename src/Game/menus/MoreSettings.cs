@@ -15,8 +15,8 @@ public sealed class BindingRow
 }
 
 /// <summary>
-/// The MORE page of the settings: full screen, vertical sync, 3D render scale, UI scale, the three volumes and the
-/// bindings. Every change is applied and saved to settings.json at once; a rebinding that clashes is refused and said so.
+/// The MORE page of the settings: full screen, vertical sync, 3D render scale, UI scale, the three volumes, the
+/// difficulty and the bindings. Every change is applied and saved to settings.json at once; a rebinding that clashes is refused and said so.
 /// </summary>
 public sealed class MoreSettings : Component
 {
@@ -34,6 +34,8 @@ public sealed class MoreSettings : Component
     public Text? musicValue;
     public Slider? effectsSlider;
     public Text? effectsValue;
+    public Button? difficultyButton;
+    public Text? difficultyLabel;
     public List<BindingRow> rows = new();
     public Text? status;
 
@@ -65,6 +67,15 @@ public sealed class MoreSettings : Component
         Values.VSync = !Values.VSync;
         Store.Changed();
         ShowSwitches();
+    }
+
+    /// <summary>Normal, then Hard, then Normal again; a level takes the new one when it starts.</summary>
+    public void ToggleDifficulty()
+    {
+        Values.Difficulty = Values.Difficulty == Difficulty.Hard ? Difficulty.Normal : Difficulty.Hard;
+        Store.Changed();
+        ShowSwitches();
+        Say(Values.Difficulty == Difficulty.Hard ? "Hard: the gang strikes first" : "Normal: the gang waits for your first blow");
     }
 
     public void RenderScaleChanged(float v) => SetPercent(v => Values.RenderScale = v, v, renderScaleValue);
@@ -176,6 +187,7 @@ public sealed class MoreSettings : Component
     {
         if (fullscreenLabel != null) fullscreenLabel.Value = Values.Fullscreen ? "ON" : "OFF";
         if (vsyncLabel != null) vsyncLabel.Value = Values.VSync ? "ON" : "OFF";
+        if (difficultyLabel != null) difficultyLabel.Value = Values.Difficulty == Difficulty.Hard ? "HARD" : "NORMAL";
     }
 
     private void ShowRow(InputAction action, bool waitingKey = false, bool waitingPad = false)

@@ -5,7 +5,7 @@ namespace StreetRumble.Game.Settings;
 /// <summary>The window's last size and place, in screen pixels.</summary>
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 
-/// <summary>The desktop settings of the MORE page: display, interface, sound and the bindings. Percentages are whole numbers.</summary>
+/// <summary>The desktop settings of the MORE page: display, interface, sound, the fights' difficulty and the bindings. Percentages are whole numbers.</summary>
 public sealed class GameSettings
 {
     public const int MinRenderScale = 50, MaxRenderScale = 100;
@@ -25,6 +25,8 @@ public sealed class GameSettings
     public int MusicVolume { get; set; } = MaxVolume;
     public int EffectsVolume { get; set; } = MaxVolume;
 
+    public Difficulty Difficulty { get; set; }
+
     public InputBindings Bindings { get; } = new();
 
     /// <summary>Takes every value of another set of settings.</summary>
@@ -39,6 +41,7 @@ public sealed class GameSettings
         MasterVolume = other.MasterVolume;
         MusicVolume = other.MusicVolume;
         EffectsVolume = other.EffectsVolume;
+        Difficulty = other.Difficulty;
         foreach (var a in InputBindings.Actions) Bindings.Assign(a, other.Bindings.Keys(a).ToArray(), other.Bindings.Pads(a).ToArray());
     }
 }

@@ -6,7 +6,7 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Settings;
 
 /// <summary>
-/// The file format of settings.json: one object with "display", "interface", "sound" and "controls". Reading never
+/// The file format of settings.json: one object with "display", "interface", "sound", "game" and "controls". Reading never
 /// fails on one value: a mistyped or out-of-range value keeps its default, and it or a name that is no setting is
 /// named in the notes (a missing value keeps its default without a note: an older file may lack it).
 /// </summary>
@@ -41,6 +41,9 @@ public static class SettingsJson
             w.WriteNumber("master", s.MasterVolume);
             w.WriteNumber("music", s.MusicVolume);
             w.WriteNumber("effects", s.EffectsVolume);
+            w.WriteEndObject();
+            w.WriteStartObject("game");
+            w.WriteString("difficulty", s.Difficulty.ToString());
             w.WriteEndObject();
             w.WriteStartObject("controls");
             w.WriteStartObject("keys");
@@ -117,7 +120,7 @@ public static class SettingsJson
                 return false;
             }
             var r = new Reader(notes);
-            r.OnlyKnown(root, "", "display", "interface", "sound", "controls");
+            r.OnlyKnown(root, "", "display", "interface", "sound", "game", "controls");
             var display = r.Section(root, "display");
             r.OnlyKnown(display, "display.", "fullscreen", "vsync", "renderScale", "window");
             into.Fullscreen = r.Bool(display, "display.fullscreen", into.Fullscreen);
@@ -132,6 +135,9 @@ public static class SettingsJson
             into.MasterVolume = r.Int(sound, "sound.master", into.MasterVolume, GameSettings.MinVolume, GameSettings.MaxVolume);
             into.MusicVolume = r.Int(sound, "sound.music", into.MusicVolume, GameSettings.MinVolume, GameSettings.MaxVolume);
             into.EffectsVolume = r.Int(sound, "sound.effects", into.EffectsVolume, GameSettings.MinVolume, GameSettings.MaxVolume);
+            var game = r.Section(root, "game");
+            r.OnlyKnown(game, "game.", "difficulty");
+            into.Difficulty = r.Name(game, "game.difficulty", into.Difficulty);
             var controls = r.Section(root, "controls");
             r.OnlyKnown(controls, "controls.", "keys", "pad");
             r.Bindings(controls, into.Bindings);
@@ -181,6 +187,16 @@ public static class SettingsJson
             if (!Find(section, path, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
             notes.Add($"{path} is not a whole number from {min} to {max}{Defaulted}");
+            return fallback;
+        }
+
+        /// <summary>One of an enum's names, as written (no numbers, any case).</summary>
+        public T Name<T>(JsonElement? section, string path, T fallback) where T : struct, Enum
+        {
+            if (!Find(section, path, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.String && v.GetString() is { } text && !IsNumber(text)
+                && Enum.TryParse<T>(text, true, out var value) && Enum.IsDefined(value)) return value;
+            notes.Add($"{path} is not one of {string.Join(", ", Enum.GetNames<T>())}{Defaulted}");
             return fallback;
         }
 

@@ -37,6 +37,9 @@ public sealed class SettingsStore : IFrameHook
     /// <summary>The store of a world, made (and loaded) on first use.</summary>
     public static SettingsStore Of(World world) => Stores.GetValue(world, w => new SettingsStore(w));
 
+    /// <summary>The store of a world when one has been made, else null.</summary>
+    public static SettingsStore? Existing(World world) => Stores.TryGetValue(world, out var store) ? store : null;
+
     public GameSettings Values { get; } = new();
 
     public string? FilePath => _file?.FilePath;

@@ -6,8 +6,10 @@ namespace StreetRumble.Packages;
 /// <summary>
 /// The enemy's behaviour set: what it does while chasing and attacking. Standing attacks obey
 /// <see cref="attackGate"/>; attacks on the run do not. Close to the target and held back by the gate for a while
-/// (a stand-off, not a single blow of the target), it circles and taunts (<see cref="threaten"/>). While the target
-/// is held still (<see cref="targetHeld"/>) it strikes not at all and waits <see cref="heldDistance"/> away.
+/// (a stand-off, not a single blow of the target), it circles and threatens (<see cref="threaten"/>): taunts, feints
+/// that stop short and shoves that push without harm. With <see cref="strikeFirstAfter"/> set, an enemy that has been in
+/// reach that long strikes whatever the gate says. While the target is held still (<see cref="targetHeld"/>) it strikes
+/// and shoves not at all and waits <see cref="heldDistance"/> away.
 /// </summary>
 public sealed class EnemyBehaviours : Component
 {
@@ -32,6 +34,9 @@ public sealed class EnemyBehaviours : Component
 
     /// <summary>Least time between run attacks, seconds.</summary>
     public float runAttackCooldown = 5f;
+
+    /// <summary>Least speed at which it throws the run attack, metres per second (a step round the target is no run).</summary>
+    public float runAttackSpeed = 2f;
 
     /// <summary>Decides whether a standing attack may start now; null lets every one start.</summary>
     public Func<bool>? attackGate;
@@ -58,6 +63,27 @@ public sealed class EnemyBehaviours : Component
     /// <summary>Chance of a taunt at the end of each spell of circling, 0 to 1.</summary>
     public float tauntChance = 0.35f;
 
+    /// <summary>Chance of a feint (a blow that stops short) at the end of a spell of circling, 0 to 1.</summary>
+    public float feintChance = 0.3f;
+
+    /// <summary>Chance of a shove at the end of a spell of circling in reach of a target that is not held, 0 to 1.</summary>
+    public float shoveChance = 0.25f;
+
+    /// <summary>Speed a shove gives the target, away from the enemy, metres per second (it does no harm).</summary>
+    public float shoveSpeed = 3.5f;
+
+    /// <summary>From the start of a shove to the moment the hands push, seconds.</summary>
+    public float shoveContactTime = 0.24f;
+
+    /// <summary>Time in reach after which it strikes though the gate is shut, seconds (0: the gate always rules).</summary>
+    public float strikeFirstAfter;
+
+    /// <summary>Raised as it taunts (the game plays the taunt's sound).</summary>
+    public Binding OnTaunt { get; } = new();
+
+    /// <summary>Raised as a shove pushes the target.</summary>
+    public Binding OnShove { get; } = new();
+
     // How far inside the held distance it may be pushed before it steps back, metres.
     private const float HeldSlack = 0.1f;
 
@@ -66,6 +92,9 @@ public sealed class EnemyBehaviours : Component
     private float _circleTimer;
     private int _circleSide = 1;
     private float _held;
+    private float _inReach;
+    private float _shoveIn = -1f;
+    private Transform? _shoved;
 
     /// <summary>Seconds since the last standing attack.</summary>
     public float AttackTimer { get; private set; }
@@ -74,6 +103,9 @@ public sealed class EnemyBehaviours : Component
     public float AttackInterval => _interval < 0 ? _interval = DrawInterval() : _interval;
 
     public bool TargetHeld => targetHeld != null && targetHeld();
+
+    /// <summary>Seconds it has been in reach of the target without striking.</summary>
+    public float InReachFor => _inReach;
 
     public override void Start() => _runCooldown = Random.Range(0f, runAttackCooldown);
 
@@ -86,7 +118,9 @@ public sealed class EnemyBehaviours : Component
         agent.SetDestination(target.Position);
         agent.ClearFacePoint();
         float dist = ai.DistanceToTarget;
-        if (runAttack != null && _runCooldown <= 0 && dist <= runAttackReach && dist > attackReach && ai.Attacker is { IsAttacking: false } attacker)
+        _inReach = dist <= attackReach ? _inReach + dt : 0f;
+        if (runAttack != null && _runCooldown <= 0 && dist <= runAttackReach && dist > attackReach && agent.CurrentSpeed >= runAttackSpeed
+            && ai.Attacker is { IsAttacking: false } attacker)
         {
             _runCooldown = runAttackCooldown;
             if (Random.Value < runAttackChance) attacker.Perform(runAttack);
@@ -105,7 +139,8 @@ public sealed class EnemyBehaviours : Component
         bool busy = attacker != null && attacker.IsAttacking;
         if (!busy && dist > attackReach + 0.5f) return EnemyState.Chase;
         bool due = AttackTimer >= AttackInterval && attacker != null && attacks.Count > 0;
-        bool gateOpen = attackGate == null || attackGate();
+        _inReach = dist <= attackReach ? _inReach + dt : 0f;
+        bool gateOpen = attackGate == null || attackGate() || (strikeFirstAfter > 0 && _inReach >= strikeFirstAfter);
         bool mayStrike = due && gateOpen;
         _held = gateOpen ? 0f : _held + dt;
         if (busy) agent.Stop();
@@ -115,18 +150,21 @@ public sealed class EnemyBehaviours : Component
             agent.stoppingDistance = attackReach * 0.8f;
             agent.SetDestination(target.Position);
         }
-        else if (!gateOpen && threaten && _held >= threatenAfter) Threaten(ai, target, dt, attackReach * 0.92f);
+        else if (!gateOpen && threaten && _held >= threatenAfter) Threaten(ai, target, dt, attackReach * 0.92f, mayTouch: true);
         else agent.Stop();
         if (due && dist <= attackReach && attacker != null)
         {
             var blow = attacks[Random.Range(0, attacks.Count)];
-            if (attackGate == null || attackGate())
+            if (gateOpen)
             {
+                StopShove();
                 attacker.Perform(blow);
                 _interval = DrawInterval();
                 AttackTimer = 0;
+                _inReach = 0;
             }
         }
+        Push(ai, dt);
         return EnemyState.Attack;
     }
 
@@ -135,11 +173,13 @@ public sealed class EnemyBehaviours : Component
     {
         AttackTimer += dt;
         _runCooldown -= dt;
+        _inReach = 0;
+        _shoveIn = -1f;
         var agent = ai.Agent!;
         agent.FacePoint(target.Position);
         float dist = ai.DistanceToTarget;
         // Pressed closer (by the others of the gang, say), it steps back straight away rather than circling.
-        if (threaten && dist <= heldDistance + circleStep && dist >= heldDistance - HeldSlack) Threaten(ai, target, dt, heldDistance);
+        if (threaten && dist <= heldDistance + circleStep && dist >= heldDistance - HeldSlack) Threaten(ai, target, dt, heldDistance, mayTouch: false);
         else
         {
             agent.stoppingDistance = 0.1f;
@@ -156,12 +196,12 @@ public sealed class EnemyBehaviours : Component
     }
 
     // Goes round the target on a ring (just inside its reach, or farther off a held target), changing way now and
-    // then, and sometimes stops to taunt.
-    private void Threaten(EnemyAI ai, Transform target, float dt, float ring)
+    // then, and at the end of a spell sometimes taunts, feints or (in reach of a target it may touch) shoves.
+    private void Threaten(EnemyAI ai, Transform target, float dt, float ring, bool mayTouch)
     {
         var agent = ai.Agent!;
         var animator = ai.Animator;
-        if (animator != null && animator.CurrentState == FigureStates.Taunt)
+        if (animator != null && IsThreat(animator.CurrentState))
         {
             agent.Stop();
             return;
@@ -171,10 +211,16 @@ public sealed class EnemyBehaviours : Component
         {
             _circleTimer = Random.Range(circleTimeMin, MathF.Max(circleTimeMin, circleTimeMax));
             _circleSide = Random.Value < 0.5f ? -1 : 1;
-            if (animator != null && FigureStates.IsLocomotion(animator.CurrentState) && Random.Value < tauntChance)
+            if (animator != null && FigureStates.IsLocomotion(animator.CurrentState) && Pick(ai, target, mayTouch) is { } threat)
             {
                 agent.Stop();
-                animator.Play(FigureStates.Taunt);
+                animator.Play(threat);
+                if (threat == FigureStates.Taunt) OnTaunt.Invoke();
+                if (threat == FigureStates.Shove)
+                {
+                    _shoveIn = shoveContactTime;
+                    _shoved = target;
+                }
                 return;
             }
         }
@@ -184,6 +230,46 @@ public sealed class EnemyBehaviours : Component
         // The point it walks to lies on the ring; inside its reach, it can strike the moment it may.
         float step = MathF.Min(circleStep, ring * 0.7f);
         agent.SetDestination(target.Position + away * MathF.Sqrt(ring * ring - step * step) + round * step);
+    }
+
+    private static bool IsThreat(string state) => state is FigureStates.Taunt or FigureStates.Feint or FigureStates.Shove;
+
+    // One draw picks the threat, if any: a shove only in reach of a target it may touch.
+    private string? Pick(EnemyAI ai, Transform target, bool mayTouch)
+    {
+        float roll = Random.Value;
+        if (roll < tauntChance) return FigureStates.Taunt;
+        roll -= tauntChance;
+        if (roll < feintChance) return FigureStates.Feint;
+        roll -= feintChance;
+        bool canShove = mayTouch && ai.DistanceToTarget <= attackReach && target.GameObject.GetComponent<Rigidbody>() != null;
+        return canShove && roll < shoveChance ? FigureStates.Shove : null;
+    }
+
+    // The hands of a shove reach the target: it is pushed away, unharmed, unless it has gone out of reach or is held.
+    private void Push(EnemyAI ai, float dt)
+    {
+        if (_shoveIn < 0) return;
+        _shoveIn -= dt;
+        if (_shoveIn > 0) return;
+        _shoveIn = -1f;
+        var target = _shoved;
+        _shoved = null;
+        if (target == null || ai.Animator?.CurrentState != FigureStates.Shove || TargetHeld) return;
+        if (ai.DistanceToTarget > attackReach + 0.3f) return;
+        var body = target.GameObject.GetComponent<Rigidbody>();
+        if (body == null || body.IsKinematic) return;
+        body.AddForce(AwayFrom(target) * -shoveSpeed, ForceMode.VelocityChange);
+        // A shove is no opening for a kick on the run at the target it pushed out of reach.
+        _runCooldown = runAttackCooldown;
+        OnShove.Invoke();
+    }
+
+    // A blow replaces a shove that was on its way.
+    private void StopShove()
+    {
+        _shoveIn = -1f;
+        _shoved = null;
     }
 
     private float DrawInterval() => Random.Range(attackIntervalMin, MathF.Max(attackIntervalMin, attackIntervalMax));

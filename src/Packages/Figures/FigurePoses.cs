@@ -46,6 +46,22 @@ public static class FigurePoses
 
     private static readonly FigurePose HaymakerStrike = PunchStrike with { spine = V(-12, 40), head = V(4, -36), shoulderR = V(84, -35, 10) };
 
+    // A feint stops the haymaker halfway, the arm still bent.
+    private static readonly FigurePose FeintStop = FigurePose.Lerp(HaymakerWindup, HaymakerStrike, 0.45f) with { elbowR = V(70) };
+
+    private static readonly FigurePose ShoveWindup = Guard with
+    {
+        bodyOffset = V(0, -0.04f, 0.04f), spine = V(-6),
+        shoulderL = V(70, 0, -10), elbowL = V(120), shoulderR = V(70, 0, 10), elbowR = V(120),
+    };
+
+    private static readonly FigurePose ShoveStrike = Guard with
+    {
+        bodyOffset = V(0, -0.05f, -0.12f), spine = V(16), head = V(-10),
+        shoulderL = V(88, 0, 8), elbowL = V(8), shoulderR = V(88, 0, -8), elbowR = V(8),
+        hipL = V(30, 0, -4), kneeL = V(-26), hipR = V(-18, 0, 4), kneeR = V(-6),
+    };
+
     private static readonly FigurePose KickWindup = Guard with
     {
         bodyOffset = V(0, -0.02f, 0.02f), spine = V(4, 6),
@@ -136,6 +152,8 @@ public static class FigurePoses
             FigureStates.Defend => FigurePose.Lerp(Guard, Block, EaseOut(t / 0.15f)),
             FigureStates.Victory => Victory(t),
             FigureStates.Taunt => Taunt(t),
+            FigureStates.Feint => Blow(t, HaymakerWindup, FeintStop, 0.22f, 0.3f, 0.36f, 0.7f),
+            FigureStates.Shove => Blow(t, ShoveWindup, ShoveStrike, 0.18f, 0.26f, 0.4f, 0.75f),
             FigureStates.Dead => Dead(t),
             _ => Guard,
         };
@@ -156,6 +174,7 @@ public static class FigurePoses
             FigureStates.RoundKick => V(0, 0, -0.25f * Ease(t / 0.6f)),
             FigureStates.Punch => V(0, 0, -0.1f * Ease((t - 0.08f) / 0.12f)),
             FigureStates.Attack => V(0, 0, -0.2f * Ease((t - 0.25f) / 0.2f)),
+            FigureStates.Feint => V(0, 0, -0.12f * Ease((t - 0.2f) / 0.1f) * (1f - Ease((t - 0.36f) / 0.3f))),
             _ => Vector3.Zero,
         };
     }

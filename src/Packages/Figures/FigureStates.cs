@@ -21,6 +21,8 @@ public static class FigureStates
     public const string Defend = "Defend";
     public const string Victory = "Victory";
     public const string Taunt = "Taunt";
+    public const string Feint = "Feint";
+    public const string Shove = "Shove";
     public const string Dead = "Dead";
 
     /// <summary>Boolean parameters that hold a state while true.</summary>
@@ -49,6 +51,9 @@ public static class FigureStates
         c.Add(Defend, 0.2f);
         c.Add(Victory, 1.6f, loop: true);
         c.Add(Taunt, 1.4f);
+        // Threats without a blow: no active window, so nothing lands.
+        c.Add(Feint, 0.7f);
+        c.Add(Shove, 0.75f);
         c.Add(Dead, 1.1f);
         c.BoolStates.Add((DeadParameter, Dead));
         c.BoolStates.Add((DefendParameter, Defend));

@@ -1,5 +1,6 @@
 using StreetRumble.App.Cli;
 using StreetRumble.Game;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.App.Tests.Cli;
 
@@ -33,7 +34,7 @@ public class CommandLineParserTests
     {
         var (result, _, error) = Parse("--headless", "--fast", "--data-dir", "/tmp/sr", "--config-url", "https://example.org/ads.json",
             "--scene", "GamePlay", "--level", "11", "--fighter", "4", "--autoplay", "--seconds", "2.5", "--screenshot", "shot.png",
-            "--window", "1600x900", "--fullscreen", "--msaa", "off", "--ads", "nofill", "--seed", "42");
+            "--window", "1600x900", "--fullscreen", "--msaa", "off", "--ads", "nofill", "--difficulty", "hard", "--seed", "42");
 
         Assert.True(result.ShouldStart, error);
         var o = result.Options!;
@@ -55,6 +56,8 @@ public class CommandLineParserTests
 
         var game = o.ToGameOptions();
         Assert.Equal(("https://example.org/ads.json", AdFillMode.NoFill, 11, 4, true), (game.ConfigUrl, game.Ads, game.Level, game.Fighter, game.Autoplay));
+        Assert.Equal(Difficulty.Hard, game.Difficulty);
+        Assert.Null(Parse("--headless").Result.Options!.ToGameOptions().Difficulty);
     }
 
     [Theory]
@@ -84,6 +87,7 @@ public class CommandLineParserTests
     [InlineData("--seconds must be", "--seconds", "-4")]
     [InlineData("--ads must be fill, nofill or slow", "--ads", "sometimes")]
     [InlineData("--msaa must be auto, on or off", "--msaa", "8")]
+    [InlineData("--difficulty must be normal or hard", "--difficulty", "brutal")]
     [InlineData("--config-url must be an http or https address", "--config-url", "file:///etc/passwd")]
     [InlineData("--config-url must be an http or https address", "--config-url", "not a url")]
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]

@@ -2,6 +2,7 @@ using StreetRumble.Bot;
 using StreetRumble.App.Cli;
 using StreetRumble.App.Replay;
 using StreetRumble.App.Startup;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.App.Tests.Replay;
 
@@ -17,10 +18,10 @@ public sealed class ReplayRunTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    private string RecordLevelZero(out string botLine)
+    private string RecordLevelZero(out string botLine, Difficulty? difficulty = null)
     {
         var said = new StringWriter();
-        var options = new LaunchOptions { Headless = true, Fast = true, Seconds = 40, DataDir = _folder, Scene = "GamePlay", Level = 0, Fighter = 0, Autoplay = true, Seed = 3 };
+        var options = new LaunchOptions { Headless = true, Fast = true, Seconds = 40, DataDir = _folder, Scene = "GamePlay", Level = 0, Fighter = 0, Autoplay = true, Seed = 3, Difficulty = difficulty };
         Assert.Equal(ExitCodes.Ok, GameLauncher.Run(options, new StringWriter(), new AutoplayBot(said, wholeRoad: false), said));
         botLine = said.ToString().Split('\n').First(l => l.StartsWith("autoplay: level 0 ", StringComparison.Ordinal));
         return Path.Combine(_folder, ReplayLibrary.FolderName, "replay-0001.replay");
@@ -45,6 +46,20 @@ public sealed class ReplayRunTests : IDisposable
         code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = changed }, new StringWriter(), output: said);
         Assert.Equal(ExitCodes.ReplayDiffers, code);
         Assert.Contains("replay: differs from the recording", said.ToString());
+    }
+
+    [Fact]
+    public void A_level_fought_on_hard_is_recorded_so_and_replays_on_hard_to_the_same_end()
+    {
+        var recorded = RecordLevelZero(out var botLine, Difficulty.Hard);
+        Assert.StartsWith("autoplay: level 0 won", botLine);
+        // The header line says it, and a replay takes it from there (the run below is given no difficulty).
+        Assert.Contains("\"Difficulty\":\"Hard\"", File.ReadLines(recorded).Skip(1).First());
+
+        var said = new StringWriter();
+        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = recorded }, new StringWriter(), output: said);
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains(ReplayPlayer.SameEnd, said.ToString());
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class SoundBankTests
     public void Effects_are_short_distinct_and_never_clip()
     {
         var effects = SoundBank.Shared.Effects;
-        Assert.Equal(20, effects.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(21, effects.Select(c => c.Name).Distinct().Count());
         foreach (var clip in effects)
         {
             Assert.Equal(44100, clip.SampleRate);
@@ -57,7 +57,7 @@ public sealed class SoundBankTests
         var second = SoundManagerFactory.Create(host.World);
         var fields = typeof(SoundManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(AudioClip)).ToList();
-        Assert.Equal(20, fields.Count);
+        Assert.Equal(21, fields.Count);
         foreach (var f in fields)
         {
             var clip = (AudioClip?)f.GetValue(first);

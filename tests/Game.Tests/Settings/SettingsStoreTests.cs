@@ -40,6 +40,7 @@ public sealed class SettingsStoreTests : IDisposable
             v.MasterVolume = 40;
             v.MusicVolume = 0;
             v.EffectsVolume = 75;
+            v.Difficulty = Difficulty.Hard;
             v.Window = new WindowPlace(12, 34, 900, 500);
             Assert.Equal(BindingConflict.None, v.Bindings.RebindKey(InputAction.Punch, Key.F));
             Assert.Equal(BindingConflict.None, v.Bindings.RebindPad(InputAction.Kick, PadButton.Select));
@@ -57,6 +58,7 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.False(v.VSync);
             Assert.Equal((60, 150, 40, 0, 75), (v.RenderScale, v.UiScale, v.MasterVolume, v.MusicVolume, v.EffectsVolume));
             Assert.Equal(new WindowPlace(12, 34, 900, 500), v.Window);
+            Assert.Equal(Difficulty.Hard, v.Difficulty);
             Assert.Equal(new[] { Key.F }, v.Bindings.Keys(InputAction.Punch));
             Assert.Equal(new[] { PadButton.Select }, v.Bindings.Pads(InputAction.Kick));
             // The store puts its values to work: the input reads its bindings, the canvases its scale.
@@ -78,6 +80,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "keys": { "Punch": ["K"] } } }""", "controls of Punch")]
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "keys": { "Punch": ["F11"] } } }""", "controls of Punch")]
     [InlineData("""{ "sound": { "music": 30 }, "controls": { "pad": { "Fly": ["FaceUp"] } } }""", "controls.pad.Fly")]
+    [InlineData("""{ "sound": { "music": 30 }, "game": { "difficulty": "Brutal" } }""", "game.difficulty is not one of Normal, Hard")]
+    [InlineData("""{ "sound": { "music": 30 }, "game": { "difficulty": 1 } }""", "game.difficulty is not one of Normal, Hard")]
     [InlineData("""{ "sound": { "music": 30, "mastr": 5 } }""", "sound.mastr is not a setting")]
     [InlineData("""{ "sound": { "music": 30 }, "interface": { "a": 1 } }""", "interface.a is not a setting")]
     public void A_hand_edited_value_falls_back_alone_with_a_log_line(string json, string named)
@@ -92,6 +96,7 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.True(v.VSync);
             Assert.Equal(100, v.UiScale);
             Assert.Null(v.Window);
+            Assert.Equal(Difficulty.Normal, v.Difficulty);
             Assert.Equal(InputBindings.DefaultKeys(InputAction.Punch), v.Bindings.Keys(InputAction.Punch));
             Assert.Equal(InputBindings.DefaultKeys(InputAction.Kick), v.Bindings.Keys(InputAction.Kick));
             Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(named, StringComparison.Ordinal));

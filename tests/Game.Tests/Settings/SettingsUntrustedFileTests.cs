@@ -82,12 +82,12 @@ public sealed class SettingsUntrustedFileTests : IDisposable
     [
         ("display", "fullscreen", "true"), ("display", "vsync", "false"), ("display", "renderScale", "60"),
         ("display", "window", """{"x":1,"y":2,"width":800,"height":600}"""), ("interface", "uiScale", "120"),
-        ("sound", "master", "40"), ("sound", "music", "0"), ("sound", "effects", "75"),
+        ("sound", "master", "40"), ("sound", "music", "0"), ("sound", "effects", "75"), ("game", "difficulty", "\"Hard\""),
         ("controls", "keys", """{"Punch":["F"]}"""), ("controls", "pad", """{"Kick":["Select"]}"""),
     ];
 
     private static readonly string[] AnyValue =
-        ["0", "-1", "50", "100", "150", "2147483648", "12.5", "1e60", "\"40\"", "\"\"", "true", "false", "null", "[]", "[\"F\"]", "{}", """{"Punch":["K"]}""", """{"x":1}"""];
+        ["0", "-1", "50", "100", "150", "2147483648", "12.5", "1e60", "\"40\"", "\"\"", "true", "false", "null", "[]", "[\"F\"]", "{}", """{"Punch":["K"]}""", """{"x":1}""", "\"hard\"", "\"1\"", "\"Normal\"", "\"Brutal\""];
 
     [Fact]
     public void A_value_of_any_kind_at_any_setting_is_used_or_defaulted_with_a_note()
@@ -120,6 +120,7 @@ public sealed class SettingsUntrustedFileTests : IDisposable
             Check("sound.master", read.MasterVolume, defaults.MasterVolume);
             Check("sound.music", read.MusicVolume, defaults.MusicVolume);
             Check("sound.effects", read.EffectsVolume, defaults.EffectsVolume);
+            Check("game.difficulty", read.Difficulty, defaults.Difficulty);
             Assert.Empty(read.Bindings.Conflicting());
 
             void Check<T>(string path, T value, T fallback)
@@ -138,7 +139,7 @@ public sealed class SettingsUntrustedFileTests : IDisposable
     // A value that reads as the default itself needs no note ("vsync": true, "master": 100).
     private static bool JsonMeansDefault(string path, string given) => (path, given) switch
     {
-        ("display.fullscreen", "false") or ("display.vsync", "true") => true,
+        ("display.fullscreen", "false") or ("display.vsync", "true") or ("game.difficulty", "\"Normal\"") => true,
         ("display.renderScale" or "interface.uiScale" or "sound.master" or "sound.music" or "sound.effects", "100") => true,
         _ => false,
     };

@@ -86,6 +86,17 @@ public static class EffectSounds
         return Finish(b, 1.8f);
     }
 
+    /// <summary>An enemy's taunt: a gruff two-note "come on!", the second word higher, with a slap on the chest.</summary>
+    public static float[] EnemyTaunt()
+    {
+        var s = new SoundSynth(29);
+        var b = SoundSynth.Buffer(0.78f);
+        s.Noise(b, 0f, 0.05f, 0.5f, 0.001f, 0.015f, FilterMode.BandPass, 900f, 500f, 1f);
+        s.Voice(b, 0.04f, 0.2f, 150f, 135f, 0.9f, Uh, 5f, 0.02f, 0.3f);
+        s.Voice(b, 0.3f, 0.42f, 175f, 120f, 1f, Oh, 5.5f, 0.04f, 0.25f);
+        return Finish(b, 2.2f);
+    }
+
     /// <summary>The fence breaks: a sharp wood crack, splinters, then debris knocking on the ground.</summary>
     public static float[] FenceBreaking()
     {

@@ -43,6 +43,7 @@ public sealed class SoundBank
     public AudioClip EnemyDeath4 { get; private init; } = null!;
     public AudioClip PlayerDeath { get; private init; } = null!;
     public AudioClip BaseBallBat { get; private init; } = null!;
+    public AudioClip EnemyTaunt { get; private init; } = null!;
     public AudioClip Music { get; private init; } = null!;
 
     /// <summary>Every effect clip (not the music).</summary>
@@ -50,7 +51,7 @@ public sealed class SoundBank
     {
         ButtonClick, LevelComplete, LevelFail, PlayerPunch, PlayerKick, PlayerRoundKick, PlayerKickImpact,
         PlayerPunchImpact, PlayerBlockingImpact, EnemyPunch, EnemyKick, EnemyPunchImpact, EnemyKickImpact,
-        FenceBreaking, EnemyDeath1, EnemyDeath2, EnemyDeath3, EnemyDeath4, PlayerDeath, BaseBallBat,
+        FenceBreaking, EnemyDeath1, EnemyDeath2, EnemyDeath3, EnemyDeath4, PlayerDeath, BaseBallBat, EnemyTaunt,
     };
 
     /// <summary>Synthesizes a fresh bank (the shared one is built once; tests compare two builds).</summary>
@@ -78,6 +79,7 @@ public sealed class SoundBank
             EnemyDeath4 = Clip("enemyDeathSound4", EffectSounds.EnemyDeath4()),
             PlayerDeath = Clip("playerDeathSound", EffectSounds.PlayerDeath()),
             BaseBallBat = Clip("baseBallBatSound", EffectSounds.BaseBallBat()),
+            EnemyTaunt = Clip("enemyTauntSound", EffectSounds.EnemyTaunt()),
             Music = Clip("bgMusic", MusicLoop.Build()),
         };
         return bank;

@@ -1,4 +1,5 @@
 using StreetRumble.Game.Core;
+using StreetRumble.Game.Settings;
 using StreetRumble.Packages;
 using StreetRumble.Engine;
 
@@ -6,11 +7,15 @@ namespace StreetRumble.Game.Gameplay;
 
 /// <summary>
 /// On every enemy: its standing attacks start only while <see cref="Constants.stopAttack"/> is true, so the enemies
-/// hold them while the fighter's blow or combo runs (attacks on the run are not held); and while the game holds the
-/// fighter still (<see cref="GamePlayUIController.FighterHeld"/>) no blow of any kind starts or lands.
+/// hold them while the fighter's blow or combo runs (attacks on the run are not held); on Hard an enemy that has been
+/// in reach for <see cref="HardStrikeFirstAfter"/> strikes all the same. While the game holds the fighter still
+/// (<see cref="GamePlayUIController.FighterHeld"/>) no blow of any kind starts or lands. A taunt is heard.
 /// </summary>
 public sealed class EnemyAttackGate : Component
 {
+    /// <summary>On Hard, the time in reach after which an enemy strikes through the gate, seconds.</summary>
+    public const float HardStrikeFirstAfter = 3f;
+
     public override void Awake() => Apply(GetComponent<EnemyBehaviours>());
 
     /// <summary>Puts the gate on an enemy's behaviour set.</summary>
@@ -19,6 +24,8 @@ public sealed class EnemyAttackGate : Component
         if (behaviours == null) return;
         behaviours.attackGate = IsOpen;
         behaviours.targetHeld = FighterHeld;
+        behaviours.strikeFirstAfter = FightDifficulty.Of(behaviours.World) == Difficulty.Hard ? HardStrikeFirstAfter : 0f;
+        if (behaviours.OnTaunt.Count == 0) behaviours.OnTaunt.Add(() => SoundManager.instance?.PlayTauntSound());
     }
 
     public static bool IsOpen() => Constants.stopAttack;

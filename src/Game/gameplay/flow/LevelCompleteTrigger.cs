@@ -39,8 +39,14 @@ public sealed class LevelCompleteTrigger : Component
     /// <summary>Room around the fighter's body that counts as touching the fence, metres.</summary>
     public const float FenceTouchMargin = 0.12f;
 
-    /// <summary>How far in front of the fighter a kick reaches the fence, metres.</summary>
-    public const float KickReach = 1.4f;
+    /// <summary>
+    /// How far in front of the fighter's middle a kick reaches the fence's face, metres: the foot's swing (about a
+    /// metre) with the lunge into it, as far as the camera behind can tell.
+    /// </summary>
+    public const float KickReach = 1.75f;
+
+    /// <summary>Height of the kick's swing over the fighter's feet, metres.</summary>
+    public const float KickHeight = 0.9f;
 
     private readonly List<Collider> _near = new();
     private bool _kicked;
@@ -54,18 +60,26 @@ public sealed class LevelCompleteTrigger : Component
         attacker.OnBlowStarted.Add(OnBlowStarted);
     }
 
+    /// <summary>Whether the open fence waits for a kick from here: a kick would break it now.</summary>
+    public bool KickWouldBreak => !_kicked && ArrowShown() && FenceInKickReach() != null;
+
     // A kick thrown at the open fence from within a leg's reach breaks it.
     private void OnBlowStarted(string state)
     {
-        if (_kicked || (state != FigureStates.Kick && state != FigureStates.RoundKick) || !ArrowShown()) return;
-        var reach = Transform.Position + MathUtil.Flat(Transform.Forward) * (KickReach * 0.55f) + Vector3.UnitY * 0.9f;
-        World.Physics.OverlapSphere(reach, KickReach * 0.45f, _near, includeTriggers: false);
-        foreach (var c in _near)
-        {
-            if (!IsFence(c)) continue;
-            KickTheFence(c.AttachedRigidbody);
-            return;
-        }
+        if (_kicked || !IsKick(state) || !ArrowShown()) return;
+        if (FenceInKickReach() is { } fence) KickTheFence(fence.AttachedRigidbody);
+    }
+
+    private static bool IsKick(string state) => state is FigureStates.Kick or FigureStates.RoundKick or FigureStates.Kick1;
+
+    // The fence's collider within the kick's sweep in front of the fighter, if any.
+    private Collider? FenceInKickReach()
+    {
+        const float radius = KickReach * 0.45f;
+        var reach = Transform.Position + MathUtil.Flat(Transform.Forward) * (KickReach - radius) + Vector3.UnitY * KickHeight;
+        World.Physics.OverlapSphere(reach, radius, _near, includeTriggers: false);
+        foreach (var c in _near) if (IsFence(c)) return c;
+        return null;
     }
 
     public override void OnCollisionEnter(Collision collision)

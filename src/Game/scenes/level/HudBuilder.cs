@@ -165,6 +165,11 @@ public static class HudBuilder
         // The cutscene's skip button.
         var skip = ActionButton(root, "SkipButton", "SKIP >>", 1070, 628, 180, 64,
             Neutral.WithAlpha(0.85f), InputAction.Skip);
+        // Any way out of a cutscene leaves it: the focus starts on SKIP, and back (Escape) and pause (P) skip too.
+        skip.GameObject.AddComponent<FocusScope>();
+        skip.FocusFirst = true;
+        skip.IsBack = true;
+        skip.AlsoAction = InputAction.Pause;
 
         var paused = PausePanel(root);
         var completed = CompletedPanel(root);

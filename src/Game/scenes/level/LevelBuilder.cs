@@ -54,6 +54,41 @@ public static class LevelBuilder
         return new BuiltLevel(root, component, spawn, enemies, spots);
     }
 
+    /// <summary>The "KICK!" that floats over the fence while a kick from where the fighter stands would break it.</summary>
+    private static void KickHint(World world, Transform root, float z)
+    {
+        var hint = world.CreateObject("KickHint", root);
+        hint.Transform.LocalPosition = new Vector3(0, 0, z + 0.2f);
+        var label = world.CreateObject("KickHintLabel", hint);
+        label.AddComponent<Canvas>(c =>
+        {
+            c.Mode = CanvasMode.World;
+            c.WorldSize = new Vector2(180, 60);
+            c.WorldUnitsPerMetre = 100f;
+        });
+        var back = world.CreateObject("Back", label);
+        back.AddComponent<RectTransform>(r => r.Stretch());
+        back.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0, 0, 0, 0.65f);
+            i.Roundness = 0.4f;
+            i.RaycastTarget = false;
+        });
+        var words = world.CreateObject("Words", label);
+        words.AddComponent<RectTransform>(r => r.Stretch());
+        words.AddComponent<Text>(t =>
+        {
+            t.Value = "KICK!";
+            t.FontSize = 46;
+            t.Color = Color.Hex("#FFD000");
+        });
+        hint.AddComponent<FenceKickHint>(h =>
+        {
+            h.label = label;
+            h.halfWidth = StreetLayout.RoadHalfWidth - 0.9f;
+        });
+    }
+
     private static (Transform View, Transform Middle, GameObject Barrier) Fence(World world, Transform root, StreetLayout layout)
     {
         float z = layout.FenceZ;
@@ -98,6 +133,8 @@ public static class LevelBuilder
             Box(world, root, "FenceWallCap", new Vector3(xc, 3.25f, z), new Vector3(3.3f, 0.12f, 0.6f), Color.Hex("#4A2A22"));
             Solid(world, root, "FenceWallSolid", new Vector3(xc, 1.6f, z), new Vector3(3.2f, 3.2f, 0.5f));
         }
+
+        KickHint(world, root, z);
 
         // A floodlight over the exit.
         Box(world, root, "Floodlight", new Vector3(0, 4.2f, z - 0.6f), new Vector3(1.4f, 0.3f, 0.4f), Color.Hex("#FFF3D6"), emission: 1f);

@@ -4,7 +4,7 @@ using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>The MORE page over the settings panel: display, interface and sound on the left, the controls on the right.</summary>
+/// <summary>The MORE page over the settings panel: display, interface, sound and difficulty on the left, the controls on the right.</summary>
 internal static class MoreSettingsPageBuilder
 {
     private const float LabelSize = 22, SmallSize = 18, RowHeight = 34;
@@ -41,6 +41,10 @@ internal static class MoreSettingsPageBuilder
         (more.effectsSlider, more.effectsValue) = Bar(card, "Effects", "EFFECTS VOLUME", 572, GameSettings.MinVolume, GameSettings.MaxVolume);
         more.effectsSlider.OnValueChanged.Add(more.EffectsChanged);
 
+        // The gang's difficulty in the title row, over the pad column.
+        (more.difficultyButton, more.difficultyLabel) = Switch(card, "Difficulty", "DIFFICULTY", 22, 820, 1000, 170);
+        more.difficultyButton.OnClick.Add(more.ToggleDifficulty);
+
         Heading(card, "ControlsHeading", "CONTROLS", 610, 76);
         UiKit.Label(card, "KeyHeading", "KEYBOARD", 820, 84, 170, 24, SmallSize, MenuStyle.SubText);
         UiKit.Label(card, "PadHeading", "PAD", 1000, 84, 170, 24, SmallSize, MenuStyle.SubText);
@@ -62,10 +66,11 @@ internal static class MoreSettingsPageBuilder
     private static void Heading(GameObject card, string name, string text, float x, float y) =>
         UiKit.Label(card, name, text, x, y, 300, 30, 24, MenuStyle.Orange, TextAlign.Left);
 
-    private static (Button, Text) Switch(GameObject card, string name, string caption, float y)
+    private static (Button, Text) Switch(GameObject card, string name, string caption, float y, float x = 30, float buttonX = 400,
+        float buttonWidth = 150)
     {
-        UiKit.Label(card, name + "Caption", caption, 30, y, 330, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
-        var button = UiKit.Button(card, name + "Button", "OFF", 400, y, 150, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
+        UiKit.Label(card, name + "Caption", caption, x, y, buttonX - x - 40, 42, LabelSize, MenuStyle.Text, TextAlign.Left);
+        var button = UiKit.Button(card, name + "Button", "OFF", buttonX, y, buttonWidth, 42, MenuStyle.Slate, Array.Empty<Key>(), "", LabelSize);
         var label = button.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
         return (button, label);
     }
