@@ -6,6 +6,7 @@ using StreetRumble.App.Replay;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Sdks;
 
 namespace StreetRumble.App.Startup;
 
@@ -146,6 +147,7 @@ public static class GameLauncher
         }
 
         IAudioOutput? audio = null;
+        AnalyticsExporter? exporter = null;
         try
         {
             audio = options.Headless ? new SilentAudioOutput() : AudioOutputFactory.Create(log);
@@ -160,6 +162,12 @@ public static class GameLauncher
                 UrlOpener = new DesktopUrlOpener(),
                 Version = version,
             });
+            if (options.AnalyticsEndpoint != null)
+            {
+                exporter = new AnalyticsExporter(SdkRuntime.For(world).Analytics, new Uri(options.AnalyticsEndpoint), folder, log, version);
+                exporter.StartSending();
+                log.Info($"Analytics: events are sent to {exporter.Endpoint}");
+            }
             GameSetup.Install(world, options.ToGameOptions());
             recorder?.Attach(world);
             int code = host.Run(world, () =>
@@ -186,6 +194,7 @@ public static class GameLauncher
         }
         finally
         {
+            exporter?.Dispose(); // the last send; what the collector does not take waits on disk for the next start
             (audio as IDisposable)?.Dispose();
         }
     }
