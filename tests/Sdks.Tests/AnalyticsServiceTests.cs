@@ -28,7 +28,14 @@ public sealed class AnalyticsServiceTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(_w.Host.DataFolder, AnalyticsService.FileName));
         Assert.Equal(3, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
-        Assert.Equal(SdkWorld.StartStamp + 2500, first.RootElement.GetProperty("t").GetInt64());
+        // The envelope: wall-clock time (the world's clock, not the game's), the ids, the order and the version.
+        Assert.Equal("2023-11-14T22:13:20.000Z", first.RootElement.GetProperty("time").GetString());
+        Assert.Equal(AnalyticsService.SchemaVersion, first.RootElement.GetProperty("schema").GetInt32());
+        Assert.Equal(_w.World.Prefs.GetString(AnalyticsService.InstallIdKey), first.RootElement.GetProperty("install").GetString());
+        Assert.Equal(32, first.RootElement.GetProperty("install").GetString()!.Length);
+        Assert.Equal(Analytics.SessionId, first.RootElement.GetProperty("session").GetString());
+        Assert.Equal(_w.World.Options.Version, first.RootElement.GetProperty("version").GetString());
+        Assert.Equal(new long[] { 1, 2, 3 }, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("seq").GetInt64()));
         Assert.Equal("rewarded_watch", first.RootElement.GetProperty("event").GetString());
         Assert.Equal("HEALTH_INCREASE", first.RootElement.GetProperty("params").GetProperty("state").GetString());
         using var second = JsonDocument.Parse(lines[1]);
@@ -78,5 +85,21 @@ public sealed class AnalyticsServiceTests : IDisposable
         using var doc = JsonDocument.Parse(AnalyticsService.ToJsonLine(ev));
         Assert.Equal("n\"ame", doc.RootElement.GetProperty("event").GetString());
         Assert.Equal("v\"", doc.RootElement.GetProperty("params").GetProperty("k\n").GetString());
+    }
+
+    [Fact]
+    public void The_file_passes_to_a_previous_copy_at_its_size_limit_and_the_install_id_stays_across_runs()
+    {
+        var path = Analytics.FilePath!;
+        File.WriteAllText(path, new string('x', (int)AnalyticsService.MaxFileBytes) + "\n");
+        Analytics.CustomEvent("rateus");
+        Assert.Single(File.ReadAllLines(path));
+        Assert.Equal(AnalyticsService.MaxFileBytes + 1, new FileInfo(path + ".1").Length);
+
+        var install = Analytics.InstallId();
+        _w.World.Prefs.Save();
+        using var again = new SdkWorld(_w.Host.DataFolder);
+        Assert.Equal(install, again.Sdk.Analytics.InstallId());
+        Assert.NotEqual(Analytics.SessionId, again.Sdk.Analytics.SessionId);
     }
 }

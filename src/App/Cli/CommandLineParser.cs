@@ -31,6 +31,8 @@ public sealed class CommandLineParser
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded level back (from the data folder's replays/) and say whether it ended as recorded", HelpName = "FILE" };
     private readonly Option<string?> _simulate = new("--simulate") { Description = "Play the whole game headless with random input from this seed and check it after every frame", HelpName = "SEED" };
     private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Write the game's icon (a PNG file, a .ico file, or an icon theme folder) and exit", HelpName = "PATH" };
+    private readonly Option<string?> _logLevel = new("--log-level") { Description = "Least level of the lines written to the log: debug, info (the default), warning or error", HelpName = "LEVEL" };
+    private readonly Option<string?> _analyticsEndpoint = new("--analytics-endpoint") { Description = "Send the analytics events to this OpenTelemetry collector (OTLP over HTTP, http or https); without it nothing leaves the machine", HelpName = "URL" };
     private readonly RootCommand _root;
     private readonly Option<string?>[] _takeValues;
 
@@ -40,6 +42,11 @@ public sealed class CommandLineParser
         foreach (var o in new Option[] { _headless, _fast, _dataDir, _configUrl, _scene, _level, _fighter, _autoplay, _seconds, _screenshot, _window, _fullscreen, _msaa, _ads, _difficulty, _seed, _replay, _simulate, _writeIcon })
             _root.Options.Add(o);
         _takeValues = [_dataDir, _configUrl, _scene, _level, _fighter, _seconds, _screenshot, _window, _msaa, _ads, _difficulty, _seed, _replay, _simulate, _writeIcon];
+        foreach (var o in new[] { _logLevel, _analyticsEndpoint })
+        {
+            _root.Options.Add(o);
+            _takeValues = [.. _takeValues, o];
+        }
     }
 
     /// <summary>Reads the arguments. Help and problems are written out; the options come back only when the game should start.</summary>
@@ -157,8 +164,17 @@ public sealed class CommandLineParser
             problem = $"--msaa must be auto, on or off (got '{msaaText}')";
             return null;
         }
+        var logLevel = Engine.LogLevel.Info;
+        var logLevelText = r.GetValue(_logLevel);
+        if (logLevelText != null && !TryReadLogLevel(logLevelText, out logLevel))
+        {
+            problem = $"--log-level must be debug, info, warning or error (got '{logLevelText}')";
+            return null;
+        }
         return new LaunchOptions
         {
+            LogLevel = logLevel,
+            AnalyticsEndpoint = r.GetValue(_analyticsEndpoint),
             Headless = r.GetValue(_headless),
             Fast = r.GetValue(_fast),
             DataDir = r.GetValue(_dataDir),
@@ -214,6 +230,18 @@ public sealed class CommandLineParser
             case "normal": difficulty = Difficulty.Normal; return true;
             case "hard": difficulty = Difficulty.Hard; return true;
             default: difficulty = Difficulty.Normal; return false;
+        }
+    }
+
+    private static bool TryReadLogLevel(string text, out Engine.LogLevel level)
+    {
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "debug": level = Engine.LogLevel.Debug; return true;
+            case "info": level = Engine.LogLevel.Info; return true;
+            case "warning": level = Engine.LogLevel.Warning; return true;
+            case "error": level = Engine.LogLevel.Error; return true;
+            default: level = Engine.LogLevel.Info; return false;
         }
     }
 

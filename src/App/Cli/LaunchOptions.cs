@@ -43,6 +43,12 @@ public sealed record LaunchOptions
     /// <summary>Write the icon here and exit; null to run the game.</summary>
     public string? WriteIconPath { get; init; }
 
+    /// <summary>Least level of the lines that reach the console and the log file.</summary>
+    public Engine.LogLevel LogLevel { get; init; } = Engine.LogLevel.Info;
+
+    /// <summary>Where the analytics events are exported (OTLP over HTTP); null keeps them on the machine.</summary>
+    public string? AnalyticsEndpoint { get; init; }
+
     /// <summary>The scene to start in.</summary>
     public string StartScene => Scene ?? GameSetup.SceneNames[0];
 

@@ -31,6 +31,8 @@ public static class LaunchOptionsValidator
             return $"--seconds must be a number of seconds above 0 and at most {MaxSeconds:0} (a week) (got {s.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
         if (o.ConfigUrl != null && !AppServices.IsWebAddress(o.ConfigUrl, out _))
             return $"--config-url must be an http or https address (got '{o.ConfigUrl}')";
+        if (o.AnalyticsEndpoint != null && !AppServices.IsWebAddress(o.AnalyticsEndpoint, out _))
+            return $"--analytics-endpoint must be an http or https address (got '{o.AnalyticsEndpoint}')";
         if (o.ScreenshotPath != null && string.IsNullOrWhiteSpace(o.ScreenshotPath))
             return "--screenshot needs a file name";
         if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir))
@@ -43,6 +45,7 @@ public static class LaunchOptionsValidator
             {
                 (o.Scene != null, "--scene"), (o.Level != null, "--level"), (o.Fighter != null, "--fighter"), (o.Autoplay, "--autoplay"),
                 (o.Seed != null, "--seed"), (o.ConfigUrl != null, "--config-url"), (o.WriteIconPath != null, "--write-icon"),
+                (o.AnalyticsEndpoint != null, "--analytics-endpoint"),
             }.FirstOrDefault(c => c.Given);
             if (clash.Given) return $"{clash.Name} does not go with --replay: a replay plays with what was recorded";
         }
@@ -55,6 +58,7 @@ public static class LaunchOptionsValidator
                 (o.Fighter != null, "--fighter"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != AdFillMode.Fill, "--ads"),
                 (o.ReplayPath != null, "--replay"), (o.ConfigUrl != null, "--config-url"), (o.WriteIconPath != null, "--write-icon"),
                 (o.ScreenshotPath != null, "--screenshot"), (o.Window != null, "--window"), (o.Fullscreen, "--fullscreen"),
+                (o.AnalyticsEndpoint != null, "--analytics-endpoint"), (o.LogLevel != LogLevel.Info, "--log-level"),
             }.FirstOrDefault(c => c.Given);
             if (clash.Given) return $"{clash.Name} does not go with --simulate: a simulated run chooses its own";
         }

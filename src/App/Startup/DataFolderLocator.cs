@@ -1,7 +1,7 @@
 namespace StreetRumble.App.Startup;
 
 /// <summary>
-/// Where the game keeps its files: --data-dir, else $XDG_DATA_HOME/StreetRumble, else ~/.local/share/StreetRumble;
+/// Where the game keeps its saved data: --data-dir, else $XDG_DATA_HOME/StreetRumble, else ~/.local/share/StreetRumble;
 /// on Windows %LOCALAPPDATA%\StreetRumble.
 /// </summary>
 public static class DataFolderLocator
@@ -19,12 +19,15 @@ public static class DataFolderLocator
     }
 
     /// <summary>Resolves against this process's environment, home folder and system.</summary>
-    public static string Resolve(string? dataDir)
+    public static string Resolve(string? dataDir) => Resolve(dataDir, Environment.GetEnvironmentVariable, HomeFolder(), OperatingSystem.IsWindows());
+
+    /// <summary>This user's home folder ($HOME, else the profile, else the temporary folder).</summary>
+    public static string HomeFolder()
     {
         var home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrWhiteSpace(home) || OperatingSystem.IsWindows()) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
-        return Resolve(dataDir, Environment.GetEnvironmentVariable, home, OperatingSystem.IsWindows());
+        return home;
     }
 
     /// <summary>Windows paths are put together with its own separator, so this also reads right where it is tested.</summary>

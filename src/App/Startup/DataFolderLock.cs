@@ -3,8 +3,8 @@ using StreetRumble.Engine;
 namespace StreetRumble.App.Startup;
 
 /// <summary>
-/// Keeps one running copy of the game per data folder: an exclusive OS lock on "streetrumble.lock" inside it, held
-/// while the game runs. The OS lets go of it when the process ends in any way, so a killed copy never blocks the next.
+/// Keeps one running copy of the game per data folder: an exclusive OS lock on a lock file, held while the game runs:
+/// "streetrumble.lock" inside the data folder, or one named after the data folder in the runtime folder. The OS lets go of it when the process ends in any way, so a killed copy never blocks the next.
 /// A lock file (or a whole folder) deleted while the game runs is made and taken again at once, so a second copy
 /// started afterwards is still refused.
 /// </summary>
@@ -15,16 +15,16 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>How often a running copy checks that its lock file is still there.</summary>
     public static readonly TimeSpan KeepInterval = TimeSpan.FromMilliseconds(100);
 
-    private readonly string _folder;
+    private readonly string _path;
     private readonly object _gate = new();
     private FileStream? _file;
     private Timer? _keeper;
     private Log? _log;
     private bool _lost;
 
-    private DataFolderLock(string folder, FileStream? file, string? problem)
+    private DataFolderLock(string path, FileStream? file, string? problem)
     {
-        _folder = folder;
+        _path = path;
         _file = file;
         Problem = problem;
     }
@@ -35,22 +35,30 @@ public sealed class DataFolderLock : IDisposable
     public enum Outcome { Locked, InUse, Unlockable }
 
     /// <summary>Tries to lock the folder. <see cref="Outcome.InUse"/> means another running copy holds it.</summary>
-    public static Outcome TryAcquire(string folder, out DataFolderLock? held)
+    public static Outcome TryAcquire(string folder, out DataFolderLock? held) => TryAcquireFile(Path.Combine(folder, FileName), out held);
+
+    /// <summary>Tries to take the lock file at <paramref name="path"/>, whose folder must exist.</summary>
+    public static Outcome TryAcquireFile(string path, out DataFolderLock? held)
     {
         held = null;
-        var outcome = Open(folder, out var file, out var problem);
-        if (outcome != Outcome.InUse) held = new DataFolderLock(folder, file, problem);
+        var outcome = Open(path, out var file, out var problem);
+        if (outcome != Outcome.InUse) held = new DataFolderLock(path, file, problem);
         return outcome;
     }
 
-    private static Outcome Open(string folder, out FileStream? file, out string? problem)
+    /// <summary>The lock file's path.</summary>
+    public string LockPath => _path;
+
+    private string Name => Path.GetFileName(_path);
+
+    private static Outcome Open(string path, out FileStream? file, out string? problem)
     {
         file = null;
         problem = null;
         try
         {
             // FileShare.None takes an exclusive lock (flock on Unix, a share lock on Windows) that fails at once when held.
-            file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1, FileOptions.None);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1, FileOptions.None);
             return Outcome.Locked;
         }
         catch (UnauthorizedAccessException ex)
@@ -94,25 +102,25 @@ public sealed class DataFolderLock : IDisposable
             if (StillHeld(_file)) return true;
             try
             {
-                Directory.CreateDirectory(_folder);
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return true; // nothing can take a folder that cannot be made; try again next time
             }
-            switch (Open(_folder, out var again, out var problem))
+            switch (Open(_path, out var again, out var problem))
             {
                 case Outcome.Locked:
                     _file.Dispose();
                     _file = again;
-                    _log?.Warning($"{FileName} was deleted while the game ran; it was made and taken again");
+                    _log?.Warning($"{Name} was deleted while the game ran; it was made and taken again");
                     return true;
                 case Outcome.InUse:
-                    if (!_lost) _log?.Error($"{FileName} was deleted while the game ran and another copy of the game took the data folder; the two copies may overwrite each other's progress");
+                    if (!_lost) _log?.Error($"{Name} was deleted while the game ran and another copy of the game took the data folder; the two copies may overwrite each other's progress");
                     _lost = true;
                     return false;
                 default:
-                    _log?.Warning($"{FileName} was deleted while the game ran and could not be made again ({problem})");
+                    _log?.Warning($"{Name} was deleted while the game ran and could not be made again ({problem})");
                     return true;
             }
         }
@@ -120,10 +128,9 @@ public sealed class DataFolderLock : IDisposable
 
     private bool StillHeld(FileStream file)
     {
-        var path = Path.Combine(_folder, FileName);
         var held = FileProbe.IdentityOf(file.SafeFileHandle);
-        if (held == null) return File.Exists(path); // where the system cannot tell files apart, being there is enough
-        return FileProbe.IdentityOf(path) == held;
+        if (held == null) return File.Exists(_path); // where the system cannot tell files apart, being there is enough
+        return FileProbe.IdentityOf(_path) == held;
     }
 
     // The runtime reports a lock held by another process as a sharing violation (Windows 32, Unix EWOULDBLOCK/EAGAIN).

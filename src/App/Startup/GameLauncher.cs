@@ -6,6 +6,7 @@ using StreetRumble.App.Replay;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Sdks;
 
 namespace StreetRumble.App.Startup;
 
@@ -33,7 +34,7 @@ public static class GameLauncher
             var scratch = Path.Combine(Path.GetTempPath(), "streetrumble-replay-" + Guid.NewGuid().ToString("N"));
             try
             {
-                return RunInFolder(ReplayLauncher.Options(options, replay), error, output, bot, scratch, replay, signals);
+                return RunInFolder(ReplayLauncher.Options(options, replay), error, output, bot, AppFolders.InOne(scratch), replay, signals);
             }
             finally
             {
@@ -41,11 +42,12 @@ public static class GameLauncher
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             }
         }
-        return RunInFolder(options, error, output, bot, DataFolderLocator.Resolve(options.DataDir), null, signals);
+        return RunInFolder(options, error, output, bot, AppFolders.Resolve(options.DataDir), null, signals);
     }
 
-    private static int RunInFolder(LaunchOptions options, TextWriter error, TextWriter output, IBot? bot, string folder, ReplayFile? replay, StopSignals signals)
+    private static int RunInFolder(LaunchOptions options, TextWriter error, TextWriter output, IBot? bot, AppFolders folders, ReplayFile? replay, StopSignals signals)
     {
+        var folder = folders.Data;
         try
         {
             Directory.CreateDirectory(folder);
@@ -57,20 +59,30 @@ public static class GameLauncher
         }
 
         // One running copy per folder, before the log file is opened, so a second copy changes nothing in it.
-        if (DataFolderLock.TryAcquire(folder, out var folderLock) == DataFolderLock.Outcome.InUse)
+        var lockOutcome = DataFolderLock.TryAcquireFile(folders.LockFile, out var folderLock);
+        if (lockOutcome == DataFolderLock.Outcome.Unlockable && folders.LockFile != folders.WithLockInData().LockFile)
+        {
+            // A runtime folder that cannot be written: the lock goes beside the data, as with --data-dir.
+            folderLock?.Dispose();
+            folders = folders.WithLockInData();
+            lockOutcome = DataFolderLock.TryAcquireFile(folders.LockFile, out folderLock);
+        }
+        if (lockOutcome == DataFolderLock.Outcome.InUse)
         {
             error.WriteLine($"streetrumble: the data folder '{folder}' is in use by another running copy of the game; close it first or choose another folder with --data-dir");
             return ExitCodes.FolderInUse;
         }
         using var heldLock = folderLock;
 
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        using var fileSink = new FileLogSink(Path.Combine(folder, LogFileName));
+        var moved = FolderMigration.Run(folders);
+        var log = new Log { SinkLevel = options.LogLevel };
+        log.AddSink(new ConsoleLogSink(TimeProvider.System));
+        using var fileSink = new FileLogSink(Path.Combine(folders.State, LogFileName), clock: TimeProvider.System);
         log.AddSink(fileSink);
+        foreach (var note in moved) log.Info(note);
         try
         {
-            return RunLogged(options, output, bot, folder, log, folderLock, replay, signals);
+            return RunLogged(options, output, bot, folders, log, folderLock, replay, signals);
         }
         finally
         {
@@ -79,14 +91,17 @@ public static class GameLauncher
         }
     }
 
-    private static int RunLogged(LaunchOptions options, TextWriter output, IBot? bot, string folder, Log log, DataFolderLock? folderLock, ReplayFile? replay, StopSignals signals)
+    private static int RunLogged(LaunchOptions options, TextWriter output, IBot? bot, AppFolders folders, Log log, DataFolderLock? folderLock, ReplayFile? replay, StopSignals signals)
     {
+        var folder = folders.Data;
         var version = Version();
         // Every level played is recorded; a replay itself is not.
         var player = replay == null ? null : new ReplayPlayer(replay, output);
         var recorder = replay == null ? new ReplayRecorder(new ReplayLibrary(folder), version, options.Ads) : null;
         IFrameParticipant? observer = (IFrameParticipant?)player ?? recorder;
         log.Info($"Street Rumble {version} starting ({(options.Headless ? options.Fast ? "headless, fast" : "headless" : "window")}); data folder {folder}");
+        if (folders.Config != folder || folders.State != folder)
+            log.Info($"Settings in {folders.Config}, logs in {folders.State}, lock {folders.LockFile}");
         folderLock?.KeepFromNowOn(log);
         if (folderLock?.Problem is { } lockProblem)
             log.Warning($"The data folder could not be locked ({lockProblem}); another copy of the game on it would not be noticed");
@@ -132,12 +147,14 @@ public static class GameLauncher
         }
 
         IAudioOutput? audio = null;
+        AnalyticsExporter? exporter = null;
         try
         {
             audio = options.Headless ? new SilentAudioOutput() : AudioOutputFactory.Create(log);
             world = new World(new EngineOptions
             {
                 DataFolder = folder,
+                ConfigFolder = folders.Config,
                 Seed = options.Seed,
                 WallClock = TimeProvider.System,
                 Log = log,
@@ -145,6 +162,12 @@ public static class GameLauncher
                 UrlOpener = new DesktopUrlOpener(),
                 Version = version,
             });
+            if (options.AnalyticsEndpoint != null)
+            {
+                exporter = new AnalyticsExporter(SdkRuntime.For(world).Analytics, new Uri(options.AnalyticsEndpoint), folder, log, version);
+                exporter.StartSending();
+                log.Info($"Analytics: events are sent to {exporter.Endpoint}");
+            }
             GameSetup.Install(world, options.ToGameOptions());
             recorder?.Attach(world);
             int code = host.Run(world, () =>
@@ -171,6 +194,7 @@ public static class GameLauncher
         }
         finally
         {
+            exporter?.Dispose(); // the last send; what the collector does not take waits on disk for the next start
             (audio as IDisposable)?.Dispose();
         }
     }

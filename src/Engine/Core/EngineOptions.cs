@@ -6,6 +6,9 @@ public sealed class EngineOptions
     /// <summary>Folder for preferences, logs and other saved data; null keeps the store in memory only.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>Folder for the desktop settings; null keeps them in <see cref="DataFolder"/>.</summary>
+    public string? ConfigFolder { get; set; }
+
     /// <summary>Seed of the shared random generator; null seeds from the system.</summary>
     public int? Seed { get; set; }
 

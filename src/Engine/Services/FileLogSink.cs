@@ -5,7 +5,8 @@ namespace StreetRumble.Engine;
 /// <summary>
 /// Writes log lines to a file, each straight to the disk. The file starts afresh each run and when it passes
 /// <see cref="MaxBytes"/>; the one before is kept as "&lt;name&gt;.1". Lines that cannot be written (a full disk) are
-/// counted and reported in the file once writing works again; they never stop the game.
+/// counted and reported in the file once writing works again; they never stop the game. Given a clock, each line
+/// starts with its UTC time (<see cref="LogLineFormat"/>).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,15 +16,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object _lock = new();
     private readonly string _path;
+    private readonly TimeProvider? _clock;
     private FileStream? _stream;
     private long _written;
     private long _dropped;
     private bool _disposed;
 
-    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, TimeProvider? clock = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024);
         _path = path;
+        _clock = clock;
         MaxBytes = maxBytes;
         try
         {
@@ -53,13 +56,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _dropped++;
                 return;
             }
-            if (_dropped > 0 && !TryWrite($"Warning: {_dropped} log line(s) could not be written (the disk was full or not writable)\n"))
+            var stamp = _clock == null ? "" : LogLineFormat.Stamp(_clock.GetUtcNow()) + " ";
+            if (_dropped > 0 && !TryWrite($"{stamp}Warning: {_dropped} log line(s) could not be written (the disk was full or not writable)\n"))
             {
                 _dropped++;
                 return;
             }
             _dropped = 0;
-            if (!TryWrite($"{level}: {message}\n")) _dropped++;
+            if (!TryWrite($"{stamp}{level}: {message}\n")) _dropped++;
         }
     }
 

@@ -4,6 +4,8 @@ namespace StreetRumble.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Developer lines: what the ad and reward flow did step by step. Not written out unless asked for.</summary>
+    Debug = -1,
     Info,
     Warning,
     Error,
@@ -31,6 +33,9 @@ public sealed class Log
     /// <summary>Most lines kept in memory.</summary>
     public int Capacity { get; set; } = 5000;
 
+    /// <summary>Lines below this level are kept in memory but reach no sink.</summary>
+    public LogLevel SinkLevel { get; set; } = LogLevel.Info;
+
     public void AddSink(ILogSink sink)
     {
         lock (_lock) _sinks = [.. _sinks, sink];
@@ -41,6 +46,7 @@ public sealed class Log
         lock (_lock) _sinks = Array.FindAll(_sinks, s => s != sink);
     }
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -52,6 +58,7 @@ public sealed class Log
         {
             _recent.Enqueue((level, message));
             while (_recent.Count > Math.Max(0, Capacity) && _recent.TryDequeue(out _)) { }
+            if (level < SinkLevel) return;
             // A line repeated in a row reaches the sinks once, then once more with the count when another line comes.
             if (_repeats >= 0 && level == _lastLevel && string.Equals(message, _lastMessage, StringComparison.Ordinal))
             {
@@ -102,14 +109,21 @@ public sealed class Log
     public bool Contains(string text) => _recent.Any(e => e.Item2.Contains(text, StringComparison.Ordinal));
 }
 
-/// <summary>Writes log lines to standard error.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Writes log lines to standard error, with the time of day when given a clock.</summary>
+public sealed class ConsoleLogSink(TimeProvider? clock = null) : ILogSink
 {
-    public LogLevel MinLevel { get; set; } = LogLevel.Info;
+    public LogLevel MinLevel { get; set; } = LogLevel.Debug;
 
     public void Write(LogLevel level, string message)
     {
         if (level < MinLevel) return;
-        Console.Error.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        var stamp = clock == null ? "" : clock.GetUtcNow().ToString("HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
+        Console.Error.WriteLine(level == LogLevel.Info ? stamp + message : $"{stamp}[{level}] {message}");
     }
+}
+
+/// <summary>How a line is stamped in the log file: "2025-06-01T12:34:56.789Z Info: message".</summary>
+public static class LogLineFormat
+{
+    public static string Stamp(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
 }

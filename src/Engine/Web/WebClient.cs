@@ -105,17 +105,17 @@ public sealed class WebClient
         }
         catch (HttpRequestException ex)
         {
-            op.Complete(null, ex.Message, status);
+            op.Complete(null, ErrorText.OneLine(ex), status);
         }
         catch (IOException ex)
         {
-            op.Complete(null, ex.Message, status);
+            op.Complete(null, ErrorText.OneLine(ex), status);
         }
         catch (Exception ex)
         {
             // Anything else still ends the operation, so no routine waits forever.
-            _log.Warning($"Web request to {uri} failed unexpectedly: {ex}");
-            op.Complete(null, ex.Message, status);
+            _log.Warning($"Web request to {uri} failed unexpectedly: {ex.GetType().Name}: {ErrorText.OneLine(ex)}");
+            op.Complete(null, ErrorText.OneLine(ex), status);
         }
     }
 

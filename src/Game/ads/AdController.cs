@@ -152,7 +152,7 @@ public sealed class AdController : Component
             {
                 var line = AdConstants.adAfterPlay == 1 ? "ad after play called" : "ad not served due to time delay";
                 LastDecision = delayOver ? $"{s}: {line}" : $"{s}: {line} ({DelaySecondsLeft:0.0} s left)";
-                Log.Info(line);
+                Log.Debug(line);
                 return;
             }
         }
@@ -241,7 +241,7 @@ public sealed class AdController : Component
     {
         if (!_walking) _lastWalk.Clear();
         var line = "ad Case " + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info(line);
+        Log.Debug(line);
         _lastWalk.Add(line);
         switch (value)
         {

@@ -129,7 +129,7 @@ public sealed class AdloadPlistJsonData : Component
         {
             adstate = Local;
             loadfromJson(jsonfile);
-            Log.Info("state: " + adstate);
+            Log.Debug("state: " + adstate);
             return;
         }
         if (!AdsJsonReader.TryRead(text, out var remote, out var error))

@@ -192,14 +192,14 @@ public sealed class AdmobAdListener : Component
         if (_rewardEarned)
         {
             _rewardEarned = false;
-            Log.Info("admob ad reward given");
+            Log.Debug("admob ad reward given");
             AdController.Find(World)?.GaveReward();
         }
         RequestAdmobRewardedAd();
     }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoLeftApplication event received");
+        Log.Debug("HandleRewardBasedVideoLeftApplication event received");
 
     /// <summary>Forgets the banner subscribers.</summary>
     internal static void ClearBannerEvents()

@@ -43,7 +43,7 @@ public sealed class PluginCallBacksManager : Component
     /// <summary>Applies the pending reward once: the first dispatcher clears the flag, later ones only log.</summary>
     public void GaveReward()
     {
-        Log.Info("Gave Rewards");
+        Log.Debug("Gave Rewards");
         if (!AdConstants.sawRewardedAd) return;
         var kind = Constants.whichReward;
         if (kind == FreeCoins) GiveFreeCoins();

@@ -64,7 +64,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     {
         string key = prefix + Decimal(levelNumber);
         if (Prefs.GetInt(key) != 0) return;
-        Log.Info(logText + Decimal(levelNumber));
+        Log.Debug(logText + Decimal(levelNumber));
         Send("Levels", (levelstate.ToString(), levelNumber));
         Prefs.SetInt(key, 1);
     }

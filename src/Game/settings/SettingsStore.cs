@@ -24,7 +24,7 @@ public sealed class SettingsStore : IFrameHook
     private SettingsStore(World world)
     {
         _world = world;
-        if (world.Options.DataFolder is { } folder)
+        if ((world.Options.ConfigFolder ?? world.Options.DataFolder) is { } folder)
         {
             _file = new SettingsFile(folder, world.Log, world.Options.FileSystem ?? new PhysicalFileSystem());
             _dirty = _file.Load(Values);

@@ -1,3 +1,4 @@
+using StreetRumble.Engine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -6,16 +7,31 @@ namespace StreetRumble.Sdks;
 
 /// <summary>
 /// The analytics stand-in. Every custom event is kept in memory and appended as one JSON line to
-/// "analytics.jsonl" in the data folder: {"t": unix ms, "event": name, "params": {...}}. A line that cannot be
+/// "analytics.jsonl" in the data folder, in its envelope: {"schema": 2, "time": wall-clock UTC, "install": id kept
+/// in the preferences, "session": id of this run, "seq": 1, 2, ... in the run, "version": the game's, "event": name,
+/// "params": {...}}. The file passes to "analytics.jsonl.1" at <see cref="MaxFileBytes"/>. A line that cannot be
 /// written (a full disk) is dropped: the first drop is logged with the reason, and the count once writing works again.
 /// </summary>
 public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The envelope's version: 2 added the wall-clock time, the ids, the order and the game version.</summary>
+    public const int SchemaVersion = 2;
+
+    /// <summary>Preference key of the random installation id.</summary>
+    public const string InstallIdKey = "AnalyticsInstallId";
+
+    /// <summary>Size at which the file is rotated, bytes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private readonly SdkRuntime _runtime;
     private readonly List<AnalyticsEvent> _events = new();
     private int _dropped;
+    private long _sequence;
+
+    /// <summary>This run's id, new each start.</summary>
+    public string SessionId { get; } = Guid.NewGuid().ToString("N");
 
     internal AnalyticsService(SdkRuntime runtime)
     {
@@ -52,7 +68,14 @@ public sealed class AnalyticsService
         if (parameters != null)
             foreach (var (key, value) in parameters)
                 values[key ?? ""] = Normalise(value);
-        var ev = new AnalyticsEvent(_runtime.NowUnixMilliseconds, name, values);
+        var world = _runtime.World;
+        var ev = new AnalyticsEvent(world.Options.WallClock.GetUtcNow().ToUnixTimeMilliseconds(), name, values)
+        {
+            InstallId = InstallId(),
+            SessionId = SessionId,
+            Sequence = ++_sequence,
+            Version = world.Options.Version,
+        };
         _events.Add(ev);
         if (_events.Count > Capacity) _events.RemoveRange(0, _events.Count - Capacity);
         Append(ev);
@@ -62,6 +85,17 @@ public sealed class AnalyticsService
 
     public void ClearRecorded() => _events.Clear();
 
+    /// <summary>The installation's random id, made at its first event and kept in the preferences.</summary>
+    public string InstallId()
+    {
+        var prefs = _runtime.World.Prefs;
+        var id = prefs.GetString(InstallIdKey);
+        if (id.Length == 32 && id.All(char.IsAsciiHexDigitLower)) return id;
+        id = Guid.NewGuid().ToString("N");
+        prefs.SetString(InstallIdKey, id);
+        return id;
+    }
+
     /// <summary>The JSON line of an event.</summary>
     public static string ToJsonLine(AnalyticsEvent ev)
     {
@@ -69,7 +103,12 @@ public sealed class AnalyticsService
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
-            w.WriteNumber("t", ev.UnixMilliseconds);
+            w.WriteNumber("schema", SchemaVersion);
+            w.WriteString("time", LogLineFormat.Stamp(DateTimeOffset.FromUnixTimeMilliseconds(ev.UnixMilliseconds)));
+            w.WriteString("install", ev.InstallId);
+            w.WriteString("session", ev.SessionId);
+            w.WriteNumber("seq", ev.Sequence);
+            w.WriteString("version", ev.Version);
             w.WriteString("event", ev.Name);
             w.WriteStartObject("params");
             foreach (var (key, value) in ev.Parameters)
@@ -111,6 +150,8 @@ public sealed class AnalyticsService
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
             File.AppendAllText(path, ToJsonLine(ev) + "\n", new UTF8Encoding(false));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -72,6 +72,17 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("debug", StreetRumble.Engine.LogLevel.Debug)]
+    [InlineData("Warning", StreetRumble.Engine.LogLevel.Warning)]
+    [InlineData("error", StreetRumble.Engine.LogLevel.Error)]
+    public void Log_levels_are_read_and_info_is_the_default(string text, StreetRumble.Engine.LogLevel expected)
+    {
+        Assert.Equal(expected, Parse("--log-level", text).Item1.Options!.LogLevel);
+        Assert.Equal(StreetRumble.Engine.LogLevel.Info, Parse("--headless").Item1.Options!.LogLevel);
+        Assert.Equal("https://otel.example:4318", Parse("--analytics-endpoint", "https://otel.example:4318").Item1.Options!.AnalyticsEndpoint);
+    }
+
+    [Theory]
     [InlineData("unknown scene 'Nowhere'", "--scene", "Nowhere")]
     [InlineData("unknown scene 'mainmenu'", "--scene", "mainmenu")]
     [InlineData("--level must be 0 to 11 (got 12)", "--level", "12")]
@@ -89,6 +100,9 @@ public class CommandLineParserTests
     [InlineData("--msaa must be auto, on or off", "--msaa", "8")]
     [InlineData("--difficulty must be normal or hard", "--difficulty", "brutal")]
     [InlineData("--config-url must be an http or https address", "--config-url", "file:///etc/passwd")]
+    [InlineData("--log-level must be debug, info, warning or error (got 'verbose')", "--log-level", "verbose")]
+    [InlineData("--analytics-endpoint must be an http or https address", "--analytics-endpoint", "ftp://collector:4318")]
+    [InlineData("--analytics-endpoint does not go with --simulate", "--simulate", "3", "--analytics-endpoint", "http://127.0.0.1:4318")]
     [InlineData("--config-url must be an http or https address", "--config-url", "not a url")]
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]

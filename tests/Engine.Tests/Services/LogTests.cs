@@ -139,4 +139,35 @@ public sealed class LogTests
         file.Dispose();
         log.Info("after");
     }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, "Debug: ad Case 9|Info: started|Warning: slow|Error: broke")]
+    [InlineData(LogLevel.Info, "Info: started|Warning: slow|Error: broke")]
+    [InlineData(LogLevel.Error, "Error: broke")]
+    public void Lines_below_the_chosen_level_stay_in_memory_only_and_the_file_stamps_each_line(LogLevel level, string expected)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "streetrumble-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var clock = new FixedTimeProvider(new DateTimeOffset(2025, 6, 1, 14, 34, 56, 789, TimeSpan.FromHours(2)));
+            var path = Path.Combine(folder, "game.log");
+            var log = new Log { SinkLevel = level };
+            using (var file = new FileLogSink(path, clock: clock))
+            {
+                log.AddSink(file);
+                log.Debug("ad Case 9");
+                log.Info("started");
+                log.Warning("slow");
+                log.Error("broke");
+            }
+
+            Assert.Equal(expected.Split('|').Select(l => "2025-06-01T12:34:56.789Z " + l), File.ReadAllLines(path));
+            Assert.Equal(new[] { "ad Case 9", "started", "slow", "broke" }, log.Lines);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (DirectoryNotFoundException) { }
+        }
+    }
 }

@@ -177,4 +177,41 @@ public sealed class WebClientTests : IDisposable
         Assert.Null(op.Text);
         Assert.False(op.KeepWaiting(new Clock()));
     }
+
+    [Fact]
+    public async Task A_refused_certificate_is_one_line_with_its_reason()
+    {
+        using var key = System.Security.Cryptography.RSA.Create(2048);
+        var request = new System.Security.Cryptography.X509Certificates.CertificateRequest("CN=rumble-test", key, System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1);
+        using var made = request.CreateSelfSigned(DateTimeOffset.UnixEpoch.AddYears(50), DateTimeOffset.UnixEpoch.AddYears(90));
+        using var cert = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12(made.Export(System.Security.Cryptography.X509Certificates.X509ContentType.Pfx), null);
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            using var tls = new System.Net.Security.SslStream(client.GetStream());
+            try { await tls.AuthenticateAsServerAsync(cert); }
+            catch (Exception ex) when (ex is IOException or System.Security.Authentication.AuthenticationException) { }
+        });
+
+        var op = await Finished(_web.Get($"https://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/config.json"));
+        listener.Stop();
+        await serving;
+
+        Assert.StartsWith("The SSL connection could not be established: ", op.Error);
+        Assert.Contains("certificate", op.Error!.Split(": ", 2)[1], StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("inner exception", op.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain('\n', op.Error);
+    }
+
+    [Theory]
+    [InlineData("outer, see inner exception.", "the real reason.", "outer: the real reason")]
+    [InlineData("same", "same", "same")]
+    [InlineData("two\nlines", null, "two lines")]
+    public void An_error_chain_reads_as_one_line(string outer, string? inner, string expected)
+    {
+        var ex = inner == null ? new InvalidOperationException(outer) : new InvalidOperationException(outer, new IOException(inner));
+        Assert.Equal(expected, ErrorText.OneLine(ex));
+    }
 }
