@@ -115,8 +115,10 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         _adPlayback?.SetFrame(_recordedAds[_next]);
         var frame = _replay.Frames[_next++];
         world.ScreenSize = new Vector2(frame.Width, frame.Height);
-        InputRecording.Apply(frame.Input, world.Input);
+        // As every host does it: a lost focus lets go of what was held, then the frame's input comes in (the bot's
+        // hands included, which act after the focus change).
         if (frame.FocusLost is bool lost) driver.SetFocus(!lost);
+        InputRecording.Apply(frame.Input, world.Input);
         dt = frame.Dt;
         return true;
     }

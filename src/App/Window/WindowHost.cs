@@ -125,12 +125,13 @@ public sealed class WindowHost : IGameHost
             if (replaySpeed == null)
             {
                 world.ScreenSize = new System.Numerics.Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
-                _input.Read(world.Input);
+                // The focus first, then the frame's input, in the order a replay applies them.
                 switch (_focus.Update(IsWindowFocused()))
                 {
                     case FocusChange.Lost: driver.SetFocus(false); break;
                     case FocusChange.Gained: driver.SetFocus(true); break;
                 }
+                _input.Read(world.Input);
                 driver.Update(GetFrameTime());
             }
             else

@@ -1,0 +1,30 @@
+using StreetRumble.App.Simulation;
+
+namespace StreetRumble.App.Tests.Simulation;
+
+/// <summary>Seeds the simulator once failed on, played again whole: each must now hold every check.</summary>
+[Collection(GameRuns.Name)]
+public sealed class SimulatedSeedTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-seed-" + Guid.NewGuid().ToString("N"));
+
+    public SimulatedSeedTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    [Theory]
+    [InlineData(6, "the menu's banner was still loading as the level began: its answer had no load in the replay")]
+    [InlineData(11, "the objective panel took no Back, so Escape could not leave it")]
+    [InlineData(16, "the pause was rebound off Escape, leaving a fight with no way out by Back")]
+    [InlineData(63, "the focus went as the hands pressed keys: the replay let go of them after the press")]
+    public void A_seed_that_once_failed_holds_every_check(int seed, string whatBroke)
+    {
+        var failure = new SimulationRun(seed, SimulationRun.DefaultSeconds, _folder).Play();
+        Assert.True(failure == null, $"seed {seed} (once: {whatBroke}): {failure}");
+    }
+}
