@@ -90,10 +90,11 @@ public sealed partial class GamePlayUIController
         if (starsReasonText != null) starsReasonText.Value = ProgressNotes.StarsReason(health, ThreeStarHealth, TwoStarHealth);
     }
 
-    /// <summary>The fighter is down: the game stops behind the failure panel.</summary>
+    /// <summary>The fighter is down: the game stops behind the failure panel, the touch controls put away.</summary>
     public void LevelFailed()
     {
         LevelEnded = true;
+        mobileControlls?.SetActive(false);
         Time.TimeScale = 0f;
         PanelPop.Show(failedPanel);
         AskForAd(AdConstants.States.OnGameOver);

@@ -175,7 +175,7 @@ public class DefeatAndExitTests
     }
 
     [Fact]
-    public void The_fighters_death_fails_the_level_2_3_s_later_and_stops_the_game()
+    public void The_fighters_death_fails_the_level_2_3_s_later_stops_the_game_and_puts_the_touch_controls_away()
     {
         using var f = new LevelFixture(quota: 3);
         f.Defeat(1);
@@ -190,6 +190,8 @@ public class DefeatAndExitTests
         Assert.True(f.Host.RunUntil(() => f.Hud.failedPanel!.ActiveSelf, 1f));
         Assert.InRange(f.Now, died + 2.3, died + 2.3 + 1.0 / 60);
         Assert.Equal(0f, f.World.Time.TimeScale);
+        // The knock-out panel is not covered by the fight's touch controls.
+        Assert.False(f.Hud.mobileControlls!.ActiveSelf);
         f.RunReal(1f);
         Assert.InRange(f.Now, died + 2.3, died + 2.3 + 1.0 / 60);
         Assert.Equal(0, Constants.counter);
