@@ -180,6 +180,10 @@ public class DefeatAndExitTests
         using var f = new LevelFixture(quota: 3);
         f.Defeat(1);
         f.Played.Clear();
+        // The fight as a player has it: the cutscene handed over, the objective closed, the touch controls up.
+        f.Hud.CompletedCutScene();
+        f.Hud.objectivePanel!.SetActive(false);
+        Assert.True(f.Hud.mobileControlls!.ActiveInHierarchy);
         f.FighterHealth.Damage(10_000f);
         double died = f.Now;
         Assert.True(f.Heard(m => m.playerDeathSound));
