@@ -61,6 +61,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
             var ready = header.AdsReady.Select(Parse).ToList();
             if (header.AdOnScreen is { } up) ready.Add(Parse(up.Ad));
             _adPlayback.AnswerReady(ready);
+            sdk.ExpectLoading(header.AdsLoading.Select(Parse));
             if (header.AdOnScreen is { } shown)
             {
                 var ad = Parse(shown.Ad);

@@ -28,6 +28,22 @@ public sealed class AdPlayback
     /// <summary>A load that waits for its recorded answer; cancelling <paramref name="handle"/> drops it.</summary>
     internal void Wait(AdEvent key, RealtimeTimer handle, Action<bool> answered) => _pending.Add((key, handle, answered));
 
+    /// <summary>
+    /// Loads in flight as the recording began that nothing here asked for again: older requests the game had already
+    /// replaced by the ones its start makes again. They go before those, so the first answer of an ad is theirs, as the
+    /// older request's was; <paramref name="answered"/> only reports it.
+    /// </summary>
+    internal void ExpectLoading(IEnumerable<AdEvent> loading, Func<RealtimeTimer> handle, Action<AdEvent, bool> answered)
+    {
+        _pending.RemoveAll(p => p.Handle.IsCancelled);
+        foreach (var ad in loading.GroupBy(l => l.Ad))
+        {
+            var key = ad.First() with { Kind = AdEventKind.Loaded };
+            for (int i = _pending.Count(p => p.Key.Ad == ad.Key); i < ad.Count(); i++)
+                _pending.Insert(0, (key, handle(), filled => answered(key, filled)));
+        }
+    }
+
     /// <summary>The frame's load answers, in recorded order.</summary>
     internal void RunDue()
     {

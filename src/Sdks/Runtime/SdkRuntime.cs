@@ -65,6 +65,11 @@ public sealed class SdkRuntime : IFrameHook
 
     internal void Report(AdEvent e) => Reported?.Invoke(e);
 
+    /// <summary>In playback: the loads the recording had in flight as it began, those the game has not asked for again answered to nobody.</summary>
+    public void ExpectLoading(IEnumerable<AdEvent> loading) =>
+        Playback?.ExpectLoading(loading, () => Timers.After(double.PositiveInfinity, static () => { }),
+            (key, filled) => Report(key with { Kind = filled ? AdEventKind.Loaded : AdEventKind.NoFill }));
+
     /// <summary>Every ad of both networks that is loaded and not yet shown.</summary>
     public IReadOnlyList<AdEvent> LoadedAds() => AdMob.LoadedAds().Concat(Vidra.LoadedAds()).ToList();
 
