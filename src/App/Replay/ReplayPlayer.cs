@@ -22,6 +22,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
     private readonly TextWriter _output;
     private readonly DefeatWatch _defeats = new();
     private readonly List<(int, AdEvent)> _ads = new();
+    private bool _left;
     private readonly ILookup<int, AdEvent> _recordedAds;
     private AdPlayback? _adPlayback;
     private int _next;
@@ -69,7 +70,8 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
                 if (!AdLayerSnapshot.ShowAgain(world, onScreen)) world.Log.Warning($"The ad on screen as the level began ({onScreen}) could not be shown again");
             }
         }
-        sdk.Reported += e => { if (_next > 0) _ads.Add((_next - 1, e)); };
+        // What the ads do once the level is left belongs to the next scene, as the recording ended there.
+        sdk.Reported += e => { if (_next > 0 && !_left) _ads.Add((_next - 1, e)); };
         foreach (var (key, value) in header.Ints) world.Prefs.SetInt(key, value);
         foreach (var (key, value) in header.Floats) world.Prefs.SetFloat(key, value);
         foreach (var (key, value) in header.Strings) world.Prefs.SetString(key, value);
@@ -95,6 +97,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         {
             world.Scenes.LoadImmediately(GamePlayScene.Name);
             Reseed(world);
+            world.Scenes.SceneBuilding += OnLeft;
         }
 
         void ReseedOnBuild(string scene, bool atFrameStep)
@@ -102,6 +105,13 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
             if (scene != GamePlayScene.Name) return;
             world.Scenes.SceneBuilding -= ReseedOnBuild;
             Reseed(world);
+            world.Scenes.SceneBuilding += OnLeft;
+        }
+
+        void OnLeft(string scene, bool atFrameStep)
+        {
+            world.Scenes.SceneBuilding -= OnLeft;
+            _left = true;
         }
     }
 

@@ -60,7 +60,8 @@ public sealed class WayOutProbe
         }
         var home = ScreenState.AdCovering(world) ? null : ScreenState.Modals(world)
             .SelectMany(ScreenState.LiveButtons).FirstOrDefault(b => b.GameObject.Name == HomeButtonName);
-        if (home != null) hands.Click(world, home.GameObject, 0);
+        // Home by turns with Back: a popup over the panel (keep the replay, say) covers its home button.
+        if (home != null && Steps % 2 == 1) hands.Click(world, home.GameObject, 0);
         else
         {
             var back = world.Input.Bindings.MainKey(InputAction.Back);
