@@ -16,6 +16,7 @@ public sealed class WayOutProbe
 
     private double _nextStep;
     private bool _backNext;
+    private int _homeTurns;
 
     public bool Active { get; private set; }
     public int Steps { get; private set; }
@@ -29,6 +30,7 @@ public sealed class WayOutProbe
     {
         Active = true;
         Steps = 0;
+        _homeTurns = 0;
         StartedAt = world.Time.RealtimeSinceStartup;
         StartedIn = QuitCheck.Describe(world);
         _nextStep = StartedAt;
@@ -60,8 +62,9 @@ public sealed class WayOutProbe
         }
         var home = ScreenState.AdCovering(world) ? null : ScreenState.Modals(world)
             .SelectMany(ScreenState.LiveButtons).FirstOrDefault(b => b.GameObject.Name == HomeButtonName);
-        // Home by turns with Back: a popup over the panel (keep the replay, say) covers its home button.
-        if (home != null && Steps % 2 == 1) hands.Click(world, home.GameObject, 0);
+        // While a home button shows, it is tried by turns with Back: a popup over its panel (keep the replay, say)
+        // may cover it. The first turn is the button's.
+        if (home != null && _homeTurns++ % 2 == 0) hands.Click(world, home.GameObject, 0);
         else
         {
             var back = world.Input.Bindings.MainKey(InputAction.Back);
