@@ -10,8 +10,8 @@ namespace StreetRumble.Bench;
 /// <summary>
 /// Opens the game's window on a street of 500 static lit primitives (or a real scene) and reports the frame time,
 /// uncapped by default so the figure shows the headroom left under 60 fps. With --floor it alternates, in rounds,
-/// the real drawing with the floor (the same frame's street and figures with raylib's plain shader and no culling
-/// beyond the view) and reports game over floor. Needs a display (xvfb-run).
+/// the real drawing with the floor (the very meshes the game draws that frame, with a plain program: no light, fog
+/// or sky) and reports game over floor, unless the floor drew more than the game. Needs a display (xvfb-run).
 /// </summary>
 public static class DrawBenchmark
 {
@@ -95,6 +95,12 @@ public static class DrawBenchmark
             $"  game  {FloorRounds.Median(rounds.Game.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Game.Count} rounds), processor {FloorRounds.Median(rounds.Game.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Game.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Game.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Game.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Game.Select(r => r.Calls)):0} calls"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  floor {FloorRounds.Median(rounds.Floor.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Floor.Count} rounds), processor {FloorRounds.Median(rounds.Floor.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Floor.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Floor.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Floor.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Floor.Select(r => r.Calls)):0} calls"));
+        output.WriteLine($"  floor / game, triangles: {FloorRounds.Describe(rounds.WorkRatios(calls: false))}; draw calls: {FloorRounds.Describe(rounds.WorkRatios(calls: true))}");
+        if (rounds.Unfair() is { } why)
+        {
+            output.WriteLine($"  game / floor: not given, {why}");
+            return;
+        }
         output.WriteLine($"  game / floor, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
         output.WriteLine($"  game / floor, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
     }
