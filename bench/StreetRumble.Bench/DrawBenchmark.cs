@@ -39,12 +39,27 @@ public static class DrawBenchmark
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
             }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
             var rounds = new FloorRounds();
-            var frames = new Stats();
-            var present = new Stats();
+            var frames = new Stats(FrameCapacity);
+            var present = new Stats(FrameCapacity);
+            var allocated = new Stats(FrameCapacity);
+            var allocatedParts = Enum.GetValues<FramePart>().Select(_ => new Stats(FrameCapacity)).ToArray();
+            long allocatedAtHookEnd = 0;
             int seen = 0;
             var process = System.Diagnostics.Process.GetCurrentProcess();
             TimeSpan cpuStart = TimeSpan.Zero;
             host.Timer.FrameEnded += seconds =>
+            {
+                // What the frame allocated on the game's thread, from the end of this hook last frame to here.
+                long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                if (seen > WarmUpFrames)
+                {
+                    allocated.Add(allocatedNow - allocatedAtHookEnd);
+                    foreach (var part in Enum.GetValues<FramePart>()) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
+                }
+                try { Measure(seconds); }
+                finally { allocatedAtHookEnd = GC.GetAllocatedBytesForCurrentThread(); }
+            };
+            void Measure(double seconds)
             {
                 if (++seen <= WarmUpFrames)
                 {
@@ -58,7 +73,7 @@ public static class DrawBenchmark
                 process.Refresh();
                 host.DrawFloor = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
-            };
+            }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
             if (code != 0) return code;
             process.Refresh();
@@ -69,6 +84,7 @@ public static class DrawBenchmark
             if (s.Floor)
             {
                 ReportFloor(what, rounds, output);
+                output.WriteLine(Allocation(allocated, allocatedParts));
                 return 0;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -78,6 +94,7 @@ public static class DrawBenchmark
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
             // Processor time of all threads (the software rasteriser's included) varies less with a busy machine than the clock does.
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time, all threads: {cpuPerFrame:0.00} ms per frame"));
+            output.WriteLine(Allocation(allocated, allocatedParts));
             return 0;
         }
         finally
@@ -86,6 +103,13 @@ public static class DrawBenchmark
             catch (IOException) { }
         }
     }
+
+    /// <summary>Frames the measuring lists hold without growing.</summary>
+    private const int FrameCapacity = 1 << 16;
+
+    /// <summary>"allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated".</summary>
+    private static string Allocation(Stats bytes, Stats[] parts) => string.Create(CultureInfo.InvariantCulture,
+        $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B");
 
     private static void ReportFloor(string what, FloorRounds rounds, TextWriter output)
     {

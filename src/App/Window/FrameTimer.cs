@@ -9,6 +9,8 @@ public sealed class FrameTimer
     private static readonly int PartCount = Enum.GetValues<FramePart>().Length;
     private readonly double[] _partTotals = new double[PartCount];
     private readonly double[] _lastParts = new double[PartCount];
+    private readonly long[] _lastAllocated = new long[PartCount];
+    private long _allocatedMark;
     private readonly FrameTimeHistogram _histogram = new();
     private long _frameStart;
     private long _mark;
@@ -25,6 +27,9 @@ public sealed class FrameTimer
     /// <summary>Seconds the given part took in the last frame.</summary>
     public double LastPart(FramePart part) => _lastParts[(int)part];
 
+    /// <summary>Bytes the game's thread allocated in the given part of the last frame.</summary>
+    public long LastAllocated(FramePart part) => _lastAllocated[(int)part];
+
     /// <summary>Mean seconds of a part over all timed frames.</summary>
     public double MeanPart(FramePart part) => Frames == 0 ? 0 : _partTotals[(int)part] / Frames;
 
@@ -40,7 +45,9 @@ public sealed class FrameTimer
     {
         _frameStart = Stopwatch.GetTimestamp();
         _mark = _frameStart;
+        _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
         Array.Clear(_lastParts);
+        Array.Clear(_lastAllocated);
     }
 
     /// <summary>Ends a part: the time since the previous mark goes to it.</summary>
@@ -49,6 +56,9 @@ public sealed class FrameTimer
         long now = Stopwatch.GetTimestamp();
         _lastParts[(int)part] += (now - _mark) / (double)Stopwatch.Frequency;
         _mark = now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _lastAllocated[(int)part] += allocated - _allocatedMark;
+        _allocatedMark = allocated;
     }
 
     public void EndFrame()
