@@ -60,9 +60,10 @@ internal sealed unsafe class PartShader : IDisposable
             for (int i = 0; i < lampCount; i++)
             {
                 vec3 d = lampPosition[i] - p;
-                float dist = length(d);
-                float fall = max(1.0 - dist / lampColorRange[i].w, 0.0);
-                float facing = max(dot(n, d) / max(dist, 1e-4) * 0.8 + 0.2, 0.0);
+                float inverse = inversesqrt(max(dot(d, d), 1e-8));
+                // The range is sent as its inverse: no division per lamp and vertex.
+                float fall = max(1.0 - dot(d, d) * inverse * lampColorRange[i].w, 0.0);
+                float facing = max(dot(n, d) * inverse * 0.8 + 0.2, 0.0);
                 light += lampColorRange[i].rgb * (facing * fall * fall);
             }
             vec3 lit = min(look.rgb * mix(light, vec3(1.0), emission), vec3({{VertexLightBaker.Scale.ToString("0.0###", CultureInfo.InvariantCulture)}}));
@@ -136,7 +137,7 @@ internal sealed unsafe class PartShader : IDisposable
         for (int i = 0; i < count; i++)
         {
             var c = lights.PointColors[i];
-            _colorRange[i] = new Vector4(c, lights.PointRanges[i]);
+            _colorRange[i] = new Vector4(c, 1f / MathF.Max(lights.PointRanges[i], 1e-4f));
         }
         SetShaderValue(Shader, _lampCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;

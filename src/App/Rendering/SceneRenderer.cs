@@ -49,6 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool Floor { get; set; }
 
+    /// <summary>Time a frame gives to merging a new scene's street, seconds.</summary>
+    public const double StreetBuildSeconds = 0.012;
+
     /// <summary>Triangles of merged meshes sent to the rasteriser in the last frame.</summary>
     public int Triangles { get; private set; }
 
@@ -91,10 +94,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var key = (world.Scenes.LoadCount, sky.StaticVersion, _contents.Static.Count, bake ? LightKey(sky.Ambient) : 0);
         if (key != _staticKey)
         {
+            // A new scene's street is merged over its first frames, which show nothing of the 3D view (as a cut
+            // to black would); a change within a scene is merged at once.
+            bool newScene = key.Item1 != _staticKey.Loads;
             _staticKey = key;
-            _street.Build(_contents.Static, position, bake ? Baker(sky.Ambient) : null);
+            var baker = bake ? Baker(sky.Ambient) : null;
+            if (newScene) _street.Begin(_contents.Static, position, baker);
+            else _street.Build(_contents.Static, position, baker);
             RebuiltStatic = true;
         }
+        if (!_street.Continue(StreetBuildSeconds)) return;
 
         var view = new Camera3D
         {
