@@ -48,7 +48,11 @@ internal sealed unsafe class MovingParts : IDisposable
     private readonly List<Group> _all = new();
     private readonly List<Group> _opaque = new();
     private readonly List<Group> _seeThrough = new();
-    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 Placement)> _sorted = new();
+    private readonly Dictionary<Engine.Transform, Matrix4x4> _world = new();
+    private MeshRenderer[] _renderers = new MeshRenderer[256];
+    private Matrix4x4[] _placements = new Matrix4x4[256];
+    private float[] _distances = new float[256];
+    private int[] _byDistance = new int[256];
     private readonly PartMeshes _meshes = new();
 
     /// <summary>Triangles sent to the rasteriser by the last opaque and see-through draws together.</summary>
@@ -63,17 +67,33 @@ internal sealed unsafe class MovingParts : IDisposable
         foreach (var g in _all) g.Count = 0;
         _opaque.Clear();
         _seeThrough.Clear();
-        _sorted.Clear();
-        // One walk up each renderer's parents: the placement gives the position and the size too.
-        foreach (var r in renderers)
+        int n = renderers.Count;
+        if (_renderers.Length < n)
         {
-            var m = r.Transform.LocalToWorld;
-            _sorted.Add((Vector3.DistanceSquared(m.Translation, eye), r, m));
+            int size = Math.Max(n, 2 * _renderers.Length);
+            _renderers = new MeshRenderer[size];
+            _placements = new Matrix4x4[size];
+            _distances = new float[size];
+            _byDistance = new int[size];
         }
-        _sorted.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        for (int i = 0; i < _sorted.Count; i++)
+        _world.Clear();
+        for (int i = 0; i < n; i++)
         {
-            var (distance, r, m) = _sorted[i];
+            var r = renderers[i];
+            var m = WorldOf(r.Transform);
+            _renderers[i] = r;
+            _placements[i] = m;
+            _distances[i] = Vector3.DistanceSquared(m.Translation, eye);
+            _byDistance[i] = i;
+        }
+        _world.Clear();
+        Array.Sort(_distances, _byDistance, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            int i = _byDistance[k];
+            float distance = _distances[k];
+            var r = _renderers[i];
+            ref readonly var m = ref _placements[i];
             var at = m.Translation;
             // Our primitives fit in a unit box around the renderer's position (a capsule is two units tall).
             float reach = MathF.Sqrt(MathF.Max(AxisSquared(m.M11, m.M12, m.M13), MathF.Max(AxisSquared(m.M21, m.M22, m.M23), AxisSquared(m.M31, m.M32, m.M33))));
@@ -85,10 +105,20 @@ internal sealed unsafe class MovingParts : IDisposable
             group.Add(PartInstance.Pack(m, r.Color, r.Emission), distance);
         }
         // The scene's renderers are not ours to keep alive.
-        _sorted.Clear();
+        Array.Clear(_renderers, 0, n);
         _opaque.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
         _seeThrough.Sort(static (a, b) => b.Farthest.CompareTo(a.Farthest));
         foreach (var g in _seeThrough) Array.Reverse(g.Instances, 0, g.Count);
+    }
+
+    /// <summary>A transform's placement in the world (as its own LocalToWorld), each parent worked out once a frame.</summary>
+    private Matrix4x4 WorldOf(Engine.Transform t)
+    {
+        if (_world.TryGetValue(t, out var known)) return known;
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var world = t.Parent == null ? local : local * WorldOf(t.Parent);
+        _world[t] = world;
+        return world;
     }
 
     private static float AxisSquared(float x, float y, float z) => x * x + y * y + z * z;

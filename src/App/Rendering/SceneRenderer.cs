@@ -114,8 +114,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
-        _programs.BeginFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
-        _baked.ApplyFrame(position, sky.FogColor, sky.FogStart, sky.FogEnd);
+        // Only the programs this frame draws with get its light and fog.
+        if (bake) _baked.ApplyFrame(position, sky.FogColor, sky.FogStart, sky.FogEnd);
+        else _programs.BeginFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
 
         float aspect = size.X / MathF.Max(1, size.Y);
         var frustum = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, cam.Far);
