@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneContents _contents = new();
     private readonly LightSet _lights = new();
     private readonly StreetBatches _street = new();
-    private readonly MeshBatches _moving = new(dynamic: true);
+    private readonly MeshBatches _moving = new();
     private readonly MovingParts _parts = new();
     private PartShader _partsLit = null!;
     private PartShader _partsPlain = null!;

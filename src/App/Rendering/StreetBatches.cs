@@ -18,6 +18,9 @@ namespace StreetRumble.App.Rendering;
 /// </summary>
 internal sealed class StreetBatches : IDisposable
 {
+    /// <summary>Side of a cell of the street, metres.</summary>
+    public const float CellSize = 24f;
+
     /// <summary>Parts at least this large (metres) two ways stand for their cell inside the fog.</summary>
     public const float FarPartSize = 2.5f;
 
@@ -130,7 +133,7 @@ internal sealed class StreetBatches : IDisposable
     {
         var m = r.Transform.LocalToWorld;
         var at = r.Transform.Position;
-        var key = ((int)MathF.Floor(at.X / MeshBatches.CellSize), (int)MathF.Floor(at.Z / MeshBatches.CellSize));
+        var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
         bool transparent = r.Color.A < 0.999f;
         if (r.Shape is PrimitiveShape.Cube or PrimitiveShape.Plane)
         {
