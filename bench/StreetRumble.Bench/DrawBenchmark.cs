@@ -18,7 +18,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -69,10 +69,12 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor) return;
+                if (!s.Floor && !s.VersusMerged) return;
                 process.Refresh();
-                host.DrawFloor = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
+                bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
+                if (s.VersusMerged) host.MergeMovingParts = other;
+                else host.DrawFloor = other;
             }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
             if (code != 0) return code;
@@ -81,6 +83,12 @@ public static class DrawBenchmark
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
             string what = scene + (s.Level is int level ? $" level {level}" : "") + (s.Autoplay ? " with the bot" : "");
+            if (s.VersusMerged)
+            {
+                ReportVersusMerged(what, rounds, output);
+                output.WriteLine(Allocation(allocated, allocatedParts));
+                return 0;
+            }
             if (s.Floor)
             {
                 ReportFloor(what, rounds, output);
@@ -110,6 +118,21 @@ public static class DrawBenchmark
     /// <summary>"allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated".</summary>
     private static string Allocation(Stats bytes, Stats[] parts) => string.Create(CultureInfo.InvariantCulture,
         $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B");
+
+    /// <summary>The moving parts as instances (the game) against the same frames with them merged on our side each frame.</summary>
+    private static void ReportVersusMerged(string what, FloorRounds rounds, TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Window draw, scene {what}, 1280x720, uncapped, moving parts as instances and merged each frame, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+        output.WriteLine(RoundLine("instances", rounds.Game));
+        output.WriteLine(RoundLine("merged   ", rounds.Floor));
+        output.WriteLine($"  instances / merged, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
+        output.WriteLine($"  instances / merged, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
+        output.WriteLine($"  instances / merged, 3D:        {FloorRounds.Describe(rounds.SceneRatios())}");
+    }
+
+    private static string RoundLine(string label, List<FloorRounds.Round> r) => string.Create(CultureInfo.InvariantCulture,
+        $"  {label} {FloorRounds.Median(r.Select(x => x.Wall)) * 1000:0.00} ms per frame (median of {r.Count} rounds), processor {FloorRounds.Median(r.Select(x => x.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(r.Select(x => x.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(r.Select(x => x.Present)) * 1000:0.00} ms, {FloorRounds.Median(r.Select(x => x.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(r.Select(x => x.Calls)):0} calls");
 
     private static void ReportFloor(string what, FloorRounds rounds, TextWriter output)
     {

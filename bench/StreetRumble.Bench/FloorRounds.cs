@@ -67,6 +67,15 @@ public sealed class FloorRounds
         return list;
     }
 
+    /// <summary>Game over floor in the 3D pass's time for each pair of rounds.</summary>
+    public List<double> SceneRatios()
+    {
+        var list = new List<double>();
+        for (int i = 0; i < Math.Min(Game.Count, Floor.Count); i++)
+            if (Floor[i].Scene > 0) list.Add(Game[i].Scene / Floor[i].Scene);
+        return list;
+    }
+
     /// <summary>
     /// Floor over game in triangles or in draw calls for each pair of rounds. Both draw the same list each frame, but
     /// the scene moves between the rounds of a pair, so a pair can differ a little either way.

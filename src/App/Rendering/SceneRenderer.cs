@@ -49,6 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool Floor { get; set; }
 
+    /// <summary>Merge the moving renderers on our side each frame, as before they were drawn as instances (for the benchmark).</summary>
+    public bool MergeMovingParts { get; set; }
+
     /// <summary>Time a frame gives to merging a new scene's street, seconds.</summary>
     public const double StreetBuildSeconds = 0.012;
 
@@ -125,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var movingView = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, movingFar);
         float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
         // In software the moving parts are placed and lit on the card from meshes uploaded once.
-        bool instanced = bake && _partsLit.IsValid && _partsPlain.IsValid;
+        bool instanced = bake && !MergeMovingParts && _partsLit.IsValid && _partsPlain.IsValid;
         var partShader = Floor ? _partsPlain : _partsLit;
         if (instanced)
         {
