@@ -10,15 +10,15 @@ namespace StreetRumble.Bench;
 /// <summary>
 /// Opens the game's window on a street of 500 static lit primitives (or a real scene) and reports the frame time,
 /// uncapped by default so the figure shows the headroom left under 60 fps. With --floor it alternates, in rounds,
-/// the real drawing with the floor (the same frame's street and figures with raylib's plain shader and no culling
-/// beyond the view) and reports game over floor. Needs a display (xvfb-run).
+/// the real drawing with the floor (the very meshes the game draws that frame, with a plain program: no light, fog
+/// or sky) and reports game over floor, unless the floor drew more than the game. Needs a display (xvfb-run).
 /// </summary>
 public static class DrawBenchmark
 {
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -39,12 +39,27 @@ public static class DrawBenchmark
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
             }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
             var rounds = new FloorRounds();
-            var frames = new Stats();
-            var present = new Stats();
+            var frames = new Stats(FrameCapacity);
+            var present = new Stats(FrameCapacity);
+            var allocated = new Stats(FrameCapacity);
+            var allocatedParts = Enum.GetValues<FramePart>().Select(_ => new Stats(FrameCapacity)).ToArray();
+            long allocatedAtHookEnd = 0;
             int seen = 0;
             var process = System.Diagnostics.Process.GetCurrentProcess();
             TimeSpan cpuStart = TimeSpan.Zero;
             host.Timer.FrameEnded += seconds =>
+            {
+                // What the frame allocated on the game's thread, from the end of this hook last frame to here.
+                long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                if (seen > WarmUpFrames)
+                {
+                    allocated.Add(allocatedNow - allocatedAtHookEnd);
+                    foreach (var part in Enum.GetValues<FramePart>()) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
+                }
+                try { Measure(seconds); }
+                finally { allocatedAtHookEnd = GC.GetAllocatedBytesForCurrentThread(); }
+            };
+            void Measure(double seconds)
             {
                 if (++seen <= WarmUpFrames)
                 {
@@ -54,11 +69,13 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor) return;
+                if (!s.Floor && !s.VersusMerged) return;
                 process.Refresh();
-                host.DrawFloor = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
+                bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
-            };
+                if (s.VersusMerged) host.MergeMovingParts = other;
+                else host.DrawFloor = other;
+            }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
             if (code != 0) return code;
             process.Refresh();
@@ -66,9 +83,16 @@ public static class DrawBenchmark
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
             string what = scene + (s.Level is int level ? $" level {level}" : "") + (s.Autoplay ? " with the bot" : "");
+            if (s.VersusMerged)
+            {
+                ReportVersusMerged(what, rounds, output);
+                output.WriteLine(Allocation(allocated, allocatedParts));
+                return 0;
+            }
             if (s.Floor)
             {
                 ReportFloor(what, rounds, output);
+                output.WriteLine(Allocation(allocated, allocatedParts));
                 return 0;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -78,6 +102,7 @@ public static class DrawBenchmark
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
             // Processor time of all threads (the software rasteriser's included) varies less with a busy machine than the clock does.
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time, all threads: {cpuPerFrame:0.00} ms per frame"));
+            output.WriteLine(Allocation(allocated, allocatedParts));
             return 0;
         }
         finally
@@ -87,6 +112,28 @@ public static class DrawBenchmark
         }
     }
 
+    /// <summary>Frames the measuring lists hold without growing.</summary>
+    private const int FrameCapacity = 1 << 16;
+
+    /// <summary>"allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated".</summary>
+    private static string Allocation(Stats bytes, Stats[] parts) => string.Create(CultureInfo.InvariantCulture,
+        $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B");
+
+    /// <summary>The moving parts as instances (the game) against the same frames with them merged on our side each frame.</summary>
+    private static void ReportVersusMerged(string what, FloorRounds rounds, TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Window draw, scene {what}, 1280x720, uncapped, moving parts as instances and merged each frame, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+        output.WriteLine(RoundLine("instances", rounds.Game));
+        output.WriteLine(RoundLine("merged   ", rounds.Floor));
+        output.WriteLine($"  instances / merged, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
+        output.WriteLine($"  instances / merged, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
+        output.WriteLine($"  instances / merged, 3D:        {FloorRounds.Describe(rounds.SceneRatios())}");
+    }
+
+    private static string RoundLine(string label, List<FloorRounds.Round> r) => string.Create(CultureInfo.InvariantCulture,
+        $"  {label} {FloorRounds.Median(r.Select(x => x.Wall)) * 1000:0.00} ms per frame (median of {r.Count} rounds), processor {FloorRounds.Median(r.Select(x => x.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(r.Select(x => x.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(r.Select(x => x.Present)) * 1000:0.00} ms, {FloorRounds.Median(r.Select(x => x.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(r.Select(x => x.Calls)):0} calls");
+
     private static void ReportFloor(string what, FloorRounds rounds, TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -95,6 +142,12 @@ public static class DrawBenchmark
             $"  game  {FloorRounds.Median(rounds.Game.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Game.Count} rounds), processor {FloorRounds.Median(rounds.Game.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Game.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Game.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Game.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Game.Select(r => r.Calls)):0} calls"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  floor {FloorRounds.Median(rounds.Floor.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Floor.Count} rounds), processor {FloorRounds.Median(rounds.Floor.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Floor.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Floor.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Floor.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Floor.Select(r => r.Calls)):0} calls"));
+        output.WriteLine($"  floor / game, triangles: {FloorRounds.Describe(rounds.WorkRatios(calls: false))}; draw calls: {FloorRounds.Describe(rounds.WorkRatios(calls: true))}");
+        if (rounds.Unfair() is { } why)
+        {
+            output.WriteLine($"  game / floor: not given, {why}");
+            return;
+        }
         output.WriteLine($"  game / floor, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
         output.WriteLine($"  game / floor, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
     }

@@ -67,6 +67,44 @@ public sealed class FloorRounds
         return list;
     }
 
+    /// <summary>Game over floor in the 3D pass's time for each pair of rounds.</summary>
+    public List<double> SceneRatios()
+    {
+        var list = new List<double>();
+        for (int i = 0; i < Math.Min(Game.Count, Floor.Count); i++)
+            if (Floor[i].Scene > 0) list.Add(Game[i].Scene / Floor[i].Scene);
+        return list;
+    }
+
+    /// <summary>
+    /// Floor over game in triangles or in draw calls for each pair of rounds. Both draw the same list each frame, but
+    /// the scene moves between the rounds of a pair, so a pair can differ a little either way.
+    /// </summary>
+    public List<double> WorkRatios(bool calls)
+    {
+        var list = new List<double>();
+        for (int i = 0; i < Math.Min(Game.Count, Floor.Count); i++)
+        {
+            double g = calls ? Game[i].Calls : Game[i].Triangles, f = calls ? Floor[i].Calls : Floor[i].Triangles;
+            if (g > 0) list.Add(f / g);
+        }
+        return list;
+    }
+
+    /// <summary>How far the floor's work may exceed the game's over the pairs (median) before no ratio is given.</summary>
+    public const double WorkTolerance = 1.02;
+
+    /// <summary>Why game over floor means nothing here (the floor draws more than the game), or null when it is fair.</summary>
+    public string? Unfair()
+    {
+        double triangles = Median(WorkRatios(calls: false)), calls = Median(WorkRatios(calls: true));
+        if (triangles > WorkTolerance)
+            return string.Create(CultureInfo.InvariantCulture, $"the floor draws {triangles:0.00} times the game's triangles");
+        if (calls > WorkTolerance)
+            return string.Create(CultureInfo.InvariantCulture, $"the floor makes {calls:0.00} times the game's draw calls");
+        return null;
+    }
+
     /// <summary>"median 1.05 (1.01 to 1.12 over 9 pairs)".</summary>
     public static string Describe(List<double> values)
     {

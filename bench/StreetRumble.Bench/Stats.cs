@@ -5,11 +5,19 @@ namespace StreetRumble.Bench;
 /// <summary>Mean and percentiles of a set of timings.</summary>
 public sealed class Stats
 {
-    private readonly List<double> _values = new();
+    private readonly List<double> _values;
+
+    /// <param name="capacity">Values held without growing (the allocation count per frame leaves the bench's own out).</param>
+    public Stats(int capacity = 0)
+    {
+        _values = new List<double>(capacity);
+    }
 
     public void Add(double value) => _values.Add(value);
     public int Count => _values.Count;
     public double Mean => _values.Count == 0 ? 0 : _values.Average();
+
+    public int CountOver(double limit) => _values.Count(v => v > limit);
 
     public double Percentile(double p)
     {

@@ -1,15 +1,26 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace StreetRumble.App.Rendering;
 
-/// <summary>The six planes of a camera's view, for skipping merged meshes that lie wholly outside it.</summary>
+/// <summary>The six planes of a camera's view, for skipping merged meshes that lie wholly outside it. Made every frame without allocating.</summary>
 public readonly struct Frustum
 {
-    private readonly Vector4[] _planes;
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 _first;
+    }
 
-    private Frustum(Vector4[] planes)
+    private readonly Planes _planes;
+
+    /// <summary>False for the default value, which lets everything through.</summary>
+    private readonly bool _set;
+
+    private Frustum(in Planes planes)
     {
         _planes = planes;
+        _set = true;
     }
 
     /// <summary>The view of a camera at <paramref name="position"/> looking along <paramref name="forward"/>, vertical field of view in degrees.</summary>
@@ -24,13 +35,20 @@ public readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Frustum(new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c3, c4 - c3 });
+        var planes = new Planes();
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c3;
+        planes[5] = c4 - c3;
+        return new Frustum(planes);
     }
 
     /// <summary>False only when the box is wholly outside one of the planes (a box near a corner may pass).</summary>
     public bool Intersects(Vector3 min, Vector3 max)
     {
-        if (_planes == null) return true;
+        if (!_set) return true;
         foreach (var p in _planes)
         {
             // The box corner furthest along the plane's normal.

@@ -64,6 +64,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         DrawMesh(_mesh, material, Matrix4x4.Identity);
     }
 
+    /// <summary>Draws this mesh once per matrix, placed by the program (see <see cref="PartShader"/>).</summary>
+    public void DrawInstanced(Material material, Matrix4x4* instances, int count)
+    {
+        if (!_uploaded || _mesh.TriangleCount == 0 || count == 0) return;
+        DrawMeshInstanced(_mesh, material, instances, count);
+    }
+
     private static int Grow(int needed, int minimum, int limit)
     {
         int size = minimum;

@@ -7,39 +7,25 @@ using Material = Raylib_cs.Material;
 namespace StreetRumble.App.Rendering;
 
 /// <summary>
-/// Mesh renderers merged by texture and blend mode. The static set is built once per scene, split into cells of
-/// the street so the card only works on the cells in view, and kept on the card; the moving set is refilled every
-/// frame into the same buffers, so a crowd of figures costs a handful of draw calls. Nearer geometry is drawn first,
-/// so what it hides fails the depth test before it is shaded.
+/// Moving renderers merged by texture and blend mode, refilled every frame into the same buffers, so a crowd of
+/// figures costs a handful of draw calls (the per-pixel lit path; in software they are instances of
+/// <see cref="MovingParts"/>). Nearer geometry is drawn first, so what it hides fails the depth test before it is shaded.
 /// </summary>
 internal sealed class MeshBatches : IDisposable
 {
     /// <summary>Triangles sent to the rasteriser by the last opaque and see-through draws together.</summary>
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Side of a static cell, metres.</summary>
-    public const float CellSize = 24f;
-
-    private readonly Dictionary<(int Texture, bool Transparent, int CellX, int CellZ), BatchGroup> _groups = new();
+    private readonly Dictionary<(int Texture, bool Transparent), BatchGroup> _groups = new();
     private readonly List<BatchGroup> _order = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _sorted = new();
     private readonly List<(float Distance, GeometryChunk Chunk, GpuMesh Mesh, BatchGroup Group)> _drawList = new();
-    private readonly bool _dynamic;
-
-    public MeshBatches(bool dynamic)
-    {
-        _dynamic = dynamic;
-    }
-
     /// <summary>Round parts whose radius covers fewer pixels than this on screen get the coarse meshes.</summary>
     public const float CoarseBelowPixels = 12f;
 
-    /// <summary>Replaces the content with these renderers and sends it to the card.</summary>
-    public void Build(List<MeshRenderer> renderers, Vector3 eye) => Build(renderers, eye, default, 0);
-
     /// <summary>
-    /// As <see cref="Build(List{MeshRenderer}, Vector3)"/>, leaving out renderers wholly outside <paramref name="view"/>
-    /// and giving small round ones fewer sides. <paramref name="pixelsPerRadian"/> is the screen's height in pixels over
+    /// Replaces the content with these renderers and sends it to the card, leaving out renderers wholly outside
+    /// <paramref name="view"/> and giving small round ones fewer sides. <paramref name="pixelsPerRadian"/> is the screen's height in pixels over
     /// the field of view; 0 keeps full detail.
     /// </summary>
     public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian) =>
@@ -51,7 +37,6 @@ internal sealed class MeshBatches : IDisposable
     /// </summary>
     public void Build(List<MeshRenderer> renderers, Vector3 eye, in Frustum view, float pixelsPerRadian, bool cullBackFaces, VertexLightBaker? baker)
     {
-        if (!_dynamic) Dispose();
         foreach (var g in _order) g.Geometry.Clear();
         _sorted.Clear();
         foreach (var r in renderers) _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
@@ -65,8 +50,7 @@ internal sealed class MeshBatches : IDisposable
             float reach = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
             if (!view.Intersects(at - new Vector3(reach), at + new Vector3(reach))) continue;
             bool coarse = pixelsPerRadian > 0 && 0.5f * reach * pixelsPerRadian < CoarseBelowPixels * MathF.Sqrt(_sorted[i].Distance);
-            var cell = _dynamic ? (0, 0) : ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
-            var group = GroupFor(r.Texture, r.Color.A < 0.999f, cell);
+            var group = GroupFor(r.Texture, r.Color.A < 0.999f);
             // See-through renderers keep their back faces: they show through the front ones.
             bool cull = cullBackFaces && r.Color.A >= 0.999f;
             var mesh = PrimitiveMeshes.Get(r.Shape, coarse);
@@ -77,9 +61,9 @@ internal sealed class MeshBatches : IDisposable
         foreach (var g in _order) Upload(g);
     }
 
-    private BatchGroup GroupFor(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell)
+    private BatchGroup GroupFor(Engine.Texture2D? texture, bool transparent)
     {
-        var key = (texture?.Id ?? 0, transparent, cell.X, cell.Z);
+        var key = (texture?.Id ?? 0, transparent);
         if (!_groups.TryGetValue(key, out var group))
         {
             group = new BatchGroup(texture, transparent);
@@ -92,13 +76,6 @@ internal sealed class MeshBatches : IDisposable
     private void Upload(BatchGroup g)
     {
         var geometry = g.Geometry;
-        if (!_dynamic)
-        {
-            g.DisposeMeshes();
-            for (int i = 0; i < geometry.ChunkCount; i++)
-                if (geometry.Chunk(i).VertexCount > 0) g.Meshes.Add(GpuMesh.CreateStatic(geometry.Chunk(i)));
-            return;
-        }
         while (g.Meshes.Count < geometry.ChunkCount) g.Meshes.Add(GpuMesh.CreateDynamic());
         for (int i = 0; i < geometry.ChunkCount; i++) g.Meshes[i].Update(geometry.Chunk(i));
     }

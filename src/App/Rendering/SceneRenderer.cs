@@ -11,17 +11,20 @@ namespace StreetRumble.App.Rendering;
 /// <summary>
 /// The 3D view: the sky gradient, then what the main camera sees: the merged static street, the moving renderers,
 /// blob shadows, sprites, and last the see-through renderers. Moving renderers out of view or inside the fog are left
-/// out, and small round ones get fewer sides. Where drawing runs in software the light is worked into the vertex
-/// colours on our side (once for the street, as they are merged for the moving figures) and a pixel costs what
-/// raylib's plain shader costs; on a graphics card both are lit per pixel.
+/// out, and small round ones get fewer sides. Where drawing runs in software the street's light is worked into its
+/// vertex colours once, the moving parts are instances of meshes uploaded once and lit per vertex on the card, and a
+/// pixel costs what raylib's plain shader costs; on a graphics card the moving renderers are merged each frame and
+/// everything is lit per pixel.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly SceneContents _contents = new();
     private readonly LightSet _lights = new();
     private readonly StreetBatches _street = new();
-    private readonly MeshBatches _moving = new(dynamic: true);
-    private readonly MeshBatches _floorStreet = new(dynamic: false);
+    private readonly MeshBatches _moving = new();
+    private readonly MovingParts _parts = new();
+    private PartShader _partsLit = null!;
+    private PartShader _partsPlain = null!;
     private BakedShader _baked = null!;
     private readonly BlobShadows _shadows = new();
     private readonly TextureCache _textures;
@@ -31,7 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private PlainShading _plain = null!;
     private Material _material;
     private (int Loads, int Version, int Count, int Light) _staticKey = (-1, -1, -1, 0);
-    private (int Loads, int Version, int Count) _floorKey = (-1, -1, -1);
 
     /// <param name="textures">Where textures go on the card.</param>
     /// <param name="cheapLighting">Bake the street's light and light moving things per vertex (for software drawing).</param>
@@ -42,10 +44,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draw the floor instead: the street merged by cell alone and everything with raylib's plain shader, no light,
-    /// no fog and no culling beyond the view; what the benchmark compares the real drawing with.
+    /// Draw the floor instead: the very meshes the game draws this frame (its cells, culling, far limit and fog
+    /// stand-ins) with raylib's plain shader, no light, no fog and no sky; what the benchmark compares the game with.
     /// </summary>
     public bool Floor { get; set; }
+
+    /// <summary>Merge the moving renderers on our side each frame, as before they were drawn as instances (for the benchmark).</summary>
+    public bool MergeMovingParts { get; set; }
+
+    /// <summary>Time a frame gives to merging a new scene's street, seconds.</summary>
+    public const double StreetBuildSeconds = 0.012;
 
     /// <summary>Triangles of merged meshes sent to the rasteriser in the last frame.</summary>
     public int Triangles { get; private set; }
@@ -59,6 +67,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _plain = new PlainShading(_material.Shader);
         _baked = new BakedShader();
+        _partsLit = new PartShader(lit: true);
+        _partsPlain = new PartShader(lit: false);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _shadows.Initialise();
     }
@@ -85,19 +95,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lights.Gather(_contents.Lights, position);
         bool bake = _bakeLight && _baked.IsValid;
         var key = (world.Scenes.LoadCount, sky.StaticVersion, _contents.Static.Count, bake ? LightKey(sky.Ambient) : 0);
-        if (!Floor && key != _staticKey)
+        if (key != _staticKey)
         {
+            // A new scene's street is merged over its first frames, which show nothing of the 3D view (as a cut
+            // to black would); a change within a scene is merged at once.
+            bool newScene = key.Item1 != _staticKey.Loads;
             _staticKey = key;
-            _street.Build(_contents.Static, position, bake ? Baker(sky.Ambient) : null);
+            var baker = bake ? Baker(sky.Ambient) : null;
+            if (newScene) _street.Begin(_contents.Static, position, baker);
+            else _street.Build(_contents.Static, position, baker);
             RebuiltStatic = true;
         }
-        var floorKey = (key.Item1, key.Item2, key.Item3);
-        if (Floor && floorKey != _floorKey)
-        {
-            _floorKey = floorKey;
-            _floorStreet.Build(_contents.Static, position);
-            RebuiltStatic = true;
-        }
+        if (!_street.Continue(StreetBuildSeconds)) return;
 
         var view = new Camera3D
         {
@@ -108,25 +117,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
-        _programs.BeginFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
-        _baked.ApplyFrame(position, sky.FogColor, sky.FogStart, sky.FogEnd);
+        // Only the programs this frame draws with get its light and fog.
+        if (bake) _baked.ApplyFrame(position, sky.FogColor, sky.FogStart, sky.FogEnd);
+        else _programs.BeginFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
 
         float aspect = size.X / MathF.Max(1, size.Y);
         var frustum = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, cam.Far);
         // Nothing that moves shows inside the full fog.
-        float movingFar = Floor || sky.FogEnd <= 0 ? cam.Far : MathF.Min(cam.Far, sky.FogEnd);
+        float movingFar = sky.FogEnd <= 0 ? cam.Far : MathF.Min(cam.Far, sky.FogEnd);
         var movingView = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, movingFar);
         float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
-        if (bake && !Floor) FrameBaker(sky.Ambient);
-        _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian, cullBackFaces: !Floor, bake && !Floor ? _movingBaker : null);
-        IMeshShading street = bake ? _baked : _programs;
-        IMeshShading moving = Floor ? _plain : street;
+        // In software the moving parts are placed and lit on the card from meshes uploaded once.
+        bool instanced = bake && !MergeMovingParts && _partsLit.IsValid && _partsPlain.IsValid;
+        var partShader = Floor ? _partsPlain : _partsLit;
+        if (instanced)
+        {
+            _parts.Collect(_contents.Moving, position, movingView, pixelsPerRadian);
+            _partsLit.ApplyFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
+        }
+        else
+        {
+            if (bake && !Floor) FrameBaker(sky.Ambient);
+            _moving.Build(_contents.Moving, position, movingView, pixelsPerRadian, cullBackFaces: true, bake && !Floor ? _movingBaker : null);
+        }
+        IMeshShading street = Floor ? _plain : bake ? _baked : _programs;
+        IMeshShading moving = street;
         var fog = ColorConvert.ToRaylib(sky.FogColor);
         BeginMode3D(view);
-        MeshDrawCalls += Floor
-            ? _floorStreet.Draw(ref _material, _plain, _textures, false, frustum, position)
-            : _street.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
-        MeshDrawCalls += _moving.Draw(ref _material, moving, _textures, false, default, position);
+        MeshDrawCalls += _street.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
+        MeshDrawCalls += instanced
+            ? _parts.Draw(ref _material, partShader, _textures, false)
+            : _moving.Draw(ref _material, moving, _textures, false, default, position);
         _shadows.Draw(_contents.ShadowCasters);
         if (!Floor)
             SkyBackdrop.Draw(position, t.Forward, t.Up, view.FovY, aspect, MathF.Max(cam.Near + 0.1f, cam.Far),
@@ -134,14 +155,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSprites(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        MeshDrawCalls += Floor
-            ? _floorStreet.Draw(ref _material, _plain, _textures, true, frustum, position)
-            : _street.Draw(ref _material, street, _plain, _textures, true, frustum, position, sky.FogEnd, fog);
-        MeshDrawCalls += _moving.Draw(ref _material, moving, _textures, true, default, position);
+        MeshDrawCalls += _street.Draw(ref _material, street, _plain, _textures, true, frustum, position, sky.FogEnd, fog);
+        MeshDrawCalls += instanced
+            ? _parts.Draw(ref _material, partShader, _textures, true)
+            : _moving.Draw(ref _material, moving, _textures, true, default, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
-        Triangles = (Floor ? _floorStreet.TrianglesDrawn : _street.TrianglesDrawn) + _moving.TrianglesDrawn;
+        Triangles = _street.TrianglesDrawn + (instanced ? _parts.TrianglesDrawn : _moving.TrianglesDrawn);
     }
 
     /// <summary>The lamps, the directional light and the ambient that the baked street was lit with, as one number.</summary>
@@ -189,8 +210,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _street.Dispose();
-        _floorStreet.Dispose();
         _moving.Dispose();
+        _parts.Dispose();
+        _partsLit?.Dispose();
+        _partsPlain?.Dispose();
         _baked?.Dispose();
         _shadows.Dispose();
         _programs.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using StreetRumble.App.Rendering.Geometry;
@@ -17,6 +18,9 @@ namespace StreetRumble.App.Rendering;
 /// </summary>
 internal sealed class StreetBatches : IDisposable
 {
+    /// <summary>Side of a cell of the street, metres.</summary>
+    public const float CellSize = 24f;
+
     /// <summary>Parts at least this large (metres) two ways stand for their cell inside the fog.</summary>
     public const float FarPartSize = 2.5f;
 
@@ -54,72 +58,115 @@ internal sealed class StreetBatches : IDisposable
         public bool Near;
     }
 
+    /// <summary>False while a build is under way (nothing of the street is drawn then).</summary>
+    public bool Ready { get; private set; } = true;
+
+    private VertexLightBaker? _baker;
+    private int _nextPart;
+    private int _nextGroup;
+
     /// <summary>
-    /// Merges the street. Within each mesh the parts go nearest to <paramref name="eye"/> first, so from about there
-    /// the depth test turns away what they hide before it is shaded.
+    /// Merges the street at once. Within each mesh the parts go nearest to <paramref name="eye"/> first, so from about
+    /// there the depth test turns away what they hide before it is shaded.
     /// </summary>
     public void Build(List<MeshRenderer> renderers, Vector3 eye, VertexLightBaker? baker)
     {
+        Begin(renderers, eye, baker);
+        Continue(double.PositiveInfinity);
+    }
+
+    /// <summary>Starts merging the street as <see cref="Build"/> does, to be carried on by <see cref="Continue"/>.</summary>
+    public void Begin(List<MeshRenderer> renderers, Vector3 eye, VertexLightBaker? baker)
+    {
         Dispose();
+        Ready = false;
+        _baker = baker;
+        _nextPart = 0;
+        _nextGroup = 0;
         _byDistance.Clear();
         foreach (var r in renderers) _byDistance.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
         _byDistance.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, r) in _byDistance)
+    }
+
+    /// <summary>
+    /// Goes on with the build for about <paramref name="seconds"/> (a frame's share), so a large street is spread over
+    /// a few frames instead of stalling one; true once it is done and drawn.
+    /// </summary>
+    public bool Continue(double seconds)
+    {
+        if (Ready) return true;
+        long end = double.IsPositiveInfinity(seconds) ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        while (_nextPart < _byDistance.Count)
         {
-            var m = r.Transform.LocalToWorld;
-            var at = r.Transform.Position;
-            var key = ((int)MathF.Floor(at.X / MeshBatches.CellSize), (int)MathF.Floor(at.Z / MeshBatches.CellSize));
-            bool transparent = r.Color.A < 0.999f;
-            if (r.Shape is PrimitiveShape.Cube or PrimitiveShape.Plane)
-            {
-                int first = r.Shape == PrimitiveShape.Cube ? 0 : PrimitiveMeshes.PlanePanel;
-                int last = r.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFaceCount : PrimitiveMeshes.PlanePanel + 1;
-                bool mirrored = m.GetDeterminant() < 0;
-                for (int p = first; p < last; p++)
-                {
-                    var (n, u, v) = PrimitiveMeshes.PanelAxes(p);
-                    var wu = Vector3.TransformNormal(u, m);
-                    var wv = Vector3.TransformNormal(v, m);
-                    var wn = Vector3.Cross(wu, wv);
-                    if (wn.LengthSquared() < 1e-12f) continue;
-                    wn = Vector3.Normalize(mirrored ? -wn : wn);
-                    int cutsU = 1, cutsV = 1;
-                    if (baker != null)
-                    {
-                        var centre = Vector3.Transform(n * (p == PrimitiveMeshes.PlanePanel ? 0f : 0.5f), m);
-                        float edge = baker.CutEdge(centre, wn, 0.5f * wu, 0.5f * wv);
-                        cutsU = VertexLightBaker.Cuts(wu.Length(), edge);
-                        cutsV = VertexLightBaker.Cuts(wv.Length(), edge);
-                    }
-                    Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Panel(p, cutsU, cutsV), m, r.Color, r.Emission);
-                }
-            }
-            else
-            {
-                Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Get(r.Shape), m, r.Color, r.Emission);
-            }
-            var scale = Vector3.Abs(r.Transform.LossyScale);
-            // Set back inside the part, the stand-in stays hidden by it wherever the part itself is drawn.
-            if (!transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
-                _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
+            Add(_byDistance[_nextPart++].Renderer);
+            if (_nextPart % PartsBetweenLooks == 0 && Stopwatch.GetTimestamp() > end) return false;
         }
         // The scene's renderers are not ours to keep alive.
         _byDistance.Clear();
-        foreach (var g in _order)
+        _nextPart = 0;
+        while (_nextGroup < _order.Count)
         {
+            var g = _order[_nextGroup++];
             for (int i = 0; i < g.Geometry.ChunkCount; i++)
             {
                 var chunk = g.Geometry.Chunk(i);
                 if (chunk.VertexCount == 0) continue;
-                baker?.Bake(chunk);
+                _baker?.Bake(chunk);
                 var cell = _cells[(g.CellX, g.CellZ)];
                 cell.Min = Vector3.Min(cell.Min, chunk.BoundsMin);
                 cell.Max = Vector3.Max(cell.Max, chunk.BoundsMax);
                 g.Meshes.Add(GpuMesh.CreateStatic(chunk));
             }
+            if (Stopwatch.GetTimestamp() > end) return false;
         }
         for (int i = 0; i < _far.Geometry.ChunkCount; i++)
             if (_far.Geometry.Chunk(i).VertexCount > 0) _far.Meshes.Add(GpuMesh.CreateStatic(_far.Geometry.Chunk(i)));
+        _baker = null;
+        Ready = true;
+        return true;
+    }
+
+    /// <summary>Parts merged between looks at the clock.</summary>
+    private const int PartsBetweenLooks = 32;
+
+    private void Add(MeshRenderer r)
+    {
+        var m = r.Transform.LocalToWorld;
+        var at = r.Transform.Position;
+        var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+        bool transparent = r.Color.A < 0.999f;
+        if (r.Shape is PrimitiveShape.Cube or PrimitiveShape.Plane)
+        {
+            int first = r.Shape == PrimitiveShape.Cube ? 0 : PrimitiveMeshes.PlanePanel;
+            int last = r.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFaceCount : PrimitiveMeshes.PlanePanel + 1;
+            bool mirrored = m.GetDeterminant() < 0;
+            for (int p = first; p < last; p++)
+            {
+                var (n, u, v) = PrimitiveMeshes.PanelAxes(p);
+                var wu = Vector3.TransformNormal(u, m);
+                var wv = Vector3.TransformNormal(v, m);
+                var wn = Vector3.Cross(wu, wv);
+                if (wn.LengthSquared() < 1e-12f) continue;
+                wn = Vector3.Normalize(mirrored ? -wn : wn);
+                int cutsU = 1, cutsV = 1;
+                if (_baker != null)
+                {
+                    var centre = Vector3.Transform(n * (p == PrimitiveMeshes.PlanePanel ? 0f : 0.5f), m);
+                    float edge = _baker.CutEdge(centre, wn, 0.5f * wu, 0.5f * wv);
+                    cutsU = VertexLightBaker.Cuts(wu.Length(), edge);
+                    cutsV = VertexLightBaker.Cuts(wv.Length(), edge);
+                }
+                Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Panel(p, cutsU, cutsV), m, r.Color, r.Emission);
+            }
+        }
+        else
+        {
+            Group(r.Texture, transparent, key).Geometry.Append(PrimitiveMeshes.Get(r.Shape), m, r.Color, r.Emission);
+        }
+        var scale = Vector3.Abs(r.Transform.LossyScale);
+        // Set back inside the part, the stand-in stays hidden by it wherever the part itself is drawn.
+        if (!transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
+            _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
     }
 
     private BatchGroup Group(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell)
@@ -154,6 +201,7 @@ internal sealed class StreetBatches : IDisposable
         in Frustum view, Vector3 eye, float fogEnd, Raylib_cs.Color fogColor)
     {
         if (!transparent) TrianglesDrawn = 0;
+        if (!Ready) return 0;
         float fogEndSquared = fogEnd > 0 ? fogEnd * fogEnd : float.MaxValue;
         foreach (var cell in _cells.Values)
             cell.Near = Vector3.DistanceSquared(Vector3.Clamp(eye, cell.Min, cell.Max), eye) < fogEndSquared;
@@ -206,6 +254,9 @@ internal sealed class StreetBatches : IDisposable
 
     public void Dispose()
     {
+        Ready = true;
+        _byDistance.Clear();
+        _baker = null;
         foreach (var g in _order) g.Dispose();
         _far.Dispose();
         _far.Geometry.Clear();

@@ -45,6 +45,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>Draw the 3D view's floor (plain shader, no light, fog or extra culling) for the draw benchmark to compare.</summary>
     public bool DrawFloor { get; set; }
 
+    /// <summary>Merge the moving renderers each frame instead of drawing them as instances, for the draw benchmark to compare.</summary>
+    public bool MergeMovingParts { get; set; }
+
     /// <summary>Draw calls of the 3D view in the last frame.</summary>
     public int LastMeshDrawCalls { get; private set; }
 
@@ -164,6 +167,7 @@ public sealed class WindowHost : IGameHost
             {
                 sceneTarget.Begin(store.Values.RenderScale);
                 scene.Floor = DrawFloor;
+                scene.MergeMovingParts = MergeMovingParts;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
                 LastTriangles = scene.Triangles;
