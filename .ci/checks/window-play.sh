@@ -377,7 +377,7 @@ shot 02-after-escape
 alive && note "alive-after-escape" || note "dead-after-escape"
 # SKIP in the bottom-right corner, the objective's gold title in the middle.
 note "skip-before $(mean 01-retry-cutscene 150x40+1085+640) skip-after $(mean 02-after-escape 150x40+1085+640)"
-note "objective-before $(goldish 01-retry-cutscene 200x34+540+142) objective-after $(goldish 02-after-escape 200x34+540+142)"
+note "objective-before $(goldish 01-retry-cutscene 200x34+540+216) objective-after $(goldish 02-after-escape 200x34+540+216)"
 kill "$game" 2>/dev/null
 wait "$game" 2>/dev/null
 exit 0
