@@ -67,12 +67,16 @@ public static class GameLauncher
             folders = folders.WithLockInData();
             lockOutcome = DataFolderLock.TryAcquireFile(folders.LockFile, out folderLock);
         }
-        if (lockOutcome == DataFolderLock.Outcome.InUse)
+        // The folder itself is held too, so a deleted lock file lets no second copy in before it is taken again.
+        FolderFlock? folderFlock = null;
+        if (lockOutcome == DataFolderLock.Outcome.InUse || !FolderFlock.TryTake(folders.Data, out folderFlock))
         {
+            folderLock?.Dispose();
             error.WriteLine($"streetrumble: the data folder '{folder}' is in use by another running copy of the game; close it first or choose another folder with --data-dir");
             return ExitCodes.FolderInUse;
         }
         using var heldLock = folderLock;
+        using var heldFolder = folderFlock;
 
         var moved = FolderMigration.Run(folders);
         var log = new Log { SinkLevel = options.LogLevel };

@@ -41,6 +41,28 @@ public sealed class DataFolderLockTests : IDisposable
         third!.Dispose();
     }
 
+    [Fact]
+    public void The_folder_itself_stays_held_when_its_lock_file_is_deleted_before_the_keeper_looks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(_folder, out var file));
+        Assert.True(FolderFlock.TryTake(_folder, out var folder));
+        Assert.NotNull(folder);
+        using (file)
+        using (folder)
+        {
+            File.Delete(Path.Combine(_folder, DataFolderLock.FileName));
+            // A second copy gets the new lock file, but not the folder.
+            Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(_folder, out var second));
+            second!.Dispose();
+            Assert.False(FolderFlock.TryTake(_folder, out var refused));
+            Assert.Null(refused);
+        }
+        Assert.True(FolderFlock.TryTake(_folder, out var after));
+        Assert.NotNull(after);
+        after!.Dispose();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
