@@ -36,7 +36,8 @@ internal sealed class BakedShader : IMeshShading, IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>Texture times colour times the vertex colour: the light is already in the vertices (the parts' shader uses it too).</summary>
+    internal const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

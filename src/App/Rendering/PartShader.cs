@@ -81,19 +81,6 @@ internal sealed unsafe class PartShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        }
-        """;
-
     private readonly int _viewPos, _fogColor, _fogRange, _ambient, _sunDirection, _sunColor, _lampPosition, _lampColorRange, _lampCount;
     private readonly bool _lit;
     private readonly Vector4[] _colorRange = new Vector4[LightSet.MaxPointLights];
@@ -101,7 +88,7 @@ internal sealed unsafe class PartShader : IDisposable
     public PartShader(bool lit)
     {
         _lit = lit;
-        Shader = LoadShaderFromMemory(lit ? LitVertex : PlainVertex, FragmentSource);
+        Shader = LoadShaderFromMemory(lit ? LitVertex : PlainVertex, BakedShader.FragmentSource);
         IsValid = IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) return;
         // raylib feeds the instances' matrices to the attribute at the model matrix's place.
