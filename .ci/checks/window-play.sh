@@ -14,7 +14,7 @@ mkdir -p "$wp_dir"
 # The driver runs inside the virtual display: it starts the game, sends the keys and takes screenshots.
 cat > "$wp_dir/driver.sh" <<'DRIVER'
 set -u
-source .ci/checks/window-driver.bash "$1" "$2" 420
+source .ci/checks/window-driver.bash "$1" "$2" 520
 shot 01-menu
 note "menu $(mean 01-menu 380x80+70+445)"
 
@@ -57,9 +57,10 @@ tap Return 1.5
 shot 09-fight
 
 # Fight up the street with held keys: W held with kicks, then a stand with punches and combos; C buys a refill
-# when offered, R restarts after a knock-out. The result panel ends the loop.
+# when offered, R restarts after a knock-out. The result panel ends the loop. A knock-out costs a whole second
+# try (its cutscene and the walk again), so the loop leaves room for two.
 result=none
-end=$((SECONDS + 240))
+end=$((SECONDS + 330))
 n=0
 stuck=0
 while [ "$SECONDS" -lt "$end" ] && alive; do
@@ -110,7 +111,7 @@ exit 0
 DRIVER
 
 wp_started=$SECONDS
-if in_window timeout --kill-after=20 480 bash "$wp_dir/driver.sh" "$wp_dir" "$wp_data" < /dev/null > "$wp_dir/driver.out" 2>&1; then
+if in_window timeout --kill-after=20 570 bash "$wp_dir/driver.sh" "$wp_dir" "$wp_data" < /dev/null > "$wp_dir/driver.out" 2>&1; then
     :
 else
     check_failed "window play: the driver stopped with $?"; tail -20 "$wp_dir/driver.out"
@@ -170,7 +171,7 @@ else
         if [ "${levels:-0}" -ge 2 ]; then check_ok "window play: prefs.json opens level $((levels + 1)) after the win"
         else check_failed "window play: prefs.json still has LevelManager ${levels:-none} after the win"; fi
     else
-        check_failed "window play: no result panel after 240 s of held keys (last screen $wp_dir/10-end.png)"
+        check_failed "window play: no result panel after 330 s of held keys (last screen $wp_dir/10-end.png)"
     fi
 fi
 show_errors "$wp_data"
