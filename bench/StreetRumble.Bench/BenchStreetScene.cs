@@ -13,12 +13,12 @@ public static class BenchStreetScene
     public const string Name = "BenchStreet";
     public const int StaticPrimitives = 500;
 
-    private sealed class Bob : Component
+    private sealed class Bob : Component, IUpdate
     {
         public float phase;
         public Vector3 home;
 
-        public override void Update()
+        public void Update()
         {
             float t = (float)Time.Time + phase;
             Transform.Position = home + new Vector3(MathF.Sin(t * 0.7f) * 1.5f, 0, MathF.Cos(t * 0.5f));
@@ -26,9 +26,9 @@ public static class BenchStreetScene
         }
     }
 
-    private sealed class Spin : Component
+    private sealed class Spin : Component, IUpdate
     {
-        public override void Update()
+        public void Update()
         {
             Transform.LocalRotation = MathUtil.Euler(0, 0, (float)Time.Time * -90f);
             if (GetComponent<Image>() is { } img) img.FillAmount = (float)(Time.Time * 0.25 % 1.0);

@@ -18,10 +18,10 @@ public class FrameBenchmark
     private const float FrameSeconds = 1f / 60f;
     private World _world = null!;
 
-    private sealed class Stepper : Component
+    private sealed class Stepper : Component, IUpdate
     {
         public int steps;
-        public override void Update() => steps++;
+        public void Update() => steps++;
         public void Later() => steps--;
     }
 
@@ -43,7 +43,7 @@ public class FrameBenchmark
         {
             var go = _world.CreateObject("stepper " + i);
             var s = go.AddComponent<Stepper>();
-            if (i < Scheduled) s.Invoke(nameof(Stepper.Later), 1e6f);
+            if (i < Scheduled) s.Invoke(s.Later, 1e6f);
             if (i < Routines) go.AddComponent<Waiter>();
         }
         for (int i = 0; i < 600; i++) FullStep();

@@ -6,7 +6,7 @@ namespace StreetRumble.Engine;
 /// Plays the states of an <see cref="AnimatorController"/>: named states, boolean parameters, events at points of a
 /// state and optional root motion. Figures read <see cref="CurrentState"/> and <see cref="StateTime"/> to pose.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IUpdate
 {
     private readonly Dictionary<string, bool> _bools = new();
     private readonly Dictionary<string, float> _floats = new();
@@ -65,7 +65,7 @@ public sealed class Animator : Component
         if (CurrentState == "") CurrentState = Controller.DefaultState;
     }
 
-    public override void Update() => Advance(Time.DeltaTime);
+    public void Update() => Advance(Time.DeltaTime);
 
     /// <summary>Moves the state on by dt seconds; raises events crossed and applies root motion.</summary>
     public void Advance(float dt)

@@ -14,6 +14,9 @@ namespace StreetRumble.Engine;
 /// <item><c>OnDisable</c> when disabled, deactivated or destroyed; <c>OnDestroy</c> when destroyed (end of frame),
 /// if it ever woke.</item>
 /// </list>
+/// The four per-frame hooks are interfaces (<see cref="IFixedUpdate"/>, <see cref="IUpdate"/>, <see cref="ILateUpdate"/>,
+/// <see cref="IGuiHook"/>): a component takes part in those steps only if it declares one, and the world lists it when
+/// it is attached. The other hooks are virtual methods of this class.
 /// <c>OnApplicationPause</c> runs when the app loses (true) or regains (false) focus. Trigger and collision hooks
 /// run on the components of both objects in a contact. Hooks run only while the component is enabled and active,
 /// except <c>OnDestroy</c>. An exception in a hook is logged and the frame goes on. A destroyed object is still found
@@ -62,9 +65,6 @@ public abstract class Component
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }
-    public virtual void Update() { }
-    public virtual void FixedUpdate() { }
-    public virtual void LateUpdate() { }
     public virtual void OnDisable() { }
     public virtual void OnDestroy() { }
     public virtual void OnTriggerEnter(Collider other) { }
@@ -72,7 +72,6 @@ public abstract class Component
     public virtual void OnTriggerExit(Collider other) { }
     public virtual void OnCollisionEnter(Collision collision) { }
     public virtual void OnApplicationPause(bool paused) { }
-    public virtual void OnGUI(Gui gui) { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
@@ -80,16 +79,13 @@ public abstract class Component
 
     // Scheduled operations.
 
-    /// <summary>Runs <paramref name="operation"/> after <paramref name="delay"/> seconds of game time, named after its method.</summary>
+    /// <summary>
+    /// Runs <paramref name="operation"/> after <paramref name="delay"/> seconds of game time. It is named after its
+    /// method, so <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking"/> take <c>nameof</c> that method.
+    /// </summary>
     public void Invoke(Action operation, float delay) => World.Scheduler.Schedule(this, operation.Method.Name, operation, delay, -1f);
 
-    /// <summary>Runs this component's parameterless operation of that name after a delay in game time.</summary>
-    public void Invoke(string operationName, float delay) =>
-        World.Scheduler.Schedule(this, operationName, OperationLookup.Resolve(this, operationName), delay, -1f);
-
-    public void InvokeRepeating(string operationName, float delay, float rate) =>
-        World.Scheduler.Schedule(this, operationName, OperationLookup.Resolve(this, operationName), delay, rate);
-
+    /// <summary>Runs <paramref name="operation"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(Action operation, float delay, float rate) =>
         World.Scheduler.Schedule(this, operation.Method.Name, operation, delay, rate);
 

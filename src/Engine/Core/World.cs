@@ -10,10 +10,11 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _lateUpdaters = new();
-    private readonly List<Component> _guiUsers = new();
+    // Per-frame hooks: the components that declare each interface, in the order they were attached.
+    private readonly List<IUpdate> _updaters = new();
+    private readonly List<IFixedUpdate> _fixedUpdaters = new();
+    private readonly List<ILateUpdate> _lateUpdaters = new();
+    private readonly List<IGuiHook> _guiUsers = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -231,11 +232,10 @@ public sealed class World
         c.GameObject = go;
         go.ComponentList.Add(c);
         _components.Add(c);
-        var hooks = HookTable.Of(c.GetType());
-        if ((hooks & HookKinds.Update) != 0) _updaters.Add(c);
-        if ((hooks & HookKinds.FixedUpdate) != 0) _fixedUpdaters.Add(c);
-        if ((hooks & HookKinds.LateUpdate) != 0) _lateUpdaters.Add(c);
-        if ((hooks & HookKinds.Gui) != 0) _guiUsers.Add(c);
+        if (c is IUpdate u) _updaters.Add(u);
+        if (c is IFixedUpdate f) _fixedUpdaters.Add(f);
+        if (c is ILateUpdate l) _lateUpdaters.Add(l);
+        if (c is IGuiHook g) _guiUsers.Add(g);
         Kinds.Attached(c);
         if (_batchDepth > 0)
         {
@@ -376,9 +376,10 @@ public sealed class World
             int count = _guiUsers.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _guiUsers[i];
+                var h = _guiUsers[i];
+                var c = (Component)h;
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
-                try { c.OnGUI(Gui); }
+                try { h.OnGUI(Gui); }
                 catch (Exception ex) { ReportException(c, "OnGUI", ex); }
             }
             RunFrameHooks(FramePhase.Gui);
@@ -423,9 +424,10 @@ public sealed class World
             int count = _fixedUpdaters.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _fixedUpdaters[i];
+                var h = _fixedUpdaters[i];
+                var c = (Component)h;
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
-                try { c.FixedUpdate(); }
+                try { h.FixedUpdate(); }
                 catch (Exception ex) { ReportException(c, "FixedUpdate", ex); }
             }
             Physics.Step(Time.FixedDeltaTime);
@@ -440,9 +442,10 @@ public sealed class World
         int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _updaters[i];
+            var h = _updaters[i];
+            var c = (Component)h;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
+            try { h.Update(); }
             catch (Exception ex) { ReportException(c, "Update", ex); }
         }
     }
@@ -452,9 +455,10 @@ public sealed class World
         int count = _lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _lateUpdaters[i];
+            var h = _lateUpdaters[i];
+            var c = (Component)h;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); }
+            try { h.LateUpdate(); }
             catch (Exception ex) { ReportException(c, "LateUpdate", ex); }
         }
     }
@@ -510,10 +514,10 @@ public sealed class World
         _compactNeeded = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _guiUsers.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static h => ((Component)h).IsDestroyed);
+        _fixedUpdaters.RemoveAll(static h => ((Component)h).IsDestroyed);
+        _lateUpdaters.RemoveAll(static h => ((Component)h).IsDestroyed);
+        _guiUsers.RemoveAll(static h => ((Component)h).IsDestroyed);
         Scheduler.DropDestroyed();
         Kinds.Compact();
     }

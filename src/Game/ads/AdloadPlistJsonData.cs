@@ -166,7 +166,7 @@ public sealed class AdloadPlistJsonData : Component
         appliedAt = Time.Time;
         waitForSceneLoad = 2;
         CancelInvoke(nameof(PreGameDialogs));
-        Invoke(nameof(PreGameDialogs), waitForSceneLoad);
+        Invoke(PreGameDialogs, waitForSceneLoad);
     }
 
     public void AssignAdsKeys(Ads ads) => AdDocumentApplier.AssignAdsKeys(ads);

@@ -4,7 +4,7 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Ads;
 
 /// <summary>On-screen ad test buttons drawn with the immediate-mode GUI over whatever scene holds them.</summary>
-public sealed class AdtestingButtons : Component
+public sealed class AdtestingButtons : Component, IGuiHook
 {
     public AdController? adcontrol;
 
@@ -32,7 +32,7 @@ public sealed class AdtestingButtons : Component
         adcontrol.ChangeState();
     }
 
-    public override void OnGUI(Gui gui)
+    public void OnGUI(Gui gui)
     {
         var screen = gui.ScreenSize;
         float fontSize = (int)(screen.X * 0.035f);

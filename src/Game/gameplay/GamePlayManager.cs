@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 /// Brings the chosen fighter into the level, starts one of the two opening cutscenes and keeps the fighter's arrow
 /// pointing at the middle of the exit fence once it is shown.
 /// </summary>
-public sealed class GamePlayManager : Component
+public sealed class GamePlayManager : Component, ILateUpdate
 {
     /// <summary>The manager of the running level scene.</summary>
     public static GamePlayManager? instance;
@@ -42,7 +42,7 @@ public sealed class GamePlayManager : Component
     public void SpawningPlayer()
     {
         player[Constants.selectedPlayer].SetActive(true);
-        Invoke(nameof(Wait), 0.02f);
+        Invoke(Wait, 0.02f);
     }
 
     /// <summary>Puts the fighter on the level's spawn point and shows the quota.</summary>
@@ -56,7 +56,7 @@ public sealed class GamePlayManager : Component
     }
 
     // After every movement of the frame, so the arrow is right where it is drawn.
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         var arrow = pointingArrows[Constants.selectedPlayer];
         var fence = Level.instance?.ArrowTarget;

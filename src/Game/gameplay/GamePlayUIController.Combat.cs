@@ -29,7 +29,7 @@ public sealed partial class GamePlayUIController
         SetTouches(1, 2, false);
         CancelInvoke(nameof(Enable));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(Enable), PunchCooldown);
+        Invoke(Enable, PunchCooldown);
     }
 
     /// <summary>End of the punch.</summary>
@@ -48,7 +48,7 @@ public sealed partial class GamePlayUIController
         SetTouches(1, 1, false);
         CancelInvoke(nameof(Enable1));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(Enable1), KickCooldown);
+        Invoke(Enable1, KickCooldown);
     }
 
     /// <summary>End of the kick.</summary>
@@ -70,7 +70,7 @@ public sealed partial class GamePlayUIController
         if (val == 1) fillImageCombo2?.GameObject.SetActive(true);
         else if (val == 0) fillImageCombo1?.GameObject.SetActive(true);
         CombatFighter.Pin();
-        Invoke(nameof(ImageRayCast), ComboLength);
+        Invoke(ImageRayCast, ComboLength);
     }
 
     /// <summary>End of a combo: the fighter is free, the buttons are back, the enemies wait a little longer.</summary>
@@ -79,7 +79,7 @@ public sealed partial class GamePlayUIController
         CombatFighter.Tag(GameTags.Player);
         CombatFighter.Release();
         int pause = Random.Range(AttackPauseMin, AttackPauseMax + 1);
-        Invoke(nameof(AttackEnable), pause);
+        Invoke(AttackEnable, pause);
         for (int i = 2; i < allButtons.Count; i++)
             if (i != temp) SetTouches(i, i, true);
     }

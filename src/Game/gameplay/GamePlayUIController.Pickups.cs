@@ -16,7 +16,7 @@ public sealed partial class GamePlayUIController
         if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = false;
         CancelInvoke(nameof(EnablePickUpButton));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(EnablePickUpButton), PickUpCooldown);
+        Invoke(EnablePickUpButton, PickUpCooldown);
     }
 
     /// <summary>End of the weapon swing.</summary>

@@ -160,7 +160,7 @@ public sealed partial class GamePlayUIController
             insufficientCoins?.SetActive(true);
             // The notice stays its full time after the latest attempt.
             CancelInvoke(nameof(InsufficientCoins));
-            Invoke(nameof(InsufficientCoins), NoticeTime);
+            Invoke(InsufficientCoins, NoticeTime);
             return;
         }
         Prefs.SetInt(PrefKeys.TotalCoins, coins - RefillPrice);
@@ -200,7 +200,7 @@ public sealed partial class GamePlayUIController
     private void ScheduleTag()
     {
         CancelInvoke(nameof(Tag));
-        Invoke(nameof(Tag), RetagDelay);
+        Invoke(Tag, RetagDelay);
     }
 
     private static Health? FighterHealth()

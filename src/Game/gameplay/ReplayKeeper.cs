@@ -8,7 +8,7 @@ namespace StreetRumble.Game.Gameplay;
 /// "KEEP REPLAY" on the result and failure panels: once the level's recording is written, the button opens a
 /// popup with a name to keep it under (the player's name, the level and its stars to start with).
 /// </summary>
-public sealed class ReplayKeeper : Component
+public sealed class ReplayKeeper : Component, IUpdate
 {
     public List<Button> keepButtons = new();
     /// <summary>One per button: what became of the keep.</summary>
@@ -31,7 +31,7 @@ public sealed class ReplayKeeper : Component
         });
     }
 
-    public override void Update()
+    public void Update()
     {
         bool canKeep = !_kept && App.Replays?.HasLatest == true;
         foreach (var button in keepButtons)

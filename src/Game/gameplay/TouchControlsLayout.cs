@@ -8,7 +8,7 @@ namespace StreetRumble.Game.Gameplay;
 /// a small legend of their keys in the bottom-right corner, out of the way of the street; moving or pressing the
 /// mouse brings them back full size. They stay live either way, so their keys and the cool-downs keep working.
 /// </summary>
-public sealed class TouchControlsLayout : Component
+public sealed class TouchControlsLayout : Component, IUpdate
 {
     /// <summary>Size of the legend against the full controls.</summary>
     public float compactScale = 0.42f;
@@ -29,7 +29,7 @@ public sealed class TouchControlsLayout : Component
             if (child.GameObject.GetComponent<RectTransform>() is { } r) _full.Add((r, r.AnchorMin, r.AnchoredPosition));
     }
 
-    public override void Update()
+    public void Update()
     {
         // Keys or a pad used last shrink the controls to the legend; the pointer brings them back.
         bool usingKeys = Input.LastDevice != InputDevice.Pointer;

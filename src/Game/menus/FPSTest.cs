@@ -4,7 +4,7 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Menus;
 
 /// <summary>Caps the app at 60 frames per second and shows the mean frame rate of each half second in its label.</summary>
-public sealed class FPSTest : Component
+public sealed class FPSTest : Component, IUpdate
 {
     /// <summary>Length of one measuring interval, seconds.</summary>
     public float updateInterval = 0.5f;
@@ -23,7 +23,7 @@ public sealed class FPSTest : Component
         label = GetComponent<Text>();
     }
 
-    public override void Update()
+    public void Update()
     {
         float dt = Time.DeltaTime;
         // A paused frame has no rate; counting it would turn the figure into not-a-number.

@@ -4,7 +4,7 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Menus;
 
 /// <summary>Shows the selected fighter's name and price and marks its card in the fighter selection.</summary>
-public sealed class FighterInfoDisplay : Component
+public sealed class FighterInfoDisplay : Component, ILateUpdate
 {
     public VehicleSelectionController? selection;
     public Text? fighterName;
@@ -16,7 +16,7 @@ public sealed class FighterInfoDisplay : Component
     /// <summary>Per fighter card: the frame shown while that fighter is selected.</summary>
     public GameObject?[] cardHighlights = Array.Empty<GameObject?>();
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         if (selection == null) return;
         int shown = selection.selectedVehicle;

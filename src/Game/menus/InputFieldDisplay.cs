@@ -3,7 +3,7 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Menus;
 
 /// <summary>Shows a text input's content (or its placeholder) with a caret while it has the keyboard.</summary>
-public sealed class InputFieldDisplay : Component
+public sealed class InputFieldDisplay : Component, ILateUpdate
 {
     public InputField? field;
     public Text? text;
@@ -18,7 +18,7 @@ public sealed class InputFieldDisplay : Component
     /// <summary>Shown around the field while it has the keyboard.</summary>
     public GameObject? focusFrame;
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         if (field == null || text == null) return;
         bool focused = field.IsFocused;

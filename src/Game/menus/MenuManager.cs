@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Menus;
 /// Moves between the main menu's panels, starts the loading screen, asks before quitting on the back key, shows the
 /// banner when the menu opens and asks for an ad when the player leaves the main menu panel.
 /// </summary>
-public sealed class MenuManager : Component
+public sealed class MenuManager : Component, IUpdate
 {
     /// <summary>The menu manager of the running main menu.</summary>
     public static MenuManager? instance;
@@ -32,7 +32,7 @@ public sealed class MenuManager : Component
         MenuAds.ShowBanner(World);
     }
 
-    public override void Update()
+    public void Update()
     {
         // Escape or the pad's back on the main panel asks before the game closes; on the other panels and popups (the
         // question too) a back button took it. Backspace stays with the name field.

@@ -18,7 +18,7 @@ public sealed class BindingRow
 /// The MORE page of the settings: full screen, vertical sync, 3D render scale, UI scale, the three volumes, the
 /// difficulty and the bindings. Every change is applied and saved to settings.json at once; a rebinding that clashes is refused and said so.
 /// </summary>
-public sealed class MoreSettings : Component
+public sealed class MoreSettings : Component, IUpdate
 {
     public Button? fullscreenButton;
     public Text? fullscreenLabel;
@@ -53,7 +53,7 @@ public sealed class MoreSettings : Component
     public override void OnDisable() => StopCapture();
 
     // The window's F11 changes full screen too: keep the switch in step.
-    public override void Update() => ShowSwitches();
+    public void Update() => ShowSwitches();
 
     public void ToggleFullscreen()
     {

@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Menus;
 /// Draws a pointer image at the pointer that turns smoothly toward the direction the pointer moves, in place of the
 /// system pointer.
 /// </summary>
-public sealed class RotatingCursor : Component
+public sealed class RotatingCursor : Component, IGuiHook
 {
     /// <summary>Largest turn per drawing step, degrees.</summary>
     private const float MaxTurn = 10f;
@@ -44,7 +44,7 @@ public sealed class RotatingCursor : Component
 
     public override void OnDisable() => World.Gui.CursorVisible = true;
 
-    public override void OnGUI(Gui gui)
+    public void OnGUI(Gui gui)
     {
         updateTexture();
         gui.SaveMatrix();

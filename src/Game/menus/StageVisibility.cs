@@ -3,14 +3,14 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Menus;
 
 /// <summary>Shows the fighter stage only while one of the panels that present it is open.</summary>
-public sealed class StageVisibility : Component
+public sealed class StageVisibility : Component, ILateUpdate
 {
     public GameObject? stage;
     public GameObject?[] panels = Array.Empty<GameObject?>();
 
     public override void Start() => Apply();
 
-    public override void LateUpdate() => Apply();
+    public void LateUpdate() => Apply();
 
     private void Apply()
     {

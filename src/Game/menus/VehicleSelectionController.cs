@@ -8,7 +8,7 @@ namespace StreetRumble.Game.Menus;
 /// The fighter selection panel: shows a fighter with its two bars, buys locked fighters with coins and selects the
 /// fighter for the next level. Ownership is saved per fighter under "Vehcile" + number.
 /// </summary>
-public sealed class VehicleSelectionController : Component
+public sealed class VehicleSelectionController : Component, IUpdate
 {
     /// <summary>The fighter models, one per fighter; normally one is active.</summary>
     public GameObject?[] allVehicles = Array.Empty<GameObject?>();
@@ -51,7 +51,7 @@ public sealed class VehicleSelectionController : Component
 
     public override void OnEnable() => InitializeValues();
 
-    public override void Update() => ShowCoins();
+    public void Update() => ShowCoins();
 
     public void VehicleToShow(int value)
     {

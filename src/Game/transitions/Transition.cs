@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Transitions;
 /// a delay, once, in a loop or back and forth, raising <see cref="completeAction"/> at every end point. Subclasses say
 /// how the value is eased and where it is written.
 /// </summary>
-public abstract class Transition<T> : BaseTween where T : struct
+public abstract class Transition<T> : BaseTween, IUpdate where T : struct
 {
     public T from;
     public T to;
@@ -80,7 +80,7 @@ public abstract class Transition<T> : BaseTween where T : struct
 
     public void delayStart() => isRunning_ = true;
 
-    public override void Update()
+    public void Update()
     {
         if (!isRunning_) return;
         float d = currentParam_.duration;

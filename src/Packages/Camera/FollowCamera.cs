@@ -12,7 +12,7 @@ namespace StreetRumble.Packages;
 /// well (<see cref="Frame"/>, the nearest foe), it rises and pulls back until both are well inside the view and the
 /// foe stands clear of the line to the target, without turning.
 /// </summary>
-public sealed class FollowCamera : Component
+public sealed class FollowCamera : Component, ILateUpdate
 {
     public Transform? target;
 
@@ -85,7 +85,7 @@ public sealed class FollowCamera : Component
     /// <summary>The feet of a second figure to keep in view beside the target, or null; kept until changed.</summary>
     public void Frame(Vector3? feet) => _framed = feet;
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         if (target == null || target.GameObject.IsDestroyed) return;
         float dt = Time.DeltaTime;

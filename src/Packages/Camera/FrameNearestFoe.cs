@@ -6,7 +6,7 @@ namespace StreetRumble.Packages;
 /// On a follow camera: hands it the nearest standing character tagged <see cref="foeTag"/> within
 /// <see cref="reach"/> of its target, so the view keeps that foe in frame beside the target.
 /// </summary>
-public sealed class FrameNearestFoe : Component
+public sealed class FrameNearestFoe : Component, IUpdate
 {
     public string foeTag = "Respawn";
 
@@ -23,7 +23,7 @@ public sealed class FrameNearestFoe : Component
     /// <summary>The foe framed now, or null.</summary>
     public GameObject? Framed { get; private set; }
 
-    public override void Update()
+    public void Update()
     {
         _follow ??= GetComponent<FollowCamera>();
         if (_follow == null) return;

@@ -9,7 +9,7 @@ namespace StreetRumble.Packages;
 /// never disappears behind them. Their own colours come back once they are out of the way. A prop's renderers must be
 /// drawn as moving ones (not merged with the static street) for their fade to show.
 /// </summary>
-public sealed class SeeThroughBlockers : Component
+public sealed class SeeThroughBlockers : Component, ILateUpdate
 {
     public Transform? target;
 
@@ -44,7 +44,7 @@ public sealed class SeeThroughBlockers : Component
     /// <summary>Whether a character is drawn see-through now.</summary>
     public bool IsFaded(GameObject blocker) => _faded.ContainsKey(blocker);
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         _refresh -= Time.UnscaledDeltaTime;
         if (_refresh <= 0)

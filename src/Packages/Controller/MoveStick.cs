@@ -8,7 +8,7 @@ namespace StreetRumble.Packages;
 /// direction and the knob image follows the pointer within <see cref="radius"/>. Left alone, the knob shows the way the
 /// movement keys or the pad's stick push.
 /// </summary>
-public sealed class MoveStick : Component
+public sealed class MoveStick : Component, IUpdate
 {
     /// <summary>The inner image that follows the pointer (anchored at the stick's centre).</summary>
     public RectTransform? knob;
@@ -38,7 +38,7 @@ public sealed class MoveStick : Component
 
     public override void OnDisable() => Release();
 
-    public override void Update()
+    public void Update()
     {
         if (IsHeld || !showKeys || knob == null) return;
         var v = Input.MoveAxis;

@@ -9,7 +9,7 @@ namespace StreetRumble.Packages;
 /// Keys walk, Shift runs; a stick runs when pushed past <see cref="runThreshold"/>. It never moves a kinematic
 /// (pinned) body, and stops the fighter when switched off. Needs a Rigidbody and an Animator on the same object.
 /// </summary>
-public sealed class ThirdPersonController : Component
+public sealed class ThirdPersonController : Component, IFixedUpdate, IUpdate
 {
     /// <summary>Walking speed, metres per second.</summary>
     public float walkSpeed = 2.2f;
@@ -72,7 +72,7 @@ public sealed class ThirdPersonController : Component
         _health.OnDeath.Add(OnDied);
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         ReadInput();
         var body = _body;
@@ -99,7 +99,7 @@ public sealed class ThirdPersonController : Component
         Transform.Rotation = MathUtil.Euler(0, MathUtil.MoveTowardsAngle(yaw, target, turnSpeed * dt), 0);
     }
 
-    public override void Update()
+    public void Update()
     {
         ReadInput();
         if (_animator == null || !FigureStates.IsLocomotion(_animator.CurrentState)) return;

@@ -10,7 +10,7 @@ namespace StreetRumble.Packages;
 /// movement is its <see cref="NavigationAgent"/>'s. Needs on the same object: Health, Animator, Rigidbody,
 /// NavigationAgent, EnemyBehaviours and MeleeAttacker.
 /// </summary>
-public sealed class EnemyAI : Component
+public sealed class EnemyAI : Component, IFixedUpdate, IUpdate
 {
     /// <summary>What it fights; when empty the first active object tagged <see cref="targetTag"/> is taken.</summary>
     public Transform? target;
@@ -93,7 +93,7 @@ public sealed class EnemyAI : Component
         if (State == EnemyState.Idle) State = EnemyState.Chase;
     }
 
-    public override void Update()
+    public void Update()
     {
         if (State == EnemyState.Dead) return;
         float dt = Time.DeltaTime;
@@ -138,7 +138,7 @@ public sealed class EnemyAI : Component
     }
 
     // Before the physics step reports contacts: a blow on its way when the target is held never lands.
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (State != EnemyState.Dead && _behaviours != null && _behaviours.IsActiveAndEnabled && _behaviours.TargetHeld) CallOffBlow();
     }

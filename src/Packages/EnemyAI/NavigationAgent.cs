@@ -7,7 +7,7 @@ namespace StreetRumble.Packages;
 /// Steers a character's body over the street: towards its destination, apart from other agents, and round solids
 /// found by short ray probes ahead. Moves by setting the body's velocity each fixed step; a kinematic body is left alone.
 /// </summary>
-public sealed class NavigationAgent : Component
+public sealed class NavigationAgent : Component, IFixedUpdate
 {
     /// <summary>Top speed, metres per second.</summary>
     public float speed = 3.4f;
@@ -100,7 +100,7 @@ public sealed class NavigationAgent : Component
 
     public void ClearFacePoint() => _hasFacePoint = false;
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         var body = Body;
         if (body == null || body.IsKinematic) return;

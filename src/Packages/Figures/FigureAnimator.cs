@@ -7,7 +7,7 @@ namespace StreetRumble.Packages;
 /// Poses a figure's joints each frame from its animator's state and state time, blending from the previous pose when
 /// the state changes, and moves the body by the state's root motion while the animator's root motion is on.
 /// </summary>
-public sealed class FigureAnimator : Component
+public sealed class FigureAnimator : Component, ILateUpdate
 {
     /// <summary>Time to blend from the previous pose into a new state, seconds.</summary>
     public float blendTime = 0.12f;
@@ -33,7 +33,7 @@ public sealed class FigureAnimator : Component
         if (_rig != null) _scale = _rig.style.height / 1.8f;
     }
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         _rig ??= GetComponent<FigureRig>();
         _animator ??= GetComponent<Animator>();

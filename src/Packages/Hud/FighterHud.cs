@@ -6,7 +6,7 @@ namespace StreetRumble.Packages;
 /// The fighter's health bar on a 0 to 100 scale. Each refresh moves the bar a step towards the current health, so it
 /// trails a blow; after each refresh <see cref="AfterRefresh"/> and <see cref="OnRefreshed"/> run with the bar's value.
 /// </summary>
-public class FighterHud : Component
+public class FighterHud : Component, IUpdate
 {
     /// <summary>Largest value of the bar.</summary>
     public const float Scale = 100f;
@@ -56,7 +56,7 @@ public class FighterHud : Component
         Show();
     }
 
-    public override void Update()
+    public void Update()
     {
         if (refreshInterval > 0)
         {

@@ -7,7 +7,7 @@ namespace StreetRumble.Packages;
 /// <see cref="AnimationEventReceiver"/>, switches its striking volumes on for the state's active window.
 /// The fighter's combat buttons call <see cref="Attack"/> and <see cref="StartCombo"/>; enemies call <see cref="Perform"/>.
 /// </summary>
-public sealed class MeleeAttacker : Component
+public sealed class MeleeAttacker : Component, IUpdate
 {
     /// <summary>Name of the animator float that selects a pose variant.</summary>
     public const string VariantParameter = "Variant";
@@ -100,7 +100,7 @@ public sealed class MeleeAttacker : Component
         else if (eventName == FigureStates.StrikeOff) CloseWindow();
     }
 
-    public override void Update()
+    public void Update()
     {
         if (_combo != null)
         {

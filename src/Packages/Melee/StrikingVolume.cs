@@ -9,7 +9,7 @@ namespace StreetRumble.Packages;
 /// capsule collider, the volume covers the whole limb or weapon from that joint to its own point, so a body standing
 /// closer than the blow's full reach is struck too.
 /// </summary>
-public sealed class StrikingVolume : Component
+public sealed class StrikingVolume : Component, IFixedUpdate
 {
     /// <summary>Damage type text the hit reactions key on ("Punch", "Kick", "RoundKick", "PickUpHit", "EnemyPunch", "EnemyKick").</summary>
     public string damageType = "Punch";
@@ -48,7 +48,7 @@ public sealed class StrikingVolume : Component
     }
 
     // Before the physics step: the capsule follows the limb as the pose moves it.
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (IsStriking) FollowReach();
     }

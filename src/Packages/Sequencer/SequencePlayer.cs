@@ -8,7 +8,7 @@ namespace StreetRumble.Packages;
 /// target, eased), moves actors along theirs and starts their animation cues. It stops when the object is
 /// deactivated and starts from the beginning when it is activated again.
 /// </summary>
-public sealed class SequencePlayer : Component
+public sealed class SequencePlayer : Component, IUpdate, ILateUpdate
 {
     /// <summary>Length of the sequence, seconds.</summary>
     public float duration = 10f;
@@ -38,7 +38,7 @@ public sealed class SequencePlayer : Component
 
     public override void OnDisable() => IsPlaying = false;
 
-    public override void Update()
+    public void Update()
     {
         if (!IsPlaying) return;
         PlayTime += Time.DeltaTime;
@@ -66,7 +66,7 @@ public sealed class SequencePlayer : Component
         }
     }
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         if (IsPlaying || PlayTime >= duration) MoveCamera();
     }

@@ -19,10 +19,10 @@ public class HeadlessLoopTests
         public void Tick(World world) => FramesSeen.Add(world.Time.FrameCount);
     }
 
-    private sealed class QuitAtFrame : Component
+    private sealed class QuitAtFrame : Component, IUpdate
     {
         public long frame;
-        public override void Update()
+        public void Update()
         {
             if (Time.FrameCount == frame) App.Quit();
         }

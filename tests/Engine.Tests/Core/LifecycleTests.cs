@@ -209,7 +209,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("mover.OnEnable", _calls[^1]);
     }
 
-    private sealed class Thrower : Component
+    private sealed class Thrower : Component, IFixedUpdate, IUpdate, ILateUpdate, IGuiHook
     {
         public string hook = "";
         private void Maybe(string h)
@@ -219,10 +219,10 @@ public sealed class LifecycleTests : IDisposable
         public override void Awake() => Maybe("Awake");
         public override void OnEnable() => Maybe("OnEnable");
         public override void Start() => Maybe("Start");
-        public override void FixedUpdate() => Maybe("FixedUpdate");
-        public override void Update() => Maybe("Update");
-        public override void LateUpdate() => Maybe("LateUpdate");
-        public override void OnGUI(Gui gui) => Maybe("OnGUI");
+        public void FixedUpdate() => Maybe("FixedUpdate");
+        public void Update() => Maybe("Update");
+        public void LateUpdate() => Maybe("LateUpdate");
+        public void OnGUI(Gui gui) => Maybe("OnGUI");
     }
 
     [Theory]

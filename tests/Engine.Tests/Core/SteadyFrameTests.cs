@@ -24,10 +24,10 @@ public sealed class SteadyFrameTests : IDisposable
         var world = _host.World;
         for (int i = 0; i < 2000; i++) world.CreateObject("o" + i).AddComponent<Counter>();
         var holder = world.CreateObject("holder").AddComponent<Holder>();
-        for (int i = 0; i < 200; i++) holder.Invoke(nameof(Holder.Op), 1e6f);
+        for (int i = 0; i < 200; i++) holder.Invoke(holder.Op, 1e6f);
         for (int i = 0; i < 100; i++) holder.StartCoroutine(holder.Wait());
         holder.StartCoroutine(holder.EveryFrame());
-        holder.InvokeRepeating(nameof(Holder.Op), 0.1f, 0.1f);
+        holder.InvokeRepeating(holder.Op, 0.1f, 0.1f);
 
         // A little of everything else a level has: widgets with keys, a held stick, bodies at rest and in a trigger.
         var canvas = world.CreateObject("hud").AddComponent<Canvas>().GameObject;

@@ -25,19 +25,18 @@ public sealed class SchedulerTests : IDisposable
         public void Again()
         {
             ran.Add("Again");
-            if (ran.Count < 3) Invoke(nameof(Again), 0.1f);
+            if (ran.Count < 3) Invoke(Again, 0.1f);
         }
         public void Explode() => throw new InvalidOperationException("kaboom");
-        public void CallHidden() => Invoke(nameof(Hidden), 0);
+        public void CallHidden() => Invoke(Hidden, 0);
+        public bool HiddenPending => IsInvoking(nameof(Hidden));
+        public void CancelHidden() => CancelInvoke(nameof(Hidden));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_operation_runs_once_after_its_delay_in_game_time(bool byName)
+    [Fact]
+    public void An_operation_runs_once_after_its_delay_in_game_time()
     {
-        if (byName) Ops.Invoke(nameof(Operations.Alpha), 0.5f);
-        else Ops.Invoke(Ops.Alpha, 0.5f);
+        Ops.Invoke(Ops.Alpha, 0.5f);
 
         Assert.True(Ops.IsInvoking("Alpha"));
         _host.RunFor(0.48f, 50);
@@ -52,21 +51,26 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
-    public void Private_operations_are_found_by_name()
+    public void A_private_operation_is_named_after_its_method_so_it_can_be_cancelled_by_that_name()
     {
+        Ops.CallHidden();
+        Assert.True(Ops.HiddenPending);
+        Ops.CancelHidden();
+        _host.Step();
+        Assert.Empty(Ops.ran);
+
         Ops.CallHidden();
         _host.Step();
         Assert.Equal(new[] { "Hidden" }, Ops.ran);
-        Assert.Throws<MissingMethodException>(() => Ops.Invoke("NoSuchOperation", 1));
     }
 
     [Fact]
     public void Cancel_by_name_drops_that_operation_only_and_cancel_all_drops_the_rest()
     {
-        Ops.Invoke(nameof(Operations.Alpha), 0.1f);
-        Ops.Invoke(nameof(Operations.Alpha), 0.2f);
-        Ops.Invoke(nameof(Operations.Beta), 0.1f);
-        Ops.Invoke(nameof(Operations.Gamma), 0.3f);
+        Ops.Invoke(Ops.Alpha, 0.1f);
+        Ops.Invoke(Ops.Alpha, 0.2f);
+        Ops.Invoke(Ops.Beta, 0.1f);
+        Ops.Invoke(Ops.Gamma, 0.3f);
 
         Ops.CancelInvoke(nameof(Operations.Alpha));
         Assert.False(Ops.IsInvoking("Alpha"));
@@ -82,9 +86,9 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void Operations_due_in_one_frame_run_earliest_first_then_in_the_order_they_were_scheduled()
     {
-        Ops.Invoke(nameof(Operations.Alpha), 0.05f);
-        Ops.Invoke(nameof(Operations.Beta), 0.01f);
-        Ops.Invoke(nameof(Operations.Gamma), 0.03f);
+        Ops.Invoke(Ops.Alpha, 0.05f);
+        Ops.Invoke(Ops.Beta, 0.01f);
+        Ops.Invoke(Ops.Gamma, 0.03f);
         Ops.Invoke(() => Ops.ran.Add("Delta"), 0.01f);
 
         _host.Step(0.1f);
@@ -95,7 +99,7 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void An_operation_that_schedules_itself_again_keeps_going()
     {
-        Ops.Invoke(nameof(Operations.Again), 0.1f);
+        Ops.Invoke(Ops.Again, 0.1f);
         _host.RunFor(1f);
         Assert.Equal(3, Ops.ran.Count);
     }
@@ -103,12 +107,12 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void An_operation_still_runs_while_its_object_is_inactive_and_is_dropped_when_it_is_destroyed()
     {
-        Ops.Invoke(nameof(Operations.Alpha), 0.1f);
+        Ops.Invoke(Ops.Alpha, 0.1f);
         Ops.GameObject.SetActive(false);
         _host.RunFor(0.2f);
         Assert.Equal(new[] { "Alpha" }, Ops.ran);
 
-        Ops.Invoke(nameof(Operations.Beta), 0.1f);
+        Ops.Invoke(Ops.Beta, 0.1f);
         World.Destroy(Ops.GameObject);
         _host.RunFor(0.3f);
         Assert.Equal(new[] { "Alpha" }, Ops.ran);
@@ -118,7 +122,7 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void A_time_scale_of_zero_freezes_operations_and_one_resumes_them()
     {
-        Ops.Invoke(nameof(Operations.Alpha), 0.2f);
+        Ops.Invoke(Ops.Alpha, 0.2f);
         _host.RunFor(0.1f);
         World.Time.TimeScale = 0;
         _host.RunFor(5f);
@@ -132,7 +136,7 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void A_repeating_operation_runs_after_its_delay_then_at_its_rate_until_cancelled()
     {
-        Ops.InvokeRepeating(nameof(Operations.Alpha), 0.1f, 0.2f);
+        Ops.InvokeRepeating(Ops.Alpha, 0.1f, 0.2f);
 
         _host.RunFor(1.0f, 50); // due at 0.1, 0.3, 0.5, 0.7, 0.9
         Assert.Equal(5, Ops.ran.Count);
@@ -146,8 +150,8 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void A_throwing_operation_is_logged_and_the_others_still_run()
     {
-        Ops.Invoke(nameof(Operations.Explode), 0.1f);
-        Ops.Invoke(nameof(Operations.Beta), 0.1f);
+        Ops.Invoke(Ops.Explode, 0.1f);
+        Ops.Invoke(Ops.Beta, 0.1f);
         _host.RunFor(0.2f);
 
         Assert.True(_host.Log.Contains("Exception in Operations.Explode on 'ops'"));

@@ -1,7 +1,7 @@
 namespace StreetRumble.Engine.Tests;
 
 /// <summary>Records the hooks it receives as "label.Hook" into a shared list, and runs optional code in them.</summary>
-public class Probe : Component
+public class Probe : Component, IFixedUpdate, IUpdate, ILateUpdate
 {
     public List<string>? calls;
     public string label = "";
@@ -14,21 +14,21 @@ public class Probe : Component
     public override void Awake() { Record("Awake"); onAwake?.Invoke(this); }
     public override void OnEnable() { Record("OnEnable"); onEnable?.Invoke(this); }
     public override void Start() { Record("Start"); onStart?.Invoke(this); }
-    public override void Update() { Record("Update"); onUpdate?.Invoke(this); }
-    public override void FixedUpdate() { Record("FixedUpdate"); onFixed?.Invoke(this); }
-    public override void LateUpdate() { Record("LateUpdate"); onLate?.Invoke(this); }
+    public void Update() { Record("Update"); onUpdate?.Invoke(this); }
+    public void FixedUpdate() { Record("FixedUpdate"); onFixed?.Invoke(this); }
+    public void LateUpdate() { Record("LateUpdate"); onLate?.Invoke(this); }
     public override void OnDisable() { Record("OnDisable"); onDisable?.Invoke(this); }
     public override void OnDestroy() { Record("OnDestroy"); onDestroy?.Invoke(this); }
 }
 
 /// <summary>Counts frame steps only.</summary>
-public sealed class Counter : Component
+public sealed class Counter : Component, IFixedUpdate, IUpdate, ILateUpdate
 {
     public int updates, fixedUpdates, lateUpdates, starts;
     public override void Start() => starts++;
-    public override void Update() => updates++;
-    public override void FixedUpdate() => fixedUpdates++;
-    public override void LateUpdate() => lateUpdates++;
+    public void Update() => updates++;
+    public void FixedUpdate() => fixedUpdates++;
+    public void LateUpdate() => lateUpdates++;
 }
 
 internal static class TestWorlds

@@ -152,21 +152,21 @@ public sealed class OverlayInputTests : WidgetFixture
         Assert.False(block.IsHeld);
     }
 
-    private sealed class GuiProbe : Component
+    private sealed class GuiProbe : Component, IGuiHook
     {
         public Action? OnClick;
 
-        public override void OnGUI(Gui gui)
+        public void OnGUI(Gui gui)
         {
             if (gui.Button(new RectF(1000, 20, 200, 60), "under")) OnClick?.Invoke();
         }
     }
 
-    private sealed class PointerProbe : Component
+    private sealed class PointerProbe : Component, ILateUpdate
     {
         public Action? OnRelease;
 
-        public override void LateUpdate()
+        public void LateUpdate()
         {
             if (Input.PointerReleased || Input.PointerPressed) OnRelease?.Invoke();
         }

@@ -156,10 +156,10 @@ public sealed class PointerDispatchTests : WidgetFixture
         Assert.Equal(new[] { "resume", "pause" }, Clicks);
     }
 
-    private sealed class KeyReader : Component
+    private sealed class KeyReader : Component, IUpdate
     {
         public bool sawP;
-        public override void Update() => sawP |= Input.GetKeyDown(Key.P);
+        public void Update() => sawP |= Input.GetKeyDown(Key.P);
     }
 
     [Fact]

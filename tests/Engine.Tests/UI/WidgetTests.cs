@@ -154,10 +154,10 @@ public sealed class WidgetTests : WidgetFixture
         Assert.Equal(new[] { "level 1 got 7", "level 2 got 7" }, log);
     }
 
-    public sealed class DebugPanel : Component
+    public sealed class DebugPanel : Component, IGuiHook
     {
         public int clicks;
-        public override void OnGUI(Gui gui)
+        public void OnGUI(Gui gui)
         {
             gui.Box(new RectF(0, 0, 300, 200), Color.Black);
             if (gui.Button(new RectF(10, 10, 100, 40), "Go")) clicks++;

@@ -97,11 +97,11 @@ public sealed class AdHardeningTests : IDisposable
         Assert.Equal(before + setMeanwhile, _g.World.Time.Time, 1);
     }
 
-    private sealed class SetsSpeed : Engine.Component
+    private sealed class SetsSpeed : Engine.Component, Engine.IUpdate
     {
         public float Scale;
 
-        public override void Update()
+        public void Update()
         {
             Time.TimeScale = Scale;
             Destroy(GameObject);

@@ -59,11 +59,11 @@ public class LevelPanelFocusTests
         Assert.False(pause.ActiveInHierarchy);
     }
 
-    private sealed class UpProbe : Component
+    private sealed class UpProbe : Component, IUpdate
     {
         public int Presses;
 
-        public override void Update()
+        public void Update()
         {
             if (Input.GetKeyDown(Key.Up)) Presses++;
         }

@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 /// Makes a hit caption pop when it is shown: it bursts in larger than its size, settles with a little overshoot,
 /// and fades out just before it is hidden.
 /// </summary>
-public sealed class CaptionPop : Component
+public sealed class CaptionPop : Component, IUpdate
 {
     /// <summary>Seconds of the pop and of the settle.</summary>
     public float popTime = 0.08f;
@@ -40,7 +40,7 @@ public sealed class CaptionPop : Component
         Apply();
     }
 
-    public override void Update()
+    public void Update()
     {
         _age += Time.DeltaTime;
         Apply();

@@ -6,7 +6,7 @@ namespace StreetRumble.Game.Gameplay;
 /// A combo button's own cool-down: once pressed, the button takes no touches for 20 s; then it is back and its
 /// overlay (the object's first child) is hidden. While it cools down the overlay's radial fill shows the time left.
 /// </summary>
-public sealed class ComboCooldown : Component
+public sealed class ComboCooldown : Component, ILateUpdate
 {
     /// <summary>Seconds before the combo can be used again.</summary>
     public const float Cooldown = 20f;
@@ -31,7 +31,7 @@ public sealed class ComboCooldown : Component
             if (overlay.FillMethod == FillMethod.None) overlay.FillMethod = FillMethod.Radial;
             overlay.FillAmount = 1f;
         }
-        Invoke(nameof(DisbaleFillImage), Cooldown);
+        Invoke(DisbaleFillImage, Cooldown);
     }
 
     /// <summary>End of the cool-down: the button takes touches again and its overlay is hidden.</summary>
@@ -48,7 +48,7 @@ public sealed class ComboCooldown : Component
 
     // The other combat buttons come back after a combo; this one stays locked until its own time is up,
     // whoever unlocked the images in between.
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         if (!IsCoolingDown) return;
         if (OwnImage is { } image) image.RaycastTarget = false;

@@ -11,7 +11,7 @@ public sealed class DisableObject : Component
     public override void OnEnable()
     {
         CancelInvoke(nameof(Wait));
-        Invoke(nameof(Wait), ShowTime);
+        Invoke(Wait, ShowTime);
     }
 
     public void Wait() => GameObject.SetActive(false);

@@ -4,7 +4,7 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Gameplay;
 
 /// <summary>A bright burst at the point of a blow: it grows quickly and fades, then hides itself for reuse.</summary>
-public sealed class HitSpark : Component
+public sealed class HitSpark : Component, IUpdate
 {
     /// <summary>Seconds the burst lasts.</summary>
     public float lifetime = 0.18f;
@@ -34,7 +34,7 @@ public sealed class HitSpark : Component
         Apply();
     }
 
-    public override void Update()
+    public void Update()
     {
         _age += Time.DeltaTime;
         if (_age >= lifetime)

@@ -6,7 +6,7 @@ namespace StreetRumble.Game.Gameplay;
 /// Holds a figure's animation still for a moment when a blow lands, so the hit is felt. The time scale is never
 /// touched: only this figure's animation stops, and it goes on by itself after the hold, whatever else happens.
 /// </summary>
-public sealed class HitStop : Component
+public sealed class HitStop : Component, IUpdate
 {
     /// <summary>Seconds a landed blow holds the two figures.</summary>
     public const float DefaultHold = 0.06f;
@@ -37,7 +37,7 @@ public sealed class HitStop : Component
         _left = MathF.Max(_left, seconds);
     }
 
-    public override void Update()
+    public void Update()
     {
         if (_left <= 0) return;
         _left -= Time.DeltaTime;

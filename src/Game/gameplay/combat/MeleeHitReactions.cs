@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Gameplay;
 /// A landed blow also holds both figures for a moment and flashes at the contact; the damage work then makes the
 /// struck body recoil.
 /// </summary>
-public sealed class MeleeHitReactions : MeleeHitHandler
+public sealed class MeleeHitReactions : MeleeHitHandler, IFixedUpdate
 {
     public const string Punch = "Punch";
     public const string Kick = "Kick";
@@ -66,7 +66,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler
             if (d == EnemyPunch) sound?.PlayerPunchImpactSound();
             else sound?.PlayerKickImpactSound();
             CombatFighter.Pin();
-            Invoke(nameof(Release), d == EnemyPunch ? PunchPin : KickPin);
+            Invoke(Release, d == EnemyPunch ? PunchPin : KickPin);
             Landed(contact);
         }
         if (t != GameTags.Enemy) return;
@@ -99,7 +99,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler
                 sound?.EnemyImpactKickSound();
                 ShowCaption();
                 followUp = true;
-                Invoke(nameof(FollowUpEnd), FollowUpTime);
+                Invoke(FollowUpEnd, FollowUpTime);
                 Landed(contact);
                 break;
         }
@@ -127,7 +127,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler
         if (animator != null) animator.ApplyRootMotion = false;
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (!followUp) return;
         var target = followUpTarget;

@@ -59,7 +59,7 @@ public sealed class AIDeathScriptCustom : Component
 
         Constants.counter++;
         GamePlayUIController.instance?.UpdateEnemiesCounter();
-        Invoke(nameof(DestroyObject), RemovalDelay);
+        Invoke(DestroyObject, RemovalDelay);
 
         if (Constants.counter == Constants.targetEnemies) OpenTheWayOut();
     }
@@ -78,7 +78,7 @@ public sealed class AIDeathScriptCustom : Component
     public void PlayerDied()
     {
         SoundManager.instance?.PlayPlayerDeathSound();
-        Invoke(nameof(LevelFailed), FailureDelay);
+        Invoke(LevelFailed, FailureDelay);
     }
 
     /// <summary>Shows the failure and forgets the level's defeats.</summary>

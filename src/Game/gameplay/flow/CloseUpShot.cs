@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 /// The fence close-up once the view has cut to it: the camera eases its aim onto the fighter and the fence together
 /// and pushes in a little over the finale, in game time.
 /// </summary>
-public sealed class CloseUpShot : Component
+public sealed class CloseUpShot : Component, ILateUpdate
 {
     /// <summary>The fighter and the fence kept in frame.</summary>
     public Transform? fighter;
@@ -49,7 +49,7 @@ public sealed class CloseUpShot : Component
         _t = 0f;
     }
 
-    public override void LateUpdate()
+    public void LateUpdate()
     {
         if (fighter == null || _t >= duration) return;
         _t = MathF.Min(duration, _t + Time.DeltaTime);

@@ -8,7 +8,7 @@ namespace StreetRumble.Game.Gameplay;
 /// The "KICK!" at the exit fence: shown, over the part of the fence in front of the fighter, while the way is open
 /// and a kick from where the fighter stands would break it. Checked every frame step.
 /// </summary>
-public sealed class FenceKickHint : Component
+public sealed class FenceKickHint : Component, IUpdate
 {
     /// <summary>The floating words, shown and hidden.</summary>
     public GameObject? label;
@@ -21,7 +21,7 @@ public sealed class FenceKickHint : Component
 
     public override void Start() => label?.SetActive(false);
 
-    public override void Update()
+    public void Update()
     {
         if (label == null) return;
         var fighter = Fighter();

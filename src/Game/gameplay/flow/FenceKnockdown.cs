@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 /// The kicked fence goes down: it tips over about its foot, away from the kick, and lies still once it is down,
 /// while a few of its planks break off and fly. The kick's push itself is the body's; this adds the fall.
 /// </summary>
-public sealed class FenceKnockdown : Component
+public sealed class FenceKnockdown : Component, IFixedUpdate
 {
     /// <summary>Name of the fence's parts that can break off.</summary>
     public const string PlankName = "Plank";
@@ -54,7 +54,7 @@ public sealed class FenceKnockdown : Component
         BreakPlanks();
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (IsDown) return;
         float dt = Time.DeltaTime;

@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 /// A plank broken off the kicked fence: it flies, tumbling, bounces once or twice and comes to lie flat on the
 /// ground. Drawn only; it has no body, so nothing bumps into it.
 /// </summary>
-public sealed class FlyingPlank : Component
+public sealed class FlyingPlank : Component, IUpdate
 {
     /// <summary>Velocity, metres per second.</summary>
     public Vector3 velocity;
@@ -37,7 +37,7 @@ public sealed class FlyingPlank : Component
 
     public bool IsResting { get; private set; }
 
-    public override void Update()
+    public void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0 || IsResting) return;

@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Gameplay;
 /// level result), the bystanders who appear when the fighter reaches their trigger, and the follow camera that
 /// comes close in narrow places.
 /// </summary>
-public sealed class LevelCompleteTrigger : Component
+public sealed class LevelCompleteTrigger : Component, IFixedUpdate
 {
 
     /// <summary>Physics layer of the camera zones.</summary>
@@ -89,7 +89,7 @@ public sealed class LevelCompleteTrigger : Component
     }
 
     // The body pressed on any part of the open fence counts, also when it was already touching as the way opened.
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (_kicked || !ArrowShown()) return;
         var body = GetComponent<CapsuleCollider>();
@@ -110,7 +110,7 @@ public sealed class LevelCompleteTrigger : Component
         Animator()?.Play(VictoryState);
         var camera = GamePlayManager.instance?.cutSceneCamera;
         if (camera != null && camera.GameObject.ActiveInHierarchy) StartCoroutine(TurnTowards(camera.Transform.Position));
-        Invoke(nameof(Wait1), ResultDelay);
+        Invoke(Wait1, ResultDelay);
     }
 
     /// <summary>The level result.</summary>
@@ -178,7 +178,7 @@ public sealed class LevelCompleteTrigger : Component
             body.IsKinematic = true;
         }
         HandOverToTheFinale();
-        Invoke(nameof(Wait), VictoryDelay);
+        Invoke(Wait, VictoryDelay);
     }
 
     // The finale plays by itself: the touch controls go (their keys with them) and the fighter no longer walks, so

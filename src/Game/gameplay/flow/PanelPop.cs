@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 /// Pops a panel in each time it opens: it grows from a little smaller past its size and back, and fades in. Runs
 /// in real time, so it also plays while the game stands still (the failure panel).
 /// </summary>
-public sealed class PanelPop : Component
+public sealed class PanelPop : Component, IUpdate
 {
     /// <summary>Length of the pop, seconds of real time.</summary>
     public float duration = 0.32f;
@@ -36,7 +36,7 @@ public sealed class PanelPop : Component
 
     public override void OnEnable() => Restart();
 
-    public override void Update()
+    public void Update()
     {
         if (!IsPlaying) return;
         _t += Time.UnscaledDeltaTime;

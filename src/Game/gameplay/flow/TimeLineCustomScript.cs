@@ -24,7 +24,7 @@ public sealed class TimeLineCustomScript : Component
     /// <summary>True for the first kind, false for the second.</summary>
     public bool cutScene1 = true;
 
-    public override void Start() => Invoke(nameof(CutSceneCompleted), RunningTime);
+    public override void Start() => Invoke(CutSceneCompleted, RunningTime);
 
     public void CutSceneCompleted()
     {
@@ -34,12 +34,12 @@ public sealed class TimeLineCustomScript : Component
             {
                 if (enemy == null || enemy.IsDestroyed) continue;
                 enemy.GetComponent<Animator>()?.Play(FigureStates.Idle);
-                Invoke(nameof(Wait), HandOverDelay);
+                Invoke(Wait, HandOverDelay);
             }
         }
         else
         {
-            Invoke(nameof(Wait), HandOverDelay);
+            Invoke(Wait, HandOverDelay);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class TimeLineCustomScript : Component
         }
         else
         {
-            Invoke(nameof(Wait), HandOverDelay);
+            Invoke(Wait, HandOverDelay);
             GamePlayUIController.instance?.CompletedCutScene();
             GameObject.SetActive(false);
         }

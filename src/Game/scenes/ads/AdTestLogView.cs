@@ -3,11 +3,11 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>Shows the newest log lines in the ad test scene, so each button's log line can be read on screen.</summary>
-public sealed class AdTestLogView : Component
+public sealed class AdTestLogView : Component, IUpdate
 {
     public List<Text> lines = new();
 
-    public override void Update()
+    public void Update()
     {
         var log = Log.Lines;
         int n = lines.Count;

@@ -4,7 +4,7 @@ using StreetRumble.Game.Ads;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>Moves the start-up loading bar and label along with the ad configuration loader.</summary>
-public sealed class LoadingScreenView : Component
+public sealed class LoadingScreenView : Component, IUpdate
 {
     public AdloadPlistJsonData? loader;
     public Image? bar;
@@ -17,7 +17,7 @@ public sealed class LoadingScreenView : Component
 
     public override void Start() => _startedAt = Time.RealtimeSinceStartup;
 
-    public override void Update()
+    public void Update()
     {
         if (loader == null) return;
         float fill;

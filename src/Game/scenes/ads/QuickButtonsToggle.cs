@@ -3,13 +3,13 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>Switches between the test panel and the immediate-mode quick buttons (Tab or the panel's button).</summary>
-public sealed class QuickButtonsToggle : Component
+public sealed class QuickButtonsToggle : Component, IUpdate
 {
     public GameObject? panel;
     public GameObject? quickButtons;
     public const Key ToggleKey = Key.Tab;
 
-    public override void Update()
+    public void Update()
     {
         if (Input.GetKeyDown(ToggleKey)) Toggle();
     }

@@ -4,7 +4,7 @@ using StreetRumble.Game.Core;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>Demo keys: M switches the music, 1 to 9 play sound effects, E switches the effects.</summary>
-public sealed class DemoSoundKeys : Component
+public sealed class DemoSoundKeys : Component, IUpdate
 {
     public const string Hint = "M music   E effects   1-9 sounds";
 
@@ -27,7 +27,7 @@ public sealed class DemoSoundKeys : Component
         if (!Prefs.HasKey(PrefKeys.SoundManager)) Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
     }
 
-    public override void Update()
+    public void Update()
     {
         var manager = SoundManager.instance;
         if (manager == null || manager.IsDestroyed) return;

@@ -21,7 +21,7 @@ public sealed class FollowChosenFighter : Component
         follow.target = fighters[n].Transform;
         var seeThrough = GetComponent<SeeThroughBlockers>();
         if (seeThrough != null) seeThrough.target = follow.target;
-        Invoke(nameof(Snap), snapDelay);
+        Invoke(Snap, snapDelay);
     }
 
     public void Snap() => GetComponent<FollowCamera>()?.Snap();
