@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace StreetRumble.App.Replay;
 
@@ -24,8 +23,6 @@ public sealed class ReplayFile
     /// <summary>A frame line: the time step, width, height, focus and the input changes, with their spaces.</summary>
     public const int MaxLineLength = 8 + 1 + 5 + 1 + 5 + 1 + 1 + 1 + MaxInputLength;
 
-    private static readonly JsonSerializerOptions HeaderJson = new() { Converters = { new JsonStringEnumConverter() } };
-
     public required ReplayHeader Header { get; init; }
     public required IReadOnlyList<ReplayFrame> Frames { get; init; }
     public ReplayOutcome Outcome { get; init; } = new();
@@ -37,7 +34,7 @@ public sealed class ReplayFile
     public void Write(TextWriter w)
     {
         w.Write(Magic + "\n");
-        w.Write(JsonSerializer.Serialize(Header, HeaderJson) + "\n");
+        w.Write(JsonSerializer.Serialize(Header, ReplayJsonContext.Default.ReplayHeader) + "\n");
         w.Write(Truncated ? $"frames {Frames.Count} truncated\n" : $"frames {Frames.Count}\n");
         ReplayFrame? previousFrame = null;
         string? previous = null;
@@ -87,7 +84,7 @@ public sealed class ReplayFile
         ReplayHeader header;
         try
         {
-            header = JsonSerializer.Deserialize<ReplayHeader>(Next(MaxHeaderLength), HeaderJson) ?? throw Damaged("no header");
+            header = JsonSerializer.Deserialize(Next(MaxHeaderLength), ReplayJsonContext.Default.ReplayHeader) ?? throw Damaged("no header");
         }
         catch (JsonException ex)
         {

@@ -1,16 +1,17 @@
 namespace StreetRumble.Engine;
 
 /// <summary>What the input holds between frames (no presses or releases): where a recorded level's input starts.</summary>
+// Settable, not init: a replay's build-time JSON reader keeps a missing member's default only for settable members.
 public sealed record HeldInput
 {
-    public IReadOnlyList<Key> Keys { get; init; } = [];
-    public IReadOnlyList<PadButton> PadButtons { get; init; } = [];
-    public float PointerX { get; init; }
-    public float PointerY { get; init; }
-    public bool PointerDown { get; init; }
-    public float StickX { get; init; }
-    public float StickY { get; init; }
-    public bool GamepadConnected { get; init; }
-    public bool HasFocus { get; init; } = true;
-    public InputDevice LastDevice { get; init; } = InputDevice.Pointer;
+    public IReadOnlyList<Key> Keys { get; set; } = [];
+    public IReadOnlyList<PadButton> PadButtons { get; set; } = [];
+    public float PointerX { get; set; }
+    public float PointerY { get; set; }
+    public bool PointerDown { get; set; }
+    public float StickX { get; set; }
+    public float StickY { get; set; }
+    public bool GamepadConnected { get; set; }
+    public bool HasFocus { get; set; } = true;
+    public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using StreetRumble.Engine;
 using StreetRumble.Sdks;
 
@@ -11,8 +10,6 @@ namespace StreetRumble.Game.Ads;
 /// </summary>
 public static class AdLayerSnapshot
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Converters = { new JsonStringEnumConverter() } };
-
     /// <summary>The ad layer now, or null when the game runs without its ad controller.</summary>
     public static string? Capture(World world)
     {
@@ -63,14 +60,14 @@ public static class AdLayerSnapshot
             shouldBannerShowInMatch = AdConstants.shouldBannerShowInMatch,
             secondsSinceResume = controller.SecondsSinceLastResume,
         };
-        return JsonSerializer.Serialize(state, Json);
+        return JsonSerializer.Serialize(state, AdLayerJsonContext.Default.State);
     }
 
     /// <summary>Puts the settings back and makes the ad controller when there is none; false when the text is not a snapshot.</summary>
     public static bool Restore(World world, string snapshot)
     {
         State? s;
-        try { s = JsonSerializer.Deserialize<State>(snapshot, Json); }
+        try { s = JsonSerializer.Deserialize(snapshot, AdLayerJsonContext.Default.State); }
         catch (JsonException) { return false; }
         if (s == null) return false;
         AdConstants.admobAppID = s.admobAppID ?? "";
@@ -145,7 +142,7 @@ public static class AdLayerSnapshot
         return SdkRuntime.For(world).Presenter.Current?.Creative == creative;
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public string admobAppID = "";
         public string admobBanner = "";

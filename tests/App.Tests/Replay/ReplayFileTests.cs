@@ -44,6 +44,26 @@ public class ReplayFileTests
         Assert.True(text.ToString().Split('\n').Length < 140);
     }
 
+    // A replay made before a member was kept reads as if that member had its default.
+    [Fact]
+    public void A_header_without_the_later_members_reads_them_as_their_defaults()
+    {
+        var text = "street-rumble replay 2\n{\"GameVersion\":\"1.0.0\",\"Level\":1,\"Fighter\":0,\"Seed\":1,\"AdSeed\":1,"
+            + "\"BuiltAtFrameStep\":true,\"Clock\":{},\"Held\":{\"Keys\":[\"W\"]}}\nframes 0\nads 0\noutcome\nend\n";
+
+        var header = ReplayFile.Read(new StringReader(text), "1.0.0").Header;
+
+        Assert.Equal(Engine.Key.W, Assert.Single(header.Held.Keys));
+        Assert.Empty(header.Held.PadButtons);
+        Assert.True(header.Held.HasFocus);
+        Assert.Equal(Engine.InputDevice.Pointer, header.Held.LastDevice);
+        Assert.Equal(Game.AdFillMode.Fill, header.Ads);
+        Assert.Empty(header.Ints);
+        Assert.Empty(header.AdsReady);
+        Assert.Empty(header.AdsLoading);
+        Assert.Null(header.EmptyMember());
+    }
+
     // "{H}" stands for the first two lines of a good replay of this version.
     [Theory]
     [InlineData("", "ends early")]
