@@ -4,7 +4,9 @@
 #   street-rumble-VERSION-win-x64.zip        the Windows folder (run StreetRumble.exe)
 #   street-rumble_VERSION_amd64.deb          the Debian package, where dpkg-deb is found
 # each with a NAME.sha256 beside it (sha256sum -c NAME.sha256). VERSION is the Version in Directory.Build.props.
-# Both folders carry their own .NET runtime and no debug files. The archives are reproducible: file times are those
+# The Linux folder is one native program compiled ahead of time, beside raylib and the desktop files; building it
+# needs clang and zlib's headers (apt-get install clang zlib1g-dev). The Windows folder carries its own .NET runtime
+# with the game's assemblies trimmed. Neither holds debug files. The archives are reproducible: file times are those
 # of the last commit, owners are root.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -19,6 +21,7 @@ if [ "$newest_release" != "$version" ]; then
     echo "build-release: version $version has no <release> in packaging/linux/$id.metainfo.xml (newest: $newest_release)" >&2
     exit 1
 fi
+command -v clang > /dev/null || { echo "build-release: clang is not here; the Linux build needs clang and zlib1g-dev" >&2; exit 1; }
 epoch=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
 stage="$(mktemp -d "${TMPDIR:-/tmp}/street-rumble-release.XXXXXX")"
 trap 'rm -rf "$stage"' EXIT

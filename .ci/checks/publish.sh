@@ -2,8 +2,15 @@
 # unpacked into an empty folder and started headless where no dotnet can be found; its desktop files are validated.
 step "Release: packaging/build-release.sh, then the Linux archive started without .NET"
 release="$work/release"
+# The Linux program is compiled ahead of time: clang links it, against zlib.
+if { ! command -v clang > /dev/null || [ ! -e /usr/include/zlib.h ]; } && command -v apt-get > /dev/null; then
+    apt-get install -y -qq --no-install-recommends clang zlib1g-dev < /dev/null > "$work/apt-native.log" 2>&1 \
+        || { cat "$work/apt-native.log"; check_failed "apt-get install clang zlib1g-dev"; }
+fi
+release_start=$(date +%s)
 if bash packaging/build-release.sh "$release" < /dev/null > "$work/release.log" 2>&1; then
     sed 's/^/  /' "$work/release.log"
+    echo "  build-release.sh took $(( $(date +%s) - release_start )) s"
     version=$(dotnet msbuild src/App/StreetRumble.csproj -getProperty:Version < /dev/null)
     linux="street-rumble-$version-linux-x64"
     missing=""
@@ -32,6 +39,11 @@ if bash packaging/build-release.sh "$release" < /dev/null > "$work/release.log" 
     tar xzf "$release/$linux.tar.gz" -C "$unpacked"
     dist="$unpacked/$linux"
     echo "  $linux.tar.gz: $(du -h "$release/$linux.tar.gz" | cut -f1), unpacked $(du -sh "$dist" | cut -f1) in $(find "$dist" -type f | wc -l) files"
+    # A native program and raylib, no runtime beside them; 30 MB is the budget of the unpacked folder.
+    unpacked_mb=$(( $(du -sk "$dist" | cut -f1) / 1024 ))
+    managed=$(find "$dist" -name '*.dll' | head -3 | tr '\n' ' ')
+    if [ -z "$managed" ] && [ "$unpacked_mb" -le 30 ]; then check_ok "release: the Linux folder is native code, $unpacked_mb MB unpacked (at most 30)"
+    else check_failed "release: the Linux folder is $unpacked_mb MB unpacked (at most 30)${managed:+, with assemblies: $managed}"; fi
 
     # No dotnet on the PATH and no DOTNET_ROOT; as root the machine's .NET folder is hidden as well.
     pub_hide=""
