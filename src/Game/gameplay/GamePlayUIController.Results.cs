@@ -75,7 +75,7 @@ public sealed partial class GamePlayUIController
                     level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
             }
             if (rewardedCoinsText != null) rewardedCoinsText.Value = result.Coins.ToString(CultureInfo.InvariantCulture);
-            if (progressText != null) progressText.Value = result.Progress!;
+            if (progressText != null && result.Progress is { } progress) progressText.Value = progress;
             SoundManager.instance?.PlayLevelCompleteSound();
             PanelPop.Show(completedPanel);
             oneTime = false;
