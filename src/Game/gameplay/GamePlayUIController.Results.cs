@@ -65,15 +65,15 @@ public sealed partial class GamePlayUIController
         LevelEnded = true;
         int level = Constants.selectedLevel;
         var result = LevelResult.Of(level, HealthLeft(), ResultStore.Read(Prefs, level), rewardedCoins, pays: oneTime);
+        if (result.FirstWin)
+        {
+            AnalyticsManager.In(World).LevelStatus(
+                level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
+        }
         ResultStore.Save(Prefs, result);
         Result = result;
         if (result.Pays)
         {
-            if (result.FirstWin)
-            {
-                AnalyticsManager.In(World).LevelStatus(
-                    level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
-            }
             if (rewardedCoinsText != null) rewardedCoinsText.Value = result.Coins.ToString(CultureInfo.InvariantCulture);
             if (progressText != null && result.Progress is { } progress) progressText.Value = progress;
             SoundManager.instance?.PlayLevelCompleteSound();
