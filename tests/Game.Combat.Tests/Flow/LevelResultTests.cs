@@ -103,14 +103,20 @@ public class LevelResultTests
     [InlineData(9, 9, "HIGH_LEVEL_ENDED=9")]
     [InlineData(1, 4, null)]
     [InlineData(12, 12, null)]
-    public void Only_a_first_win_reports_the_levels_end(int level, int highestOpen, string? expected)
+    public void A_win_shows_and_saves_its_result_and_only_a_first_win_reports_the_levels_end(int level, int highestOpen, string? expected)
     {
         // The scene has level objects up to the last level; 12 is chosen past them.
         using var f = Level(Math.Min(level, GameSetup.LevelCount - 1), highestOpen);
         Constants.selectedLevel = level;
         Win(f, 90f);
 
+        var result = f.Hud.Result!;
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, Ends(f));
+        Assert.Equal(result.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.rewardedCoinsText!.Value);
+        Assert.Equal(
+            (StartCoins + result.Coins, result.HighestOpen, 3),
+            (f.Coins, f.Prefs.GetInt(PrefKeys.LevelManager), f.Prefs.GetInt(PrefKeys.TotalStars(level))));
+        Assert.Equal(3, ShownStars(f));
         Assert.True(f.Hud.completedPanel!.ActiveSelf);
     }
 
