@@ -147,6 +147,7 @@ public static class GamePlayScene
     {
         FlowWiring.Zones(world);
         foreach (var enemy in levels.SelectMany(l => l.Enemies)) FlowWiring.Enemy(enemy.GameObject);
+        foreach (var l in levels) FlowWiring.WayOut(l.Level, fighters.ConvertAll(f => f.Arrow));
         foreach (var f in fighters) FlowWiring.Fighter(f.Rig.GameObject);
         if (world.FindObjectOfType<PluginCallBacksManager>(true) == null) PluginCallBacksManager.AddTo(world);
     }
