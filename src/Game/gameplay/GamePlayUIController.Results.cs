@@ -205,8 +205,9 @@ public sealed partial class GamePlayUIController
         return fighter == null ? null : fighter.GetComponent<Health>() ?? fighter.GetComponentInChildren<Health>(true);
     }
 
-    // The fighter's health on the HUD bar's scale, as it is now (the bar itself trails it).
-    private static float HealthLeft() => FighterHealth() is { } health ? health.Fraction * FighterHud.Scale : 0f;
+    // The health the result counts: what the HUD bar shows at this moment (it trails a fresh blow), as the health
+    // watch published it at the bar's last refresh.
+    private static float HealthLeft() => Constants.currentHealth;
 
     // Exactly one result picture shows.
     private void ShowStars(int slot)

@@ -82,7 +82,7 @@ public sealed class HealthDisplayTests : IDisposable
     }
 
     [Fact]
-    public void The_published_health_is_the_bars_lagging_value_not_the_new_health()
+    public void The_level_result_sees_the_bars_lagging_value_not_the_new_health()
     {
         _f.Host.Step();
         _f.FighterHealth.Damage(40);

@@ -25,7 +25,7 @@ public class KeepReplayTests
         var f = new LevelFixture(level: 3, prefs: p => p.SetString(PrefKeys.PlayerName, "Kim"));
         var shelf = new Shelf { HasLatest = recorded };
         f.World.App.Replays = shelf;
-        f.FighterHealth.Damage(10f);
+        Constants.currentHealth = 90f;
         f.Hud.LevelCompleted();
         f.Host.Step();
         var keeper = f.World.FindObjectsOfType<ReplayKeeper>().Single();
