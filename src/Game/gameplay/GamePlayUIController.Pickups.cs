@@ -13,7 +13,7 @@ public sealed partial class GamePlayUIController
     {
         CombatFighter.Pin();
         Constants.stopAttack = false;
-        if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = false;
+        Controls.SetLocked(FighterAction.Swing, true);
         CancelInvoke(nameof(EnablePickUpButton));
         CombatFighter.Tag(GameTags.Untagged);
         Invoke(nameof(EnablePickUpButton), PickUpCooldown);
@@ -25,7 +25,7 @@ public sealed partial class GamePlayUIController
         CombatFighter.Release();
         Constants.stopAttack = true;
         CombatFighter.Tag(GameTags.Player);
-        if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = true;
+        Controls.SetLocked(FighterAction.Swing, false);
     }
 
     /// <summary>Shows (true) or hides (false) the swing button.</summary>
