@@ -27,9 +27,8 @@ public sealed partial class GamePlayUIController
         CombatFighter.Pin();
         Constants.stopAttack = false;
         SetTouches(1, 2, false);
-        CancelInvoke(nameof(Enable));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(Enable), PunchCooldown);
+        Controls.RunBlow(FighterAction.Punch, PunchCooldown, Enable);
     }
 
     /// <summary>End of the punch.</summary>
@@ -46,9 +45,8 @@ public sealed partial class GamePlayUIController
         CombatFighter.Pin();
         Constants.stopAttack = false;
         SetTouches(1, 1, false);
-        CancelInvoke(nameof(Enable1));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(Enable1), KickCooldown);
+        Controls.RunBlow(FighterAction.Kick, KickCooldown, Enable1);
     }
 
     /// <summary>End of the kick.</summary>
@@ -70,7 +68,7 @@ public sealed partial class GamePlayUIController
         if (val == 1) fillImageCombo2?.GameObject.SetActive(true);
         else if (val == 0) fillImageCombo1?.GameObject.SetActive(true);
         CombatFighter.Pin();
-        Invoke(nameof(ImageRayCast), ComboLength);
+        Controls.RunBlow(FighterAction.Combo1 + val, ComboLength, ImageRayCast);
     }
 
     /// <summary>End of a combo: the fighter is free, the buttons are back, the enemies wait a little longer.</summary>

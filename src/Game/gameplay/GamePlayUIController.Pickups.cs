@@ -14,9 +14,8 @@ public sealed partial class GamePlayUIController
         CombatFighter.Pin();
         Constants.stopAttack = false;
         Controls.SetLocked(FighterAction.Swing, true);
-        CancelInvoke(nameof(EnablePickUpButton));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(EnablePickUpButton), PickUpCooldown);
+        Controls.RunBlow(FighterAction.Swing, PickUpCooldown, EnablePickUpButton);
     }
 
     /// <summary>End of the weapon swing.</summary>

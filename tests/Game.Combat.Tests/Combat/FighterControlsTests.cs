@@ -65,13 +65,13 @@ public sealed class FighterControlsTests : IDisposable
         string before = State();
         Send(FighterAction.Combo1, byKey);
         Assert.Equal(before, State());
-        Assert.False(_f.Hud.IsInvoking(nameof(GamePlayUIController.ImageRayCast)));
+        Assert.False(Controls.IsBlowRunning(FighterAction.Combo1));
 
         // The kick locked by a running kick is refused the same way.
         Send(FighterAction.Kick, byKey);
         Assert.Equal(ActionRefusal.NotReady, Controls.Refusal(FighterAction.Kick));
         Send(FighterAction.Kick, byKey);
-        Assert.True(_f.Hud.IsInvoking(nameof(GamePlayUIController.Enable1)));
+        Assert.True(Controls.IsBlowRunning(FighterAction.Kick));
         _f.Host.RunFor(0.5f);
         Assert.True(_f.FighterBody.IsKinematic);
         _f.Host.RunFor(0.15f);

@@ -7,7 +7,8 @@ namespace StreetRumble.Game.Gameplay;
 /// the combos' cool-downs, as plain state on the game clock. The bound keys and pad buttons reach the actions straight
 /// from the bindings while the UI dispatches shortcuts; the touch buttons send the same actions and show their state
 /// (a ready action's button takes touches, a cooling combo's overlay shows the time left). Every use, by key or touch,
-/// passes <see cref="Refusal"/>. Update ends the combos' cool-downs; LateUpdate fills their overlays.
+/// passes <see cref="Refusal"/>. Update ends the blows and the combos' cool-downs that are due; LateUpdate fills the
+/// combos' overlays.
 /// </summary>
 public sealed class FighterControls : Component, IActionKeys
 {
@@ -20,6 +21,8 @@ public sealed class FighterControls : Component, IActionKeys
     private readonly Image?[] _overlays = new Image?[Count];
     private readonly ComboCooldown[] _cooldowns = { new(), new() };
     private readonly bool[] _keyed = new bool[Count];
+    private readonly double[] _blowEndsAt = new double[Count];
+    private readonly Action?[] _blowEnds = new Action?[Count];
     private Button? _swing;
     private Action? _hold;
     private Action? _letGo;
@@ -109,6 +112,18 @@ public sealed class FighterControls : Component, IActionKeys
         _locked[(int)action] = locked;
         ShowState(action);
     }
+
+    /// <summary>
+    /// Runs the action's blow for <paramref name="seconds"/> of game time, then <paramref name="end"/>; started again
+    /// while it runs, it starts over.
+    /// </summary>
+    public void RunBlow(FighterAction action, float seconds, Action end)
+    {
+        _blowEndsAt[(int)action] = Time.Time + Math.Max(0, seconds);
+        _blowEnds[(int)action] = end;
+    }
+
+    public bool IsBlowRunning(FighterAction action) => _blowEnds[(int)action] != null;
 
     /// <summary>Starts a combo's cool-down: it is not ready for the next 20 s of game time.</summary>
     public void StartCooldown(FighterAction combo)
@@ -255,6 +270,12 @@ public sealed class FighterControls : Component, IActionKeys
     public override void Update()
     {
         double now = Time.Time;
+        for (int i = 0; i < Count; i++)
+        {
+            if (_blowEnds[i] is not { } end || now < _blowEndsAt[i]) continue;
+            _blowEnds[i] = null;
+            end();
+        }
         for (int c = 0; c < _cooldowns.Length; c++)
         {
             if (!_cooldowns[c].Advance(now)) continue;
