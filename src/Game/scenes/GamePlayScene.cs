@@ -159,7 +159,8 @@ public static class GamePlayScene
             Constants.selectedPlayer >= 0 && Constants.selectedPlayer < fighters.Count
                 ? fighters[Constants.selectedPlayer].Rig.GetComponent<MeleeAttacker>()
                 : null;
-        CombatWiring.Buttons(hud.Controller, Attacker, hud.Punch, hud.Kick, hud.Block, hud.Combo1, hud.Combo2, hud.Weapon);
+        CombatWiring.Buttons(hud.Controls, hud.Controller, Attacker, hud.Punch, hud.Kick, hud.Block, hud.Combo1, hud.Combo2, hud.Weapon,
+            hud.Combo1Fill, hud.Combo2Fill);
         CombatWiring.Captions(hud.Controller.hittingText);
         hud.Skip.OnClick.Add(hud.Controller.SkipCutScene);
     }
