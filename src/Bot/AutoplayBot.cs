@@ -1,5 +1,6 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Scenes;
+using StreetRumble.Game.Views;
 
 namespace StreetRumble.Bot;
 

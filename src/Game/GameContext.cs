@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
 using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.Game;
 
 /// <summary>
-/// What the game keeps for one world beyond its rules' own state: the options it was installed with and the
-/// textures it makes once and shares between scenes.
+/// What the game keeps for one world beyond its rules' own state: the options it was installed with, the
+/// textures it makes once and shares between scenes, and the widgets the running scene was built with.
 /// </summary>
 public sealed class GameContext
 {
@@ -29,6 +30,16 @@ public sealed class GameContext
 
     /// <summary>The options the game was installed with.</summary>
     public GameOptions Options { get; internal set; } = new();
+
+    /// <summary>The level scene's HUD and cast, while the level scene was the last one built.</summary>
+    public BuiltGamePlay? GamePlay { get; private set; }
+
+    /// <summary>The main menu's widgets, while the main menu was the last scene built.</summary>
+    public MenuRefs? Menu { get; private set; }
+
+    internal void Built(BuiltGamePlay gamePlay) => (GamePlay, Menu) = (gamePlay, null);
+
+    internal void Built(MenuRefs menu) => (GamePlay, Menu) = (null, menu);
 
     /// <summary>The hit-spark glow, made on first use.</summary>
     internal Texture2D SparkTexture(Func<Texture2D> make) => _sparkTexture ??= make();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 using StreetRumble.Game.Settings;
 

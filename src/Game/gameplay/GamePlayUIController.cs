@@ -97,6 +97,7 @@ public sealed partial class GamePlayUIController : Component
         Constants.counter = 0;
         Constants.targetEnemies = 0;
         instance = this;
+        ListenToLevel();
         UpdateEnemiesCounter();
         SoundManager.instance?.bgDisable(Prefs.GetString(PrefKeys.MusicManager) == PrefKeys.True);
         Time.TimeScale = 1f;

@@ -2,6 +2,7 @@ using StreetRumble.App.Cli;
 using StreetRumble.App.Replay;
 using StreetRumble.App.Startup;
 using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 using StreetRumble.Game.Scenes;
 using StreetRumble.Packages;
@@ -50,7 +51,6 @@ public sealed class ReplayAdTests : IDisposable
     {
         private readonly AutoplayBot _bot = new(said, wholeRoad: true);
         private readonly HeavyBlow _blow = new();
-        private readonly BotSight _sight = new();
 
         public bool TookVideo { get; private set; }
         public float HealthAfterVideo { get; private set; }
@@ -67,9 +67,9 @@ public sealed class ReplayAdTests : IDisposable
             var hud = LevelView.Of(world);
             if (TookVideo && HealthAfterVideo == 0 && hud?.Fighter?.GetComponent<Health>() is { } health && world.Time.TimeScale > 0)
                 HealthAfterVideo = health.CurrentHealth;
-            if (!TookVideo && hud?.HealthRefillPanel is { ActiveInHierarchy: true } panel)
+            if (!TookVideo && hud is { HealthRefillPanel.ActiveInHierarchy: true })
             {
-                TookVideo = BotHands.Click(world, _sight.Named(world, panel, "VideoButton")?.GameObject);
+                TookVideo = BotHands.Click(world, hud.RefillVideoButton);
                 return;
             }
             _bot.Tick(world);

@@ -44,8 +44,7 @@ public sealed class LevelSceneCombatTests : IDisposable
         Assert.NotNull(Fighter.GetComponent<PickUpManager>());
         Assert.All(Hud.hittingText, t => Assert.NotNull(t.GetComponent<DisableObject>()));
         Assert.True(Hud.hittingText.Count >= 7);
-        Assert.NotNull(Hud.allButtons[3].GetComponent<ComboCooldown>());
-        Assert.NotNull(Hud.allButtons[4].GetComponent<ComboCooldown>());
+        Assert.Same(Hud.GetComponent<FighterControls>(), Hud.Controls);
         Assert.NotNull(HealthWatch.instance);
         Assert.NotEmpty(World.FindObjectsOfType<HealthController>());
 

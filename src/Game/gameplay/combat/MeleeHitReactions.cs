@@ -154,12 +154,15 @@ public sealed class MeleeHitReactions : MeleeHitHandler, IFixedUpdate
         if (caption != null && !caption.IsDestroyed) caption.GameObject.SetActive(true);
     }
 
-    // The feel of a blow that lands: both figures hold for a moment and a burst shows at the contact.
+    // The feel of a blow that lands: both figures hold for a moment and a burst shows at the contact; the level hears of it.
     private void Landed(in MeleeContact contact)
     {
         HitStop.Hold(contact.Attacker.GetComponent<Animator>());
         HitStop.Hold(contact.Target.GetComponentInParent<Animator>());
         Spark(contact, HitSparks.LandedColor, landedSparkSize);
+        var events = LevelEvents.For(World);
+        if (contact.TargetTag == GameTags.Enemy) events.BlowLanded.Raise(new BlowLanded(contact.Attacker, contact.Target));
+        else events.FighterHit.Raise(new FighterHit(contact.Attacker, contact.Target));
     }
 
     private void Spark(in MeleeContact contact, Color color, float size)

@@ -1,7 +1,7 @@
 using StreetRumble.Engine;
 using StreetRumble.Sdks;
 
-namespace StreetRumble.Bot;
+namespace StreetRumble.Game.Views;
 
 /// <summary>What a player sees of a full-screen ad: whether one covers the screen, and its close button once shown.</summary>
 public sealed class AdView
