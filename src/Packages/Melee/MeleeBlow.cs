@@ -12,6 +12,9 @@ public sealed class MeleeBlow
     /// <summary>Pose variant for states that have several (written to the animator float "Variant").</summary>
     public float variant;
 
+    /// <summary>A slow blow whose wind-up should warn the target (the game may sound it; a player sees the pose).</summary>
+    public bool telegraph;
+
     public MeleeBlow() { }
 
     public MeleeBlow(string state, float variant = 0f, params StrikingVolume[] volumes)
