@@ -10,7 +10,7 @@ namespace StreetRumble.Bot;
 
 /// <summary>
 /// Fights a level through the HUD: skips the cutscene, walks to the nearest enemy, strikes, blocks when an enemy
-/// winds up, uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
+/// winds up (and steps back from a heavy's overhead blow, which a block does not stop), uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
 /// arrow to the fence. At the end it prints the result and presses Next or Restart (Home on the whole road).
 /// </summary>
 public sealed class LevelBot
@@ -226,6 +226,14 @@ public sealed class LevelBot
         }
         if (_hands.IsHeld(Key.L)) return;
 
+        // A slow blow from overhead goes through a block: step out of its reach until it has come down.
+        if (!quotaDone && WindingUp(world, me) is { } heavy)
+        {
+            _hands.Stick(world, -StickToward(world, heavy.Transform.Position - me));
+            _lastAction = "step back";
+            return;
+        }
+
         if (fighting && enemy != null)
         {
             // Blows that stop landing (too close, or a bad angle): step back and come in again.
@@ -315,6 +323,18 @@ public sealed class LevelBot
             if (animator != null && animator.CurrentState == "Attack" && animator.StateTime < 0.25f) return true;
         }
         return false;
+    }
+
+    /// <summary>An enemy near enough to reach the fighter that is winding up its slow overhead blow.</summary>
+    private GameObject? WindingUp(World world, Vector3 me)
+    {
+        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
+        {
+            if (Flat(e.Transform.Position - me).Length() > 2.6f) continue;
+            var animator = e.GetComponent<Animator>();
+            if (animator != null && animator.CurrentState == FigureStates.Smash && animator.StateTime < 0.95f) return e;
+        }
+        return null;
     }
 
     private GameObject? NearestPickup(World world, Vector3 me, out float distance)

@@ -26,7 +26,7 @@ public sealed record EnemyBlow
     /// <summary>Also thrown on the run (the first such blow is the run attack).</summary>
     public bool onTheRun;
 
-    /// <summary>Its wind-up is meant to be seen and heard coming (<see cref="MeleeBlow.telegraph"/>).</summary>
+    /// <summary>A slow, heavy blow, seen and heard coming and not broken off by blows (<see cref="MeleeBlow.telegraph"/>).</summary>
     public bool telegraph;
 
     /// <summary>The stock enemy punch: a haymaker with the right fist.</summary>
