@@ -84,6 +84,7 @@ public static class CharacterKit
             ai.releaseDistance = t.releaseDistance;
             ai.sightDistance = t.sightDistance;
             ai.noticeTime = t.noticeTime;
+            ai.hitStunTime = t.hitStunTime;
         });
         root.AddComponent<MeleeAttacker>();
         root.AddComponent<AnimationEventReceiver>();

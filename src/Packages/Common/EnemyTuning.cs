@@ -28,6 +28,9 @@ public sealed class EnemyTuning
     /// <summary>How long it must see the target before it comes, seconds.</summary>
     public float noticeTime;
 
+    /// <summary>Time a blow staggers it, seconds.</summary>
+    public float hitStunTime = EnemyAI.StockHitStunTime;
+
     /// <summary>Give the enemy a box body instead of a capsule.</summary>
     public bool boxBody;
 

@@ -35,8 +35,11 @@ public sealed class EnemyAI : Component
     /// <summary>How often it looks for the target, seconds.</summary>
     public float lookInterval = 0.25f;
 
+    /// <summary>Time a blow staggers an ordinary enemy, seconds.</summary>
+    public const float StockHitStunTime = 0.45f;
+
     /// <summary>Time a blow staggers it, seconds.</summary>
-    public float hitStunTime = 0.45f;
+    public float hitStunTime = StockHitStunTime;
 
     /// <summary>Above this speed it runs rather than walks, metres per second.</summary>
     public float runAnimationSpeed = 2.2f;

@@ -27,7 +27,7 @@ public sealed class EnemyKindTests
     {
         var kind = Kind(name);
         var t = kind.Tuning(level);
-        Assert.True(t.health > 0 && t.speed > 0 && t.attackReach > 0 && kind.Mass > 0 && kind.HardStrikeFirstAfter > 0);
+        Assert.True(t.health > 0 && t.speed > 0 && t.attackReach > 0 && t.hitStunTime > 0 && kind.Mass > 0 && kind.HardStrikeFirstAfter > 0);
         Assert.InRange(t.attackIntervalMin, 0.1f, t.attackIntervalMax);
         Assert.InRange(kind.Look.HeightScale, 0.7f, 1.4f);
         Assert.NotEmpty(t.blows);
@@ -54,6 +54,7 @@ public sealed class EnemyKindTests
             Assert.True(bruiser.health >= 1.8f * thug.health);
             Assert.True(bruiser.speed < 0.8f * thug.speed);
             Assert.True(bruiser.attackIntervalMin > thug.attackIntervalMin);
+            Assert.True(bruiser.hitStunTime < thug.hitStunTime);
             Assert.Contains(bruiser.blows, b => b.telegraph && b.throughBlock > 0.5f);
         }
         Assert.True(EnemyKinds.Bruiser.Look.HeightScale > 1.1f);

@@ -40,6 +40,9 @@ public sealed record EnemyKind
     public float NoticeTime { get; init; } = 3f;
     public float FirstLevelNoticeTime { get; init; } = 5f;
 
+    /// <summary>Time a blow staggers it, seconds.</summary>
+    public float HitStunTime { get; init; } = EnemyAI.StockHitStunTime;
+
     /// <summary>Body mass, kilograms.</summary>
     public float Mass { get; init; } = 75f;
 
@@ -61,6 +64,7 @@ public sealed record EnemyKind
         // Rules elsewhere switch off "the box collider" of a gang member.
         boxBody = true,
         mass = Mass,
+        hitStunTime = HitStunTime,
     };
 
     /// <summary>True when a blow of the kind is meant to be seen coming.</summary>

@@ -21,7 +21,7 @@ public static class EnemyKinds
     };
 
     /// <summary>
-    /// The heavy: big, slow and hard to put down. Besides a heavy haymaker it brings both fists down from overhead
+    /// The heavy: big, slow and hard to put down; a blow staggers it only briefly. Besides a heavy haymaker it brings both fists down from overhead
     /// after a long wind-up; a block stops only a quarter of that blow.
     /// </summary>
     public static readonly EnemyKind Bruiser = new()
@@ -39,6 +39,7 @@ public static class EnemyKinds
         AttackReach = 1.35f,
         HardStrikeFirstAfter = 4f,
         Mass = 140f,
+        HitStunTime = 0.25f,
         Blows =
         [
             new(EnemyBlow.Punch(0) with { radius = 0.2f }, new(5f, 0.6f)),
