@@ -3,6 +3,7 @@ using StreetRumble.Engine;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Tests.Combat;
+using StreetRumble.Packages;
 
 namespace StreetRumble.Game.Tests.Flow;
 
@@ -81,18 +82,18 @@ public class LevelEventsTests
         var atFighter = f.FighterObject.Transform.Position + new Vector3(0, 1.2f, 0);
 
         f.FighterObject.Tag = GameTags.Untagged;
-        f.Strike(f.Striker("EnemyKick", atFighter, GameTags.Player));
+        f.Strike(f.Striker(BlowKind.EnemyKick, atFighter, GameTags.Player));
         Assert.Empty(hit);
 
         f.FighterObject.Tag = GameTags.Player;
-        var punch = f.Striker("EnemyPunch", atFighter, GameTags.Player);
+        var punch = f.Striker(BlowKind.EnemyPunch, atFighter, GameTags.Player);
         f.Strike(punch);
         var h = Assert.Single(hit);
         Assert.Equal(punch.Attacker, h.Attacker);
         Assert.Same(f.FighterObject.Transform.Root, h.Target.Transform.Root);
 
         var enemy = f.Body("Enemy", new Vector3(3, 0, 0));
-        var kick = f.Striker("Kick", enemy.Transform.Position + new Vector3(0, 1.2f, 0), GameTags.Enemy);
+        var kick = f.Striker(BlowKind.Kick, enemy.Transform.Position + new Vector3(0, 1.2f, 0), GameTags.Enemy);
         f.Strike(kick);
         Assert.Equal(new[] { new BlowLanded(kick.Attacker, enemy) }, landed);
         Assert.Single(hit);
