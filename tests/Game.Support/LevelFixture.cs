@@ -20,7 +20,6 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(int level = 0, int fighter = 0, Action<Preferences>? prefs = null, int? quota = null, int seed = 12345,
         GameOptions? options = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, options ?? new GameOptions());
         Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
@@ -35,7 +34,7 @@ public sealed class LevelFixture : IDisposable
 
     public World World => Host.World;
     public Preferences Prefs => World.Prefs;
-    public SdkRuntime Sdk => SdkRuntime.For(World);
+    public SdkRuntime Sdk => World.Services.Get<SdkRuntime>();
     public GamePlayUIController Hud => GamePlayUIController.instance!;
     public GamePlayManager Manager => GamePlayManager.instance!;
     public GameObject Fighter => Manager.player[Constants.selectedPlayer];
@@ -131,11 +130,8 @@ public sealed class LevelFixture : IDisposable
     public IEnumerable<string> Events(string name) =>
         Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

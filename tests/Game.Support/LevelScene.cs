@@ -17,7 +17,6 @@ public sealed class LevelScene : IDisposable
 
     public LevelScene(int? level = null, int? fighter = null, int seed = 12345, Action<World>? beforeLoad = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, new GameOptions { Level = level, Fighter = fighter });
         beforeLoad?.Invoke(Host.World);
@@ -41,11 +40,8 @@ public sealed class LevelScene : IDisposable
         Host.Step(0.02f);
     }
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class GamePlayUIController
     {
         int level = Constants.selectedLevel;
         if (level != Prefs.GetInt(PrefKeys.LevelManager)) return;
-        AnalyticsManager.In(World).LevelStatus(
+        World.Services.Get<AnalyticsManager>().LevelStatus(
             level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_STARTED : AnalyticsManager.levelState.HIGH_LEVEL_STARTED, level);
     }
 
@@ -77,7 +77,7 @@ public sealed partial class GamePlayUIController
             if (firstWin)
             {
                 Prefs.SetInt(PrefKeys.LevelManager, Prefs.GetInt(PrefKeys.LevelManager) + 1);
-                AnalyticsManager.In(World).LevelStatus(
+                World.Services.Get<AnalyticsManager>().LevelStatus(
                     level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
             }
             if (progressText != null) progressText.Value = ProgressNotes.AfterWin(level, highestBefore, firstWin, LevelCount);
@@ -148,7 +148,7 @@ public sealed partial class GamePlayUIController
             AdConstants.currentState = AdConstants.States.OnRewarded;
             ads.ChangeState();
         }
-        AnalyticsManager.In(World).rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
+        World.Services.Get<AnalyticsManager>().rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
     }
 
     /// <summary>The refill offer's coin button: 50 coins for a full refill, or the notice that they are missing.</summary>
