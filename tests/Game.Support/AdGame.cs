@@ -7,8 +7,7 @@ using StreetRumble.Sdks;
 namespace StreetRumble.Game.Tests.Ads;
 
 /// <summary>
-/// A headless game with the ad layer installed: statics reset before and after, the stand-ins on a fixed one-second
-/// latency and a fixed start stamp.
+/// A headless game with the ad layer installed, the stand-ins on a fixed one-second latency and a fixed start stamp.
 /// </summary>
 public sealed class AdGame : IDisposable
 {

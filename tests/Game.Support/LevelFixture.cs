@@ -11,7 +11,6 @@ namespace StreetRumble.Game.Tests.Flow;
 
 /// <summary>
 /// The real level scene "GamePlay" in a headless game, started and past its spawn step. Sound effects are on.
-/// The game statics are put back before and after.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {

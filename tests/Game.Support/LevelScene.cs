@@ -8,8 +8,7 @@ using StreetRumble.Game.Scenes;
 namespace StreetRumble.Game.Tests.Gameplay;
 
 /// <summary>
-/// The real level scene "GamePlay" in a headless game, loaded but not yet past its first frame. The game statics
-/// it touches are put back before and after.
+/// The real level scene "GamePlay" in a headless game, loaded but not yet past its first frame.
 /// </summary>
 public sealed class LevelScene : IDisposable
 {

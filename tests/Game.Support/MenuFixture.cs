@@ -8,7 +8,7 @@ using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Tests.Menus;
 
-/// <summary>A headless game with the real main menu scene, and the game statics put back before and after.</summary>
+/// <summary>A headless game with the real main menu scene.</summary>
 public sealed class MenuFixture : IDisposable
 {
     public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null, GameOptions? options = null, IUrlOpener? opener = null)

@@ -1,6 +1,6 @@
-using StreetRumble.Game.Core;
 using StreetRumble.Engine;
 using StreetRumble.Game.Analytics;
+using StreetRumble.Game.Core;
 using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Ads;
