@@ -12,8 +12,8 @@ public abstract class GenericSingletonClass<T> : Component, IWorldService<T> whe
     /// <summary>The current world's registered component, or null.</summary>
     public static T? instance
     {
-        get => World.Current?.Services.Find<T>();
-        set => (World.Current ?? throw new InvalidOperationException("No world is current.")).Services.Set(value);
+        get => RuleContext.CurrentWorld.Services.Find<T>();
+        set => RuleContext.CurrentWorld.Services.Set(value);
     }
 
     /// <summary>One placed in the world's scenes, else a new one on an object of its own.</summary>

@@ -33,8 +33,11 @@ public sealed class RuleContext
     internal SoundManager? Sound;
 
     /// <summary>The rules' state of the current world.</summary>
-    public static RuleContext Current => Of(World.Current ?? throw new InvalidOperationException(
-        "The game rules' state was used with no world current on this thread; make or enter a world first."));
+    public static RuleContext Current => Of(CurrentWorld);
+
+    /// <summary>The world the rules' shared names read; code on a flow where no world was made is refused.</summary>
+    internal static World CurrentWorld => World.Current ?? throw new InvalidOperationException(
+        "The game rules' state was used with no world current on this flow; make or enter a world first.");
 
     /// <summary>The rules' state of a world.</summary>
     public static RuleContext Of(World world) => world.Services.Get<GameContext>().Rules;
