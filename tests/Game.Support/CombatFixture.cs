@@ -31,7 +31,6 @@ public sealed class CombatFixture : IDisposable
 
     public CombatFixture(int seed = 4242)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         World.Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         SoundManagerFactory.Create(World);
@@ -209,11 +208,8 @@ public sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
-        ResetStatics();
         Host.Dispose();
     }
 }

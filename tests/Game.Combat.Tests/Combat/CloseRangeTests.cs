@@ -15,7 +15,6 @@ public sealed class CloseRangeTests : IDisposable
 
     public CloseRangeTests()
     {
-        CombatFixture.ResetStatics();
         var w = _host.World;
         var ground = w.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -38,7 +37,6 @@ public sealed class CloseRangeTests : IDisposable
 
     public void Dispose()
     {
-        CombatFixture.ResetStatics();
         _host.Dispose();
     }
 

@@ -75,18 +75,13 @@ public sealed class EnemyKindTests
 
         // The level scene builds the gang the line-up lists: the bruiser stands out by its health.
         using var host = new HeadlessHost(seed: 3);
-        CombatFixture.ResetStatics();
-        try
-        {
-            GameSetup.Install(host.World, new GameOptions { Level = level, Fighter = 0 });
-            host.LoadScene("GamePlay");
-            host.Step();
-            var gang = host.World.FindObjectsOfType<EnemyAI>();
-            Assert.Equal(lineup.Count, gang.Count);
-            float heavy = EnemyKinds.Bruiser.Tuning(level).health;
-            Assert.Equal(bruisers, gang.Count(e => e.GetComponent<Health>()!.maxHealth == heavy));
-        }
-        finally { CombatFixture.ResetStatics(); }
+        GameSetup.Install(host.World, new GameOptions { Level = level, Fighter = 0 });
+        host.LoadScene("GamePlay");
+        host.Step();
+        var gang = host.World.FindObjectsOfType<EnemyAI>();
+        Assert.Equal(lineup.Count, gang.Count);
+        float heavy = EnemyKinds.Bruiser.Tuning(level).health;
+        Assert.Equal(bruisers, gang.Count(e => e.GetComponent<Health>()!.maxHealth == heavy));
     }
 
     [Theory]

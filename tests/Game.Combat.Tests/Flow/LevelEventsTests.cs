@@ -19,17 +19,17 @@ public class LevelEventsTests
         var heard = new List<string>();
         var earA = a.World.CreateObject("EarA").AddComponent<Ear>();
         var earB = b.World.CreateObject("EarB").AddComponent<Ear>();
-        LevelEvents.For(a.World).LevelLost.Add(earA, e => heard.Add("a" + e.Level));
-        LevelEvents.For(b.World).LevelLost.Add(earB, e => heard.Add("b" + e.Level));
+        a.World.Services.Get<LevelEvents>().LevelLost.Add(earA, e => heard.Add("a" + e.Level));
+        b.World.Services.Get<LevelEvents>().LevelLost.Add(earB, e => heard.Add("b" + e.Level));
 
-        LevelEvents.For(a.World).LevelLost.Raise(new LevelLost(3));
+        a.World.Services.Get<LevelEvents>().LevelLost.Raise(new LevelLost(3));
         Assert.Equal(new[] { "a3" }, heard);
 
         b.World.Destroy(earB.GameObject);
         b.Step(0.02f);
-        LevelEvents.For(b.World).LevelLost.Raise(new LevelLost(4));
+        b.World.Services.Get<LevelEvents>().LevelLost.Raise(new LevelLost(4));
         Assert.Equal(new[] { "a3" }, heard);
-        Assert.Equal(0, LevelEvents.For(b.World).LevelLost.Count);
+        Assert.Equal(0, b.World.Services.Get<LevelEvents>().LevelLost.Count);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class LevelEventsTests
     {
         using var f = new LevelFixture(quota: 3);
         var heard = new List<(GameObject Enemy, string Counter)>();
-        LevelEvents.For(f.World).EnemyDown.Add(f.Hud, e => heard.Add((e.Enemy, f.Counter)));
+        f.World.Services.Get<LevelEvents>().EnemyDown.Add(f.Hud, e => heard.Add((e.Enemy, f.Counter)));
         var enemy = f.Enemies()[0];
 
         f.Defeat(enemy);
@@ -59,7 +59,7 @@ public class LevelEventsTests
     {
         using var f = new LevelFixture(level: 4);
         var lost = new List<int>();
-        LevelEvents.For(f.World).LevelLost.Add(f.Hud, e => lost.Add(e.Level));
+        f.World.Services.Get<LevelEvents>().LevelLost.Add(f.Hud, e => lost.Add(e.Level));
         f.FighterHealth.Damage(10_000f);
         double died = f.Now;
 
@@ -76,7 +76,7 @@ public class LevelEventsTests
         using var f = new CombatFixture();
         var landed = new List<BlowLanded>();
         var hit = new List<FighterHit>();
-        var events = LevelEvents.For(f.World);
+        var events = f.World.Services.Get<LevelEvents>();
         events.BlowLanded.Add(f.Hud, landed.Add);
         events.FighterHit.Add(f.Hud, hit.Add);
         var atFighter = f.FighterObject.Transform.Position + new Vector3(0, 1.2f, 0);

@@ -154,7 +154,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler
         HitStop.Hold(contact.Attacker.GetComponent<Animator>());
         HitStop.Hold(contact.Target.GetComponentInParent<Animator>());
         Spark(contact, HitSparks.LandedColor, landedSparkSize);
-        var events = LevelEvents.For(World);
+        var events = World.Services.Get<LevelEvents>();
         if (contact.TargetTag == GameTags.Enemy) events.BlowLanded.Raise(new BlowLanded(contact.Attacker, contact.Target));
         else events.FighterHit.Raise(new FighterHit(contact.Attacker, contact.Target));
     }
