@@ -8,7 +8,7 @@ namespace StreetRumble.Bot;
 
 /// <summary>
 /// Fights a level through the HUD: skips the cutscene, walks to the nearest enemy, strikes, blocks when an enemy
-/// winds up, uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
+/// winds up (and steps back from a heavy's overhead blow, which a block does not stop), uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
 /// arrow to the fence. At the end it prints the result and presses Next or Restart (Home on the whole road).
 /// </summary>
 public sealed class LevelBot
@@ -208,6 +208,14 @@ public sealed class LevelBot
         }
         if (_hands.IsHeld(Key.L)) return;
 
+        // A slow blow from overhead goes through a block: step out of its reach until it has come down.
+        if (!quotaDone && SmashComing(hud, me) is { } heavy)
+        {
+            _hands.Stick(world, -StickToward(hud, heavy.Position - me));
+            _lastAction = "step back";
+            return;
+        }
+
         if (fighting && enemy is { } foe)
         {
             // Blows that stop landing (too close, or a bad angle): step back and come in again.
@@ -285,6 +293,16 @@ public sealed class LevelBot
         foreach (var e in hud.Enemies)
             if (e.WindingUp && Flat(e.Position - me).Length() <= 2.2f) return true;
         return false;
+    }
+
+    /// <summary>An enemy near enough to reach the fighter that is winding up its slow overhead blow.</summary>
+    private static EnemyView? SmashComing(LevelView hud, Vector3 me)
+    {
+        foreach (var e in hud.Enemies)
+        {
+            if (e.SmashComing && Flat(e.Position - me).Length() <= 2.6f) return e;
+        }
+        return null;
     }
 
     private static Vector3? NearestPickup(LevelView hud, Vector3 me, out float distance)

@@ -1,17 +1,16 @@
-using System.Runtime.CompilerServices;
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
 using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.Game;
 
 /// <summary>
-/// What the game keeps for one world beyond its rules' own state: the options it was installed with, the
-/// textures it makes once and shares between scenes, and the widgets the running scene was built with.
+/// What the game keeps for one world: its rules' state, the options it was installed with, the textures it makes
+/// once and shares between scenes, and the widgets the running scene was built with. Made with default options on
+/// first use (<c>world.Services.Get&lt;GameContext&gt;()</c>).
 /// </summary>
-public sealed class GameContext
+public sealed class GameContext : IWorldService<GameContext>
 {
-    private static readonly ConditionalWeakTable<World, GameContext> Contexts = new();
-
     private Texture2D? _sparkTexture;
 
     private GameContext(World world)
@@ -19,14 +18,12 @@ public sealed class GameContext
         World = world;
     }
 
-    /// <summary>The context of a world, created with default options on first use.</summary>
-    public static GameContext For(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return Contexts.GetValue(world, static w => new GameContext(w));
-    }
+    static GameContext IWorldService<GameContext>.Create(World world) => new(world);
 
     public World World { get; }
+
+    /// <summary>The rules' state: what their shared names read while this world is current.</summary>
+    public RuleContext Rules { get; } = new();
 
     /// <summary>The options the game was installed with.</summary>
     public GameOptions Options { get; internal set; } = new();

@@ -31,7 +31,6 @@ public sealed class CombatFixture : IDisposable
 
     public CombatFixture(int seed = 4242)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         World.Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         SoundManagerFactory.Create(World);
@@ -181,19 +180,19 @@ public sealed class CombatFixture : IDisposable
         return go;
     }
 
-    /// <summary>A lone striking volume of a damage type, with the game's hit handler, under an attacker of its own.</summary>
-    public StrikingVolume Striker(string damageType, Vector3 position, params string[] targetTags)
+    /// <summary>A lone striking volume of a blow kind, with the game's hit handler, under an attacker of its own.</summary>
+    public StrikingVolume Striker(BlowKind kind, Vector3 position, params string[] targetTags)
     {
-        var attacker = World.CreateObject("Striker" + damageType);
+        var attacker = World.CreateObject("Striker" + kind);
         attacker.Transform.Position = position + new Vector3(0, 0, 3);
         attacker.AddComponent<Animator>(a => a.Controller = FigureStates.CreateController());
         attacker.AddComponent<MeleeAttacker>();
-        var go = World.CreateObject("Volume" + damageType, attacker);
+        var go = World.CreateObject("Volume" + kind, attacker);
         go.Transform.Position = position;
         go.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.IsTrigger = true; });
         var volume = go.AddComponent<StrikingVolume>(v =>
         {
-            v.damageType = damageType;
+            v.blowKind = kind;
             v.damage = 5;
             v.targetTags.AddRange(targetTags);
         });
@@ -209,11 +208,8 @@ public sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
-        ResetStatics();
         Host.Dispose();
     }
 }

@@ -63,7 +63,7 @@ public sealed class WorldChaos
     private void ChangeSettings(World world)
     {
         SettingsChanges++;
-        var store = SettingsStore.Of(world);
+        var store = world.Services.Get<SettingsStore>();
         var values = store.Values;
         switch (_random.Next(4))
         {

@@ -5,7 +5,7 @@ public sealed partial class GamePlayUIController
 {
     private void ListenToLevel()
     {
-        var events = LevelEvents.For(World);
+        var events = World.Services.Get<LevelEvents>();
         events.EnemyDown.Add(this, _ => UpdateEnemiesCounter());
         events.LevelLost.Add(this, _ => LevelFailed());
     }

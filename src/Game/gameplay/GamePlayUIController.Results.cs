@@ -39,7 +39,7 @@ public sealed partial class GamePlayUIController
     {
         int level = Constants.selectedLevel;
         if (level != Prefs.GetInt(PrefKeys.LevelManager)) return;
-        AnalyticsManager.In(World).LevelStatus(
+        World.Services.Get<AnalyticsManager>().LevelStatus(
             level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_STARTED : AnalyticsManager.levelState.HIGH_LEVEL_STARTED, level);
     }
 
@@ -67,7 +67,7 @@ public sealed partial class GamePlayUIController
         var result = LevelResult.Of(level, HealthLeft(), ResultStore.Read(Prefs, level), rewardedCoins, pays: oneTime);
         if (result.FirstWin)
         {
-            AnalyticsManager.In(World).LevelStatus(
+            World.Services.Get<AnalyticsManager>().LevelStatus(
                 level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
         }
         ResultStore.Save(Prefs, result);
@@ -83,7 +83,7 @@ public sealed partial class GamePlayUIController
         }
         ShowStars(result.StarSlot);
         if (starsReasonText != null) starsReasonText.Value = result.StarsReason;
-        if (result.Pays) LevelEvents.For(World).LevelWon.Raise(new LevelWon(result));
+        if (result.Pays) World.Services.Get<LevelEvents>().LevelWon.Raise(new LevelWon(result));
     }
 
     /// <summary>The fighter is down: the game stops behind the failure panel, the touch controls put away.</summary>
@@ -144,7 +144,7 @@ public sealed partial class GamePlayUIController
             AdConstants.currentState = AdConstants.States.OnRewarded;
             ads.ChangeState();
         }
-        AnalyticsManager.In(World).rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
+        World.Services.Get<AnalyticsManager>().rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
     }
 
     /// <summary>The refill offer's coin button: 50 coins for a full refill, or the notice that they are missing.</summary>

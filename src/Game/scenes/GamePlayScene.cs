@@ -70,7 +70,7 @@ public static class GamePlayScene
             m.mainCamera = mainCamera;
             m.cutSceneObjects = cutscenes;
         });
-        GameContext.For(world).Built(new BuiltGamePlay(hud, levels, fighters));
+        world.Services.Get<GameContext>().Built(new BuiltGamePlay(hud, levels, fighters));
     }
 
     /// <summary>The objective shown for a level.</summary>

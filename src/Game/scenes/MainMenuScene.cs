@@ -41,6 +41,6 @@ public static class MainMenuScene
         refs.Loading = MenuLoadingScreenBuilder.Build(world);
 
         MainMenuWiring.Wire(world, refs, shown);
-        GameContext.For(world).Built(refs);
+        world.Services.Get<GameContext>().Built(refs);
     }
 }

@@ -8,7 +8,7 @@ public sealed class AdView
 {
     private readonly AdPresenter _presenter;
 
-    public AdView(World world) => _presenter = SdkRuntime.For(world).Presenter;
+    public AdView(World world) => _presenter = world.Services.Get<SdkRuntime>().Presenter;
 
     public bool Covering => _presenter.IsShowingFullScreen;
 

@@ -30,7 +30,7 @@ public sealed class LevelView
     /// <summary>The level's view, or null while no level scene is up.</summary>
     public static LevelView? Of(World world)
     {
-        var built = GameContext.For(world).GamePlay;
+        var built = world.Services.Get<GameContext>().GamePlay;
         return built == null || built.Hud.Controller.GameObject.IsDestroyed ? null : new LevelView(world, built);
     }
 

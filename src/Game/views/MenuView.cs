@@ -22,7 +22,7 @@ public sealed class MenuView
     /// <summary>The menu's view, or null while no menu is up.</summary>
     public static MenuView? Of(World world)
     {
-        var refs = GameContext.For(world).Menu;
+        var refs = world.Services.Get<GameContext>().Menu;
         return refs == null || refs.MainMenuPanel.IsDestroyed ? null : new MenuView(world, refs);
     }
 

@@ -11,7 +11,6 @@ using StreetRumble.Sdks;
 namespace StreetRumble.App.Tests.Replay;
 
 /// <summary>Levels entered from the menus with ads in them replay to the same end, ads and all.</summary>
-[Collection(GameRuns.Name)]
 public sealed class ReplayAdTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-replay-ads-" + Guid.NewGuid().ToString("N"));
@@ -58,7 +57,7 @@ public sealed class ReplayAdTests : IDisposable
         public void Tick(World world)
         {
             _blow.Tick(world);
-            var ads = SdkRuntime.For(world).Presenter;
+            var ads = world.Services.Get<SdkRuntime>().Presenter;
             if (ads.Current is { } show)
             {
                 if (show.IsCompleted && world.Time.RealtimeSinceStartup - show.StartedAt > show.Seconds + 1) BotHands.Click(world, ads.CloseButton);
@@ -79,7 +78,6 @@ public sealed class ReplayAdTests : IDisposable
     private string Record(int level, out VideoRefillPlayer player, out string botLine)
     {
         // Each run starts from the rule state of a fresh process, as the game and its replays do.
-        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"),
             "{\"int\":{\"LevelManager\":" + level + "},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
@@ -93,7 +91,6 @@ public sealed class ReplayAdTests : IDisposable
 
     private static string Replay(string path, out int code, IBot? blow = null)
     {
-        Game.Core.RuleState.Reset();
         var said = new StringWriter();
         code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = path }, new StringWriter(), blow, said);
         return said.ToString();
@@ -119,7 +116,6 @@ public sealed class ReplayAdTests : IDisposable
     [Fact]
     public void Levels_played_from_the_menus_replay_with_their_interstitials()
     {
-        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":6},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
         var said = new StringWriter();
@@ -160,7 +156,7 @@ public sealed class ReplayAdTests : IDisposable
 
         public void Tick(World world)
         {
-            var ads = SdkRuntime.For(world).Presenter;
+            var ads = world.Services.Get<SdkRuntime>().Presenter;
             if (_shownAt < 0 && MenuView.Of(world)?.Loading == true && !ads.IsShowingFullScreen)
             {
                 Game.Ads.AdController.Find(world)?.ShowAd(1);
@@ -174,7 +170,6 @@ public sealed class ReplayAdTests : IDisposable
     [Fact]
     public void An_ad_on_screen_as_the_level_starts_is_part_of_its_replay()
     {
-        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":3},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
         var said = new StringWriter();

@@ -194,7 +194,7 @@ public sealed class CombatControlsTests : IDisposable
     [Fact]
     public void Block_let_go_behind_a_full_screen_ad_is_let_go_when_the_ad_closes()
     {
-        var presenter = SdkRuntime.For(_f.World).Presenter;
+        var presenter = _f.World.Services.Get<SdkRuntime>().Presenter;
         _f.Host.HoldKey(Key.L);
         _f.Host.RunFor(0.2f);
         Assert.True(_f.FighterAnimator.GetBool("Defend"));

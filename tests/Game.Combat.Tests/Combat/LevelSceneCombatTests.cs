@@ -12,7 +12,6 @@ public sealed class LevelSceneCombatTests : IDisposable
 
     public LevelSceneCombatTests()
     {
-        CombatFixture.ResetStatics();
         GameSetup.Install(_host.World, new GameOptions { Level = 0, Fighter = 0 });
         _host.World.Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         _host.LoadScene("GamePlay");
@@ -26,7 +25,6 @@ public sealed class LevelSceneCombatTests : IDisposable
 
     public void Dispose()
     {
-        CombatFixture.ResetStatics();
         _host.Dispose();
     }
 

@@ -3,6 +3,7 @@ using StreetRumble.Engine;
 using StreetRumble.Game.Core;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Tests.Combat;
+using StreetRumble.Packages;
 
 namespace StreetRumble.Game.Tests.Flow;
 
@@ -18,17 +19,17 @@ public class LevelEventsTests
         var heard = new List<string>();
         var earA = a.World.CreateObject("EarA").AddComponent<Ear>();
         var earB = b.World.CreateObject("EarB").AddComponent<Ear>();
-        LevelEvents.For(a.World).LevelLost.Add(earA, e => heard.Add("a" + e.Level));
-        LevelEvents.For(b.World).LevelLost.Add(earB, e => heard.Add("b" + e.Level));
+        a.World.Services.Get<LevelEvents>().LevelLost.Add(earA, e => heard.Add("a" + e.Level));
+        b.World.Services.Get<LevelEvents>().LevelLost.Add(earB, e => heard.Add("b" + e.Level));
 
-        LevelEvents.For(a.World).LevelLost.Raise(new LevelLost(3));
+        a.World.Services.Get<LevelEvents>().LevelLost.Raise(new LevelLost(3));
         Assert.Equal(new[] { "a3" }, heard);
 
         b.World.Destroy(earB.GameObject);
         b.Step(0.02f);
-        LevelEvents.For(b.World).LevelLost.Raise(new LevelLost(4));
+        b.World.Services.Get<LevelEvents>().LevelLost.Raise(new LevelLost(4));
         Assert.Equal(new[] { "a3" }, heard);
-        Assert.Equal(0, LevelEvents.For(b.World).LevelLost.Count);
+        Assert.Equal(0, b.World.Services.Get<LevelEvents>().LevelLost.Count);
     }
 
     [Fact]
@@ -36,7 +37,7 @@ public class LevelEventsTests
     {
         using var f = new LevelFixture(quota: 3);
         var heard = new List<(GameObject Enemy, string Counter)>();
-        LevelEvents.For(f.World).EnemyDown.Add(f.Hud, e => heard.Add((e.Enemy, f.Counter)));
+        f.World.Services.Get<LevelEvents>().EnemyDown.Add(f.Hud, e => heard.Add((e.Enemy, f.Counter)));
         var enemy = f.Enemies()[0];
 
         f.Defeat(enemy);
@@ -58,7 +59,7 @@ public class LevelEventsTests
     {
         using var f = new LevelFixture(level: 4);
         var lost = new List<int>();
-        LevelEvents.For(f.World).LevelLost.Add(f.Hud, e => lost.Add(e.Level));
+        f.World.Services.Get<LevelEvents>().LevelLost.Add(f.Hud, e => lost.Add(e.Level));
         f.FighterHealth.Damage(10_000f);
         double died = f.Now;
 
@@ -75,24 +76,24 @@ public class LevelEventsTests
         using var f = new CombatFixture();
         var landed = new List<BlowLanded>();
         var hit = new List<FighterHit>();
-        var events = LevelEvents.For(f.World);
+        var events = f.World.Services.Get<LevelEvents>();
         events.BlowLanded.Add(f.Hud, landed.Add);
         events.FighterHit.Add(f.Hud, hit.Add);
         var atFighter = f.FighterObject.Transform.Position + new Vector3(0, 1.2f, 0);
 
         f.FighterObject.Tag = GameTags.Untagged;
-        f.Strike(f.Striker("EnemyKick", atFighter, GameTags.Player));
+        f.Strike(f.Striker(BlowKind.EnemyKick, atFighter, GameTags.Player));
         Assert.Empty(hit);
 
         f.FighterObject.Tag = GameTags.Player;
-        var punch = f.Striker("EnemyPunch", atFighter, GameTags.Player);
+        var punch = f.Striker(BlowKind.EnemyPunch, atFighter, GameTags.Player);
         f.Strike(punch);
         var h = Assert.Single(hit);
         Assert.Equal(punch.Attacker, h.Attacker);
         Assert.Same(f.FighterObject.Transform.Root, h.Target.Transform.Root);
 
         var enemy = f.Body("Enemy", new Vector3(3, 0, 0));
-        var kick = f.Striker("Kick", enemy.Transform.Position + new Vector3(0, 1.2f, 0), GameTags.Enemy);
+        var kick = f.Striker(BlowKind.Kick, enemy.Transform.Position + new Vector3(0, 1.2f, 0), GameTags.Enemy);
         f.Strike(kick);
         Assert.Equal(new[] { new BlowLanded(kick.Attacker, enemy) }, landed);
         Assert.Single(hit);

@@ -78,7 +78,7 @@ public class LevelResultTests
     {
         using var f = Level(2, highestOpen: 2, p => p.SetInt(PrefKeys.TotalStars(2), 1));
         var won = new List<LevelWon>();
-        LevelEvents.For(f.World).LevelWon.Add(f.Hud, won.Add);
+        f.World.Services.Get<LevelEvents>().LevelWon.Add(f.Hud, won.Add);
         Win(f, 60f);
 
         int coins = f.Hud.rewardedCoins[1];

@@ -57,8 +57,9 @@ public static class CombatWiring
     public static PickUpManager Fighter(GameObject fighter, IEnumerable<GameObject> heldWeapons) =>
         fighter.AddComponent<PickUpManager>(p => p.pickUp.AddRange(heldWeapons));
 
-    /// <summary>The enemy's standing attacks wait for the game's gate.</summary>
-    public static EnemyAttackGate Enemy(GameObject enemy) => enemy.AddComponent<EnemyAttackGate>();
+    /// <summary>The enemy's standing attacks wait for the game's gate (on Hard, only for <paramref name="hardStrikeFirstAfter"/> s in reach).</summary>
+    public static EnemyAttackGate Enemy(GameObject enemy, float hardStrikeFirstAfter = EnemyAttackGate.HardStrikeFirstAfter) =>
+        enemy.AddComponent<EnemyAttackGate>(g => g.hardStrikeFirstAfter = hardStrikeFirstAfter);
 
     /// <summary>One of the spot's three weapons lies there when the level starts.</summary>
     public static PickUpGenerator PickUpSpot(GameObject spot, IEnumerable<GameObject> weapons) =>

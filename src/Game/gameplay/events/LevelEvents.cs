@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Gameplay;
@@ -6,19 +5,13 @@ namespace StreetRumble.Game.Gameplay;
 /// <summary>
 /// What happens in a world's level, told to whoever listens: enemies going down, blows landing on either side, the
 /// level won or lost. Each world has its own, so two games in one process never hear each other.
+/// Reached as <c>world.Services.Get&lt;LevelEvents&gt;()</c>, made on first use.
 /// </summary>
-public sealed class LevelEvents
+public sealed class LevelEvents : IWorldService<LevelEvents>
 {
-    private static readonly ConditionalWeakTable<World, LevelEvents> PerWorld = new();
-
     private LevelEvents() { }
 
-    /// <summary>The events of a world, made on first use.</summary>
-    public static LevelEvents For(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return PerWorld.GetValue(world, static _ => new LevelEvents());
-    }
+    static LevelEvents IWorldService<LevelEvents>.Create(World world) => new();
 
     /// <summary>An enemy was defeated; the defeat count has already taken it in.</summary>
     public LevelChannel<EnemyDown> EnemyDown { get; } = new();

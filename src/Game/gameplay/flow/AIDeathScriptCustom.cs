@@ -59,7 +59,7 @@ public sealed class AIDeathScriptCustom : Component
 
         Constants.counter++;
         Invoke(DestroyObject, RemovalDelay);
-        LevelEvents.For(World).EnemyDown.Raise(new EnemyDown(GameObject));
+        World.Services.Get<LevelEvents>().EnemyDown.Raise(new EnemyDown(GameObject));
     }
 
     /// <summary>The defeated enemy leaves the scene.</summary>
@@ -82,7 +82,7 @@ public sealed class AIDeathScriptCustom : Component
     /// <summary>The level is lost (the HUD shows the failure), and its defeats are forgotten.</summary>
     public void LevelFailed()
     {
-        LevelEvents.For(World).LevelLost.Raise(new LevelLost(Constants.selectedLevel));
+        World.Services.Get<LevelEvents>().LevelLost.Raise(new LevelLost(Constants.selectedLevel));
         Constants.counter = 0;
         Constants.targetEnemies = 0;
     }

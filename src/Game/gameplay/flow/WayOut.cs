@@ -18,7 +18,7 @@ public sealed class WayOut : Component
     public override void Start()
     {
         level ??= GetComponent<Level>();
-        LevelEvents.For(World).EnemyDown.Add(this, Defeated);
+        World.Services.Get<LevelEvents>().EnemyDown.Add(this, Defeated);
     }
 
     /// <summary>A defeat was counted: at the quota the way out opens.</summary>
