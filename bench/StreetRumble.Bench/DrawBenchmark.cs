@@ -18,7 +18,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -42,9 +42,11 @@ public static class DrawBenchmark
             var frames = new Stats(FrameCapacity);
             var present = new Stats(FrameCapacity);
             var allocated = new Stats(FrameCapacity);
-            var allocatedParts = Enum.GetValues<FramePart>().Select(_ => new Stats(FrameCapacity)).ToArray();
+            var parts = Enum.GetValues<FramePart>();
+            var allocatedParts = parts.Select(_ => new Stats(FrameCapacity)).ToArray();
             long allocatedAtHookEnd = 0;
             int seen = 0;
+            using var sampler = s.AllocationTypes ? new AllocationSampler() : null;
             var process = System.Diagnostics.Process.GetCurrentProcess();
             TimeSpan cpuStart = TimeSpan.Zero;
             host.Timer.FrameEnded += seconds =>
@@ -54,7 +56,7 @@ public static class DrawBenchmark
                 if (seen > WarmUpFrames)
                 {
                     allocated.Add(allocatedNow - allocatedAtHookEnd);
-                    foreach (var part in Enum.GetValues<FramePart>()) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
+                    foreach (var part in parts) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
                 }
                 try { Measure(seconds); }
                 finally { allocatedAtHookEnd = GC.GetAllocatedBytesForCurrentThread(); }
@@ -63,6 +65,7 @@ public static class DrawBenchmark
             {
                 if (++seen <= WarmUpFrames)
                 {
+                    if (seen == WarmUpFrames) sampler?.Start();
                     process.Refresh();
                     cpuStart = process.TotalProcessorTime;
                     return;
@@ -77,7 +80,9 @@ public static class DrawBenchmark
                 else host.DrawFloor = other;
             }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
+            sampler?.Stop();
             if (code != 0) return code;
+            sampler?.Report(output);
             process.Refresh();
             double cpuPerFrame = frames.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
 

@@ -32,7 +32,8 @@ public sealed class BotSight
             _tagged[tag] = entry;
         }
         var list = entry.Found;
-        list.RemoveAll(o => o.IsDestroyed || o.Tag != tag);
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].IsDestroyed || list[i].Tag != tag) list.RemoveAt(i);
         _scratch.Clear();
         foreach (var o in list)
             if (o.ActiveInHierarchy) _scratch.Add(o);
