@@ -4,6 +4,7 @@ using StreetRumble.App.Hosting;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Bench;
 
@@ -18,7 +19,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -38,7 +39,9 @@ public static class DrawBenchmark
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
             }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
+            var settings = SettingsStore.Of(world);
             var rounds = new FloorRounds();
+            var starts = new SceneStarts();
             var frames = new Stats(FrameCapacity);
             var present = new Stats(FrameCapacity);
             var allocated = new Stats(FrameCapacity);
@@ -58,6 +61,7 @@ public static class DrawBenchmark
                     allocated.Add(allocatedNow - allocatedAtHookEnd);
                     foreach (var part in parts) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
                 }
+                starts.Add(world.Scenes.LoadCount, world.Scenes.ActiveSceneName, seconds, host.Timer);
                 try { Measure(seconds); }
                 finally { allocatedAtHookEnd = GC.GetAllocatedBytesForCurrentThread(); }
             };
@@ -72,25 +76,33 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor && !s.VersusMerged) return;
+                if (!s.Floor && !s.VersusMerged && s.VersusScale == null) return;
                 process.Refresh();
                 bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
                 if (s.VersusMerged) host.MergeMovingParts = other;
+                else if (s.VersusScale is int scale) settings.Values.RenderScale = other ? scale : GameSettings.MaxRenderScale;
                 else host.DrawFloor = other;
             }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
             sampler?.Stop();
             if (code != 0) return code;
             sampler?.Report(output);
+            starts.Report(output);
             process.Refresh();
             double cpuPerFrame = frames.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
             string what = scene + (s.Level is int level ? $" level {level}" : "") + (s.Autoplay ? " with the bot" : "");
+            if (s.VersusScale is int versusScale)
+            {
+                ReportVersus(what, rounds, output, "the 3D at 100 % and at " + versusScale.ToString(CultureInfo.InvariantCulture) + " %", "at 100 %", "scaled  ");
+                output.WriteLine(Allocation(allocated, allocatedParts));
+                return 0;
+            }
             if (s.VersusMerged)
             {
-                ReportVersusMerged(what, rounds, output);
+                ReportVersus(what, rounds, output, "moving parts as instances and merged each frame", "instances", "merged   ");
                 output.WriteLine(Allocation(allocated, allocatedParts));
                 return 0;
             }
@@ -124,16 +136,20 @@ public static class DrawBenchmark
     private static string Allocation(Stats bytes, Stats[] parts) => string.Create(CultureInfo.InvariantCulture,
         $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B");
 
-    /// <summary>The moving parts as instances (the game) against the same frames with them merged on our side each frame.</summary>
-    private static void ReportVersusMerged(string what, FloorRounds rounds, TextWriter output)
+    /// <summary>
+    /// The game against a variant of it in the same frames: the moving parts merged on our side each frame, or the 3D
+    /// drawn at a lower render scale.
+    /// </summary>
+    private static void ReportVersus(string what, FloorRounds rounds, TextWriter output, string variants, string first, string second)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window draw, scene {what}, 1280x720, uncapped, moving parts as instances and merged each frame, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
-        output.WriteLine(RoundLine("instances", rounds.Game));
-        output.WriteLine(RoundLine("merged   ", rounds.Floor));
-        output.WriteLine($"  instances / merged, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
-        output.WriteLine($"  instances / merged, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
-        output.WriteLine($"  instances / merged, 3D:        {FloorRounds.Describe(rounds.SceneRatios())}");
+            $"Window draw, scene {what}, 1280x720, uncapped, {variants}, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+        output.WriteLine(RoundLine(first, rounds.Game));
+        output.WriteLine(RoundLine(second, rounds.Floor));
+        string ratio = first.Trim() + " / " + second.Trim();
+        output.WriteLine($"  {ratio}, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
+        output.WriteLine($"  {ratio}, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
+        output.WriteLine($"  {ratio}, 3D:        {FloorRounds.Describe(rounds.SceneRatios())}");
     }
 
     private static string RoundLine(string label, List<FloorRounds.Round> r) => string.Create(CultureInfo.InvariantCulture,

@@ -7,7 +7,7 @@ namespace StreetRumble.Bench;
 /// --draw opens a window (use xvfb-run without a display): --msaa on|off, --capped, --scene NAME, --level N, --autoplay,
 /// --seconds S, --screenshot FILE. A real scene is alternated with its floor and reported as the ratio of the two,
 /// unless --game-only or --capped; --versus-merged alternates it instead with its moving parts merged each frame;
-/// --allocation-types adds the types the game's thread allocated, from the runtime's samples.
+/// --versus-scale P alternates it with its 3D drawn at P % of the window; --allocation-types adds the types the game's thread allocated, from the runtime's samples.
 /// </summary>
 public static class Program
 {
@@ -19,7 +19,7 @@ public static class Program
         {
             double seconds = quick ? 5 : 12;
             bool msaa = false, capped = false, autoplay = false, gameOnly = false, versusMerged = false, allocationTypes = false;
-            int? level = null;
+            int? level = null, versusScale = null;
             string? scene = null, shot = null;
             for (int i = 0; i < list.Count; i++)
             {
@@ -32,6 +32,7 @@ public static class Program
                     case "--game-only": gameOnly = true; break;
                     case "--versus-merged": versusMerged = true; break;
                     case "--allocation-types": allocationTypes = true; break;
+                    case "--versus-scale" when i + 1 < list.Count: versusScale = int.Parse(list[++i], CultureInfo.InvariantCulture); break;
                     case "--level" when i + 1 < list.Count: level = int.Parse(list[++i], CultureInfo.InvariantCulture); break;
                     case "--scene" when i + 1 < list.Count: scene = list[++i]; break;
                     case "--screenshot" when i + 1 < list.Count: shot = list[++i]; break;
@@ -40,11 +41,11 @@ public static class Program
                         return 2;
                 }
             }
-            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped && !versusMerged, VersusMerged: scene != null && versusMerged, AllocationTypes: allocationTypes), Console.Out);
+            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped && !versusMerged && versusScale == null, VersusMerged: scene != null && versusMerged, AllocationTypes: allocationTypes, VersusScale: versusScale), Console.Out);
         }
         if (list.Count > 0)
         {
-            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--versus-merged] [--allocation-types] [--seconds S] [--screenshot FILE].");
+            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--versus-merged] [--versus-scale PERCENT] [--allocation-types] [--seconds S] [--screenshot FILE].");
             return 2;
         }
         return EngineBenchmarks.Run(quick);

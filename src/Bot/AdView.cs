@@ -7,8 +7,16 @@ namespace StreetRumble.Bot;
 public sealed class AdView
 {
     private readonly AdPresenter _presenter;
+    private readonly World _world;
 
-    public AdView(World world) => _presenter = SdkRuntime.For(world).Presenter;
+    public AdView(World world)
+    {
+        _world = world;
+        _presenter = SdkRuntime.For(world).Presenter;
+    }
+
+    /// <summary>Whether this is the view of <paramref name="world"/>'s ads.</summary>
+    public bool IsOf(World world) => _world == world;
 
     public bool Covering => _presenter.IsShowingFullScreen;
 

@@ -24,11 +24,12 @@ public sealed class AutoplayBot : IBot
     }
 
     private double _adSince = -1;
+    private AdView? _ad;
 
     /// <summary>A full-screen ad is up: look at it a moment, then close it as a player would.</summary>
     private bool CloseAds(World world)
     {
-        var ad = new AdView(world);
+        var ad = _ad is { } seen && seen.IsOf(world) ? seen : _ad = new AdView(world);
         if (!ad.Covering)
         {
             _adSince = -1;

@@ -50,6 +50,7 @@ public sealed class LevelBot
     private double _nextTrace;
     private string _lastAction = "";
     private string _traceEnemy = "";
+    private LevelView? _view;
 
     /// <summary>Home was pressed after a result on the whole road (the menu bot takes over).</summary>
     public bool WentHome { get; private set; }
@@ -69,7 +70,8 @@ public sealed class LevelBot
 
     public void Tick(World world)
     {
-        if (LevelView.Of(world) is not { } hud) return;
+        if (LevelView.Of(world, _view) is not { } hud) return;
+        _view = hud;
         double now = world.Time.RealtimeSinceStartup;
         if (_levelStart < 0) _levelStart = world.Time.Time;
 
@@ -194,7 +196,7 @@ public sealed class LevelBot
             }
         }
 
-        if (enemy != null)
+        if (enemy != null && Trace != null)
         {
             var ai = enemy.GetComponent<EnemyAI>();
             _traceEnemy = string.Create(CultureInfo.InvariantCulture,

@@ -21,12 +21,13 @@ public sealed class LevelView
         _manager = manager;
     }
 
-    /// <summary>The level's view, or null while no HUD is up.</summary>
-    public static LevelView? Of(World world)
+    /// <summary>The level's view, or null while no HUD is up; <paramref name="last"/> again while it still shows the same level.</summary>
+    public static LevelView? Of(World world, LevelView? last = null)
     {
         var hud = GamePlayUIController.instance;
         var manager = GamePlayManager.instance;
         if (hud == null || manager == null || hud.GameObject.IsDestroyed) return null;
+        if (last != null && last._world == world && last._hud == hud && last._manager == manager) return last;
         return new LevelView(world, hud, manager);
     }
 

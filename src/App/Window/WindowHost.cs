@@ -72,6 +72,7 @@ public sealed class WindowHost : IGameHost
             return ExitCodes.NoDisplay;
         }
         if (Feed == null) _input.Open(log);
+        CodeWarmUp.Start();
         var textures = new TextureCache();
         var fonts = new FontLibrary();
         var scene = new SceneRenderer(textures, _settings.CheapLighting);
