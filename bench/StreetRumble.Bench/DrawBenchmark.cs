@@ -19,7 +19,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null, bool VersusProps = false);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -76,11 +76,12 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor && !s.VersusMerged && s.VersusScale == null) return;
+                if (!s.Floor && !s.VersusMerged && s.VersusScale == null && !s.VersusProps) return;
                 process.Refresh();
                 bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
                 if (s.VersusMerged) host.MergeMovingParts = other;
+                else if (s.VersusProps) host.PropsAsParts = other;
                 else if (s.VersusScale is int scale) settings.Values.RenderScale = other ? scale : GameSettings.MaxRenderScale;
                 else host.DrawFloor = other;
             }
@@ -97,6 +98,12 @@ public static class DrawBenchmark
             if (s.VersusScale is int versusScale)
             {
                 ReportVersus(what, rounds, output, "the 3D at 100 % and at " + versusScale.ToString(CultureInfo.InvariantCulture) + " %", "at 100 %", "scaled  ");
+                output.WriteLine(Allocation(allocated, allocatedParts));
+                return 0;
+            }
+            if (s.VersusProps)
+            {
+                ReportVersus(what, rounds, output, "still props merged by cell and as instances", "merged   ", "instances");
                 output.WriteLine(Allocation(allocated, allocatedParts));
                 return 0;
             }
