@@ -1,6 +1,7 @@
 using System.Globalization;
 using StreetRumble.Bot;
 using StreetRumble.App.Hosting;
+using StreetRumble.App.Cli;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
@@ -19,7 +20,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null, bool VersusProps = false);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null, bool VersusProps = false, int Width = 1280, int Height = 720);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -36,6 +37,8 @@ public static class DrawBenchmark
             var host = new WindowHost(new WindowSettings
             {
                 DataFolder = folder,
+                Size = new WindowSize(s.Width, s.Height),
+                SizeGiven = true,
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
             }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
@@ -120,7 +123,7 @@ public static class DrawBenchmark
                 return 0;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Window draw, scene {what}, 1280x720, multisampling {(s.Msaa ? "4x" : "off")}, {mode}, {frames.Count} frames after {WarmUpFrames} warm-up:"));
+                $"Window draw, scene {what}, {s.Width}x{s.Height}, multisampling {(s.Msaa ? "4x" : "off")}, {mode}, {frames.Count} frames after {WarmUpFrames} warm-up:"));
             output.WriteLine($"  frame {frames.Milliseconds()}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
@@ -150,7 +153,7 @@ public static class DrawBenchmark
     private static void ReportVersus(string what, FloorRounds rounds, TextWriter output, string variants, string first, string second)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window draw, scene {what}, 1280x720, uncapped, {variants}, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+            $"Window draw, scene {what}, uncapped, {variants}, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
         output.WriteLine(RoundLine(first, rounds.Game));
         output.WriteLine(RoundLine(second, rounds.Floor));
         string ratio = first.Trim() + " / " + second.Trim();
@@ -165,7 +168,7 @@ public static class DrawBenchmark
     private static void ReportFloor(string what, FloorRounds rounds, TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window draw, scene {what}, 1280x720, uncapped, the game and the floor alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+            $"Window draw, scene {what}, uncapped, the game and the floor alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  game  {FloorRounds.Median(rounds.Game.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Game.Count} rounds), processor {FloorRounds.Median(rounds.Game.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Game.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Game.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Game.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Game.Select(r => r.Calls)):0} calls"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -16,6 +16,8 @@ internal static class CodeWarmUp
     private static readonly string[] Assemblies =
         ["StreetRumble.Game", "StreetRumble.Packages", "StreetRumble.Engine", "StreetRumble.Sdks", "StreetRumble", "StreetRumble.Bot", "Raylib-cs"];
 
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     public static Thread Start()
     {
         // The sound bank is synthesized once for the whole run, most of the menu's first frame otherwise.
@@ -34,12 +36,13 @@ internal static class CodeWarmUp
             try { types = Assembly.Load(name).GetTypes(); }
             catch (ReflectionTypeLoadException ex) { types = ex.Types.OfType<Type>().ToArray(); }
             catch (Exception) { continue; }
-            foreach (var type in types)
+            // A few cores at once: the start screen shows only a second or two.
+            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = Threads }, type =>
             {
-                if (type.ContainsGenericParameters) continue;
+                if (type.ContainsGenericParameters) return;
                 foreach (var method in type.GetMethods(all)) Compile(method);
                 foreach (var ctor in type.GetConstructors(all)) Compile(ctor);
-            }
+            });
         }
     }
 
