@@ -58,7 +58,6 @@ internal sealed class PropCells : IDisposable
     private readonly Dictionary<MeshRenderer, Cell?> _cellOf = new();
     private readonly Dictionary<(int X, int Z), Cell> _cells = new();
     private readonly List<Cell> _all = new();
-    private int _loads = -1;
 
     /// <summary>Triangles of the props' meshes sent by the last opaque and see-through draws together.</summary>
     public int TrianglesDrawn { get; private set; }
@@ -67,13 +66,8 @@ internal sealed class PropCells : IDisposable
     /// Sorts this frame's moving renderers: the props of merged cells are drawn from their cell; the rest go to
     /// <paramref name="moving"/>. Cells whose props changed are merged again within about <paramref name="seconds"/>.
     /// </summary>
-    public void Sort(int loads, List<MeshRenderer> renderers, List<MeshRenderer> moving, Vector3 eye, VertexLightBaker baker, double seconds)
+    public void Sort(List<MeshRenderer> renderers, List<MeshRenderer> moving, Vector3 eye, VertexLightBaker baker, double seconds)
     {
-        if (loads != _loads)
-        {
-            Dispose();
-            _loads = loads;
-        }
         foreach (var c in _all) c.Now.Clear();
         moving.Clear();
         foreach (var r in renderers)
@@ -96,11 +90,8 @@ internal sealed class PropCells : IDisposable
         }
     }
 
-    /// <summary>Merges every cell again (the street's light changed).</summary>
-    public void Invalidate()
-    {
-        foreach (var c in _all) c.Ready = false;
-    }
+    /// <summary>Starts over, cells and props alike (the street was built again: another level, or its light changed).</summary>
+    public void Invalidate() => Dispose();
 
     /// <summary>A prop tagged to fade stands still: the scene builds it so and nothing moves it.</summary>
     private static bool IsStillProp(MeshRenderer r)

@@ -145,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // The props that stand still come merged by cell, lit as the street is; the rest are placed this frame.
             if (PropsAsParts) _props.Dispose();
-            else _props.Sort(world.Scenes.LoadCount, _contents.Moving, _movingNow, position, _propBaker!, PropBuildSeconds);
+            else _props.Sort(_contents.Moving, _movingNow, position, _propBaker!, PropBuildSeconds);
             _parts.Collect(PropsAsParts ? _contents.Moving : _movingNow, position, movingView, pixelsPerRadian);
             _partsLit.ApplyFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
         }
