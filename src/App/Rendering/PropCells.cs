@@ -38,11 +38,11 @@ internal sealed class PropCells : IDisposable
             return true;
         }
 
-        public void Merge(Vector3 eye, VertexLightBaker baker)
+        public void Merge(Merger merge, Vector3 eye, VertexLightBaker baker)
         {
             Merged.Clear();
             foreach (var r in Now) Merged.Add((r, r.Color));
-            Batches.Build(Now, eye, baker);
+            merge(Batches, Now, eye, baker);
             Ready = true;
         }
 
@@ -52,6 +52,16 @@ internal sealed class PropCells : IDisposable
             Merged.Clear();
             Ready = false;
         }
+    }
+
+    /// <summary>Merges a cell's props into its meshes (on the card; tests only note it).</summary>
+    public delegate void Merger(StreetBatches batches, List<MeshRenderer> props, Vector3 eye, VertexLightBaker baker);
+
+    private readonly Merger _merge;
+
+    public PropCells(Merger? merge = null)
+    {
+        _merge = merge ?? (static (batches, props, eye, baker) => batches.Build(props, eye, baker));
     }
 
     /// <summary>Each moving renderer seen this scene and its cell, or null for one that is not a still prop.</summary>
@@ -85,7 +95,7 @@ internal sealed class PropCells : IDisposable
         {
             if (c.Ready && c.Holds()) continue;
             c.Ready = false;
-            if (c.Now.Count > 0 && Stopwatch.GetTimestamp() < end) c.Merge(eye, baker);
+            if (c.Now.Count > 0 && Stopwatch.GetTimestamp() < end) c.Merge(_merge, eye, baker);
             else moving.AddRange(c.Now);
         }
     }
