@@ -42,7 +42,7 @@ public static class DrawBenchmark
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
             }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
-            var settings = SettingsStore.Of(world);
+            var settings = world.Services.Get<SettingsStore>();
             var rounds = new FloorRounds();
             var starts = new SceneStarts();
             var frames = new Stats(FrameCapacity);

@@ -1,5 +1,6 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Scenes;
+using StreetRumble.Game.Views;
 
 namespace StreetRumble.Bot;
 
@@ -24,12 +25,11 @@ public sealed class AutoplayBot : IBot
     }
 
     private double _adSince = -1;
-    private AdView? _ad;
 
     /// <summary>A full-screen ad is up: look at it a moment, then close it as a player would.</summary>
     private bool CloseAds(World world)
     {
-        var ad = _ad is { } seen && seen.IsOf(world) ? seen : _ad = new AdView(world);
+        var ad = new AdView(world);
         if (!ad.Covering)
         {
             _adSince = -1;

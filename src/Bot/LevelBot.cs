@@ -1,23 +1,20 @@
-using StreetRumble.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using StreetRumble.Engine;
-using StreetRumble.Game.Gameplay;
-using StreetRumble.Game.Scenes;
+using StreetRumble.Game.Views;
 using StreetRumble.Packages;
 
 namespace StreetRumble.Bot;
 
 /// <summary>
 /// Fights a level through the HUD: skips the cutscene, walks to the nearest enemy, strikes, blocks when an enemy
-/// winds up, uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
+/// winds up (and steps back from a heavy's overhead blow, which a block does not stop), uses the combos when free, picks up weapons, refills when offered and affordable, then follows the
 /// arrow to the fence. At the end it prints the result and presses Next or Restart (Home on the whole road).
 /// </summary>
 public sealed class LevelBot
 {
     private const float Reach = 1.25f;
     private readonly BotHands _hands;
-    private readonly BotSight _sight = new();
     private readonly TextWriter _output;
     private readonly bool _wholeRoad;
     private readonly Random _random = new(7);
@@ -25,7 +22,7 @@ public sealed class LevelBot
     private double _nextStrike;
     private double _blockUntil;
     private double _nextBlockAllowed;
-    private GameObject? _stallTarget;
+    private string? _stallTarget;
     private float _stallHealth;
     private double _stallSince;
     private double _backOffUntil;
@@ -50,7 +47,6 @@ public sealed class LevelBot
     private double _nextTrace;
     private string _lastAction = "";
     private string _traceEnemy = "";
-    private LevelView? _view;
 
     /// <summary>Home was pressed after a result on the whole road (the menu bot takes over).</summary>
     public bool WentHome { get; private set; }
@@ -70,8 +66,7 @@ public sealed class LevelBot
 
     public void Tick(World world)
     {
-        if (LevelView.Of(world, _view) is not { } hud) return;
-        _view = hud;
+        if (LevelView.Of(world) is not { } hud) return;
         double now = world.Time.RealtimeSinceStartup;
         if (_levelStart < 0) _levelStart = world.Time.Time;
 
@@ -79,7 +74,7 @@ public sealed class LevelBot
 
         var fighter = hud.Fighter;
         if (fighter == null || !fighter.ActiveInHierarchy) return;
-        var health = fighter.GetComponent<Health>();
+        var health = hud.FighterHealth;
         if (health != null && health.IsDead)
         {
             _hands.Stick(world, Vector2.Zero);
@@ -93,14 +88,14 @@ public sealed class LevelBot
             _nextTrace = now + 2;
             var p = fighter.Transform.Position;
             Trace.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={_sight.Tagged(world, GameTags.Enemy).Count} counter={hud.Count.Down}/{hud.Count.Quota} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
+                $"bot: t={world.Time.Time:0.0} pos=({p.X:0.0},{p.Z:0.0}) health={health?.CurrentHealth:0} tag={fighter.Tag} enemies={hud.Enemies.Count} counter={hud.Count.Down}/{hud.Count.Quota} stick={world.Input.LeftStick} last={_lastAction} near={_traceEnemy}"));
         }
     }
 
     /// <summary>Prints the level's end once, as soon as its panel is up (even under the ad that follows it).</summary>
     public void ReportEnd(World world)
     {
-        if (_reported || LevelOutcome.Describe(world) is not { } end) return;
+        if (_reported || LevelView.Of(world)?.Outcome is not { } end) return;
         _reported = true;
         _output.WriteLine("autoplay: " + end);
         _output.Flush();
@@ -109,11 +104,11 @@ public sealed class LevelBot
     /// <summary>Answers whatever panel is up. True when the frame is spent on it.</summary>
     private bool HandlePanels(World world, LevelView hud, double now)
     {
-        if (Active(hud.CompletedPanel)) return AnswerResult(world, hud.CompletedPanel!, _wholeRoad ? "HomeButton" : "NextButton", now);
-        if (Active(hud.FailedPanel)) return AnswerResult(world, hud.FailedPanel!, _wholeRoad ? "HomeButton" : "RestartButton", now);
+        if (Active(hud.CompletedPanel)) return AnswerResult(world, _wholeRoad ? hud.CompletedHomeButton : hud.NextButton, now);
+        if (Active(hud.FailedPanel)) return AnswerResult(world, _wholeRoad ? hud.FailedHomeButton : hud.FailedRestartButton, now);
         if (Active(hud.VideoNotAvailablePanel))
         {
-            Press(world, hud.VideoNotAvailablePanel!, "OkButton");
+            BotHands.Click(world, hud.VideoNotAvailableOkButton);
             return true;
         }
         if (Active(hud.HealthRefillPanel))
@@ -122,13 +117,12 @@ public sealed class LevelBot
             if (now < _nextDecision) return true;
             _nextDecision = now + 0.5;
             bool afford = hud.Coins >= 50;
-            Press(world, hud.HealthRefillPanel!, afford ? "CoinsButton" : "CloseButton");
+            BotHands.Click(world, afford ? hud.RefillCoinsButton : hud.RefillCloseButton);
             return true;
         }
-        var pause = FindActive(world, hud.Hud, "PausePanel");
-        if (pause != null)
+        if (Active(hud.PausePanel))
         {
-            Press(world, pause, "ResumeButton");
+            BotHands.Click(world, hud.ResumeButton);
             return true;
         }
         if (Active(hud.ObjectivePanel))
@@ -136,7 +130,7 @@ public sealed class LevelBot
             if (now >= _nextDecision)
             {
                 _nextDecision = now + 0.4;
-                Press(world, hud.ObjectivePanel!, "OkButton");
+                BotHands.Click(world, hud.ObjectiveOkButton);
             }
             return true;
         }
@@ -153,28 +147,16 @@ public sealed class LevelBot
     }
 
     /// <summary>A result is up: say it, look a moment, then press on.</summary>
-    private bool AnswerResult(World world, GameObject panel, string buttonName, double now)
+    private bool AnswerResult(World world, Button button, double now)
     {
         _hands.ReleaseAll(world);
         if (_resultSeenAt < 0) _resultSeenAt = now;
         ReportEnd(world);
-        if (now - _resultSeenAt > 1.0) Press(world, panel, buttonName);
+        if (now - _resultSeenAt > 1.0) BotHands.Click(world, button);
         return true;
     }
 
-    private void Press(World world, GameObject panel, string buttonName)
-    {
-        var button = _sight.Named(world, panel, buttonName);
-        if (button != null) BotHands.Click(world, button.GameObject);
-    }
-
     private static bool Active(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
-
-    private GameObject? FindActive(World world, GameObject root, string name)
-    {
-        var t = _sight.Named(world, root, name);
-        return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
-    }
 
     private void Fight(World world, LevelView hud, GameObject fighter, double now)
     {
@@ -182,13 +164,12 @@ public sealed class LevelBot
         bool quotaDone = hud.ArrowShown;
 
         // The target: the nearest living enemy, or the fence once the quota is down.
-        GameObject? enemy = null;
+        EnemyView? enemy = null;
         float enemyDistance = float.MaxValue;
-        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
+        foreach (var e in hud.Enemies)
         {
-            var ai = e.GetComponent<EnemyAI>();
-            if (ai != null && ai.State == EnemyState.Dead) continue;
-            float d = Flat(e.Transform.Position - me).Length();
+            if (e.State == EnemyState.Dead) continue;
+            float d = Flat(e.Position - me).Length();
             if (d < enemyDistance)
             {
                 enemyDistance = d;
@@ -196,27 +177,26 @@ public sealed class LevelBot
             }
         }
 
-        if (enemy != null && Trace != null)
+        if (enemy is { } seen && Trace != null)
         {
-            var ai = enemy.GetComponent<EnemyAI>();
             _traceEnemy = string.Create(CultureInfo.InvariantCulture,
-                $"{enemy.Name} d={enemyDistance:0.0} ai={ai?.State} anim={enemy.GetComponent<Animator>()?.CurrentState} hp={enemy.GetComponent<Health>()?.CurrentHealth:0}");
+                $"{seen.Name} d={enemyDistance:0.0} ai={seen.State} anim={seen.Motion} hp={seen.Health:0}");
         }
         Vector3? goal = null;
         bool fighting = false;
-        if (quotaDone && (_sight.FirstTagged(world, GameTags.Fence) ?? hud.Fence) is { } fence)
+        if (quotaDone && hud.FenceCentre is { } fence)
         {
             // Walk through the fence's middle: the body of the fence, not the close-up camera's spot.
-            goal = FenceCentre(fence);
+            goal = fence;
         }
-        else if (enemy != null)
+        else if (enemy is { } target)
         {
-            var pickup = NearestPickup(world, me, out float pickupDistance);
+            var pickup = NearestPickup(hud, me, out float pickupDistance);
             if (pickup != null && pickupDistance < 7f && enemyDistance > 4f && !hud.WeaponHeld)
-                goal = pickup.Transform.Position;
+                goal = pickup;
             else
             {
-                goal = enemy.Transform.Position;
+                goal = target.Position;
                 fighting = enemyDistance <= Reach + 0.35f;
             }
         }
@@ -228,13 +208,21 @@ public sealed class LevelBot
         }
         if (_hands.IsHeld(Key.L)) return;
 
-        if (fighting && enemy != null)
+        // A slow blow from overhead goes through a block: step out of its reach until it has come down.
+        if (!quotaDone && SmashComing(hud, me) is { } heavy)
+        {
+            _hands.Stick(world, -StickToward(hud, heavy.Position - me));
+            _lastAction = "step back";
+            return;
+        }
+
+        if (fighting && enemy is { } foe)
         {
             // Blows that stop landing (too close, or a bad angle): step back and come in again.
-            float hp = enemy.GetComponent<Health>()?.CurrentHealth ?? 0;
-            if (enemy != _stallTarget || hp != _stallHealth)
+            float hp = foe.Health;
+            if (foe.Name != _stallTarget || hp != _stallHealth)
             {
-                _stallTarget = enemy;
+                _stallTarget = foe.Name;
                 _stallHealth = hp;
                 _stallSince = now;
             }
@@ -246,12 +234,12 @@ public sealed class LevelBot
             }
             if (now < _backOffUntil)
             {
-                _hands.Stick(world, -StickToward(world, enemy.Transform.Position - me));
+                _hands.Stick(world, -StickToward(hud, foe.Position - me));
                 return;
             }
             // Face the enemy with a light push and strike.
-            _hands.Stick(world, StickToward(world, enemy.Transform.Position - me) * 0.25f);
-            if (now >= _nextBlockAllowed && Threatened(world, me) && _random.NextDouble() < 0.5 && hud.Ready(2))
+            _hands.Stick(world, StickToward(hud, foe.Position - me) * 0.25f);
+            if (now >= _nextBlockAllowed && Threatened(hud, me) && _random.NextDouble() < 0.5 && hud.Ready(2))
             {
                 _hands.Hold(world, Key.L, 0.45f);
                 _lastAction = "block";
@@ -268,7 +256,7 @@ public sealed class LevelBot
             _hands.Stick(world, Vector2.Zero);
             return;
         }
-        var stick = StickToward(world, goal.Value - me);
+        var stick = StickToward(hud, goal.Value - me);
         if (now < _detourUntil) stick = Vector2.Normalize(stick + _detour);
         _hands.Stick(world, stick);
         if (quotaDone && Flat(goal.Value - me).Length() < 2.2f && now >= _nextStrike)
@@ -279,19 +267,11 @@ public sealed class LevelBot
         CheckStuck(me, now);
     }
 
-    private static Vector3 FenceCentre(GameObject fence)
-    {
-        var box = fence.GetComponentInChildren<BoxCollider>();
-        if (box == null) return fence.Transform.Position;
-        var (min, max) = box.Bounds;
-        return (min + max) / 2;
-    }
-
     private void Strike(World world, LevelView hud, Vector3 me, double now)
     {
         int near = 0;
-        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
-            if (Flat(e.Transform.Position - me).Length() < 3f) near++;
+        foreach (var e in hud.Enemies)
+            if (Flat(e.Position - me).Length() < 3f) near++;
         if (near >= 2 && hud.Ready(3)) { Act(world, Key.U, "combo 1"); _nextStrike = now + 1.0; return; }
         if (near >= 2 && hud.Ready(4)) { Act(world, Key.I, "combo 2"); _nextStrike = now + 1.0; return; }
         if (hud.SwingReady && _random.NextDouble() < 0.5) { Act(world, Key.O, "swing"); _nextStrike = now + 0.85; return; }
@@ -308,33 +288,34 @@ public sealed class LevelBot
     }
 
     /// <summary>An enemy in reach that has just begun a standing attack.</summary>
-    private bool Threatened(World world, Vector3 me)
+    private static bool Threatened(LevelView hud, Vector3 me)
     {
-        foreach (var e in _sight.Tagged(world, GameTags.Enemy))
-        {
-            if (Flat(e.Transform.Position - me).Length() > 2.2f) continue;
-            var animator = e.GetComponent<Animator>();
-            if (animator != null && animator.CurrentState == "Attack" && animator.StateTime < 0.25f) return true;
-        }
+        foreach (var e in hud.Enemies)
+            if (e.WindingUp && Flat(e.Position - me).Length() <= 2.2f) return true;
         return false;
     }
 
-    private GameObject? NearestPickup(World world, Vector3 me, out float distance)
+    /// <summary>An enemy near enough to reach the fighter that is winding up its slow overhead blow.</summary>
+    private static EnemyView? SmashComing(LevelView hud, Vector3 me)
     {
-        GameObject? best = null;
-        distance = float.MaxValue;
-        foreach (var tag in WeaponModels.Names)
+        foreach (var e in hud.Enemies)
         {
-            foreach (var p in _sight.Tagged(world, tag))
+            if (e.SmashComing && Flat(e.Position - me).Length() <= 2.6f) return e;
+        }
+        return null;
+    }
+
+    private static Vector3? NearestPickup(LevelView hud, Vector3 me, out float distance)
+    {
+        Vector3? best = null;
+        distance = float.MaxValue;
+        foreach (var p in hud.Pickups)
+        {
+            float d = Flat(p - me).Length();
+            if (d < distance)
             {
-                if (p.GetComponent<Collider>() is not { IsTrigger: true }) continue;
-                if (p.Transform.Root.GameObject.GetComponent<Health>() != null) continue; // held, not lying in the street
-                float d = Flat(p.Transform.Position - me).Length();
-                if (d < distance)
-                {
-                    distance = d;
-                    best = p;
-                }
+                distance = d;
+                best = p;
             }
         }
         return best;
@@ -353,13 +334,12 @@ public sealed class LevelBot
     }
 
     /// <summary>The stick push that walks toward a world direction, relative to the drawing camera.</summary>
-    private static Vector2 StickToward(World world, Vector3 direction)
+    private static Vector2 StickToward(LevelView hud, Vector3 direction)
     {
         var flat = Flat(direction);
         if (flat.LengthSquared() < 1e-6f) return Vector2.Zero;
         flat = Vector3.Normalize(flat);
-        var camera = Camera.Main(world);
-        var forward = camera == null ? MathUtil.Forward : Flat(camera.Transform.Forward);
+        var forward = hud.CameraForward is { } f ? Flat(f) : MathUtil.Forward;
         if (forward.LengthSquared() < 1e-6f) forward = MathUtil.Forward;
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(forward, Vector3.UnitY);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StreetRumble.Engine;
+using StreetRumble.Game.Views;
 
 namespace StreetRumble.Bot;
 
@@ -43,20 +44,20 @@ public sealed class MenuBot
         if (menu.Loading) return;
 
         // Messages first: whatever popup is up gets its OK, and the question before quitting its STAY.
-        foreach (var ok in new[] { "CongratsOkButton", "NotAvailableOkButton", "InsufficientOkButton", "StayButton" })
+        foreach (var ok in menu.PopupAnswers)
             if (Click(world, ok)) return;
 
         if (menu.MainPanelShown)
         {
-            if (!_named && world.Find("NameInput") is { } input)
+            if (!_named && menu.NameInput.GameObject.ActiveInHierarchy)
             {
-                BotHands.Click(world, input);
+                BotHands.Click(world, menu.NameInput);
                 world.Input.AddTypedText("Rumble Bot");
                 _hands.Tap(world, Key.Enter);
                 _named = true;
                 return;
             }
-            Click(world, "PlayButton");
+            Click(world, menu.PlayButton);
             return;
         }
         if (menu.FightersShown)
@@ -70,7 +71,7 @@ public sealed class MenuBot
             // Back from a level the menu may open on the levels: look in at the fighters first, to shop.
             if (!_sawFighters)
             {
-                Click(world, "LevelBackButton");
+                Click(world, menu.LevelBackButton);
                 return;
             }
             int level = menu.HighestOpenLevel;
@@ -82,7 +83,7 @@ public sealed class MenuBot
                     $"autoplay: menu coins {menu.Coins} levels open {menu.LevelsOpen}"));
                 _output.Flush();
             }
-            Click(world, "LevelButton" + level.ToString(CultureInfo.InvariantCulture));
+            Click(world, menu.LevelButton(level));
         }
     }
 
@@ -100,7 +101,7 @@ public sealed class MenuBot
                 if (coins >= prices[n])
                 {
                     // Show the next fighter, then buy it; the purchase lands on the next step.
-                    Click(world, "FighterCard" + n.ToString(CultureInfo.InvariantCulture));
+                    Click(world, menu.FighterCard(n));
                     _pendingBuy = true;
                 }
                 break;
@@ -110,24 +111,24 @@ public sealed class MenuBot
         if (_pendingBuy)
         {
             _pendingBuy = false;
-            Click(world, "BuyButton");
+            Click(world, menu.BuyButton);
             return;
         }
         if (menu.ShownFighter != 0)
         {
-            Click(world, "FighterCard0");
+            Click(world, menu.FighterCard(0));
             return;
         }
-        Click(world, "FighterPlayButton");
+        Click(world, menu.FighterPlayButton);
     }
 
     private bool _pendingBuy;
     private bool _sawFighters;
 
-    private bool Click(World world, string name)
+    private bool Click(World world, Button? button)
     {
-        var obj = world.Find(name);
-        Trace?.WriteLine($"bot: menu click {name}{(obj == null ? " (not on screen)" : "")}");
-        return obj != null && BotHands.Click(world, obj);
+        bool shown = button != null && button.GameObject.ActiveInHierarchy;
+        Trace?.WriteLine($"bot: menu click {button?.GameObject.Name}{(shown ? "" : " (not on screen)")}");
+        return shown && BotHands.Click(world, button);
     }
 }

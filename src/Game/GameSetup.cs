@@ -16,7 +16,7 @@ public static class GameSetup
     /// <summary>Adds the scenes and packaged objects to a world; returns the world's game context.</summary>
     public static GameContext Install(World world, GameOptions? options = null)
     {
-        var context = GameContext.For(world);
+        var context = world.Services.Get<GameContext>();
         context.Options = options ?? new GameOptions();
         world.Scenes.Add(Core.SceneNames.Startup, StartupScene.Build);
         world.Scenes.Add(Core.SceneNames.MainMenu, MainMenuScene.Build);

@@ -12,7 +12,6 @@ public sealed class BotGame : IDisposable
 
     public BotGame(GameOptions options, bool wholeRoad, int seed = 1, Action<Preferences>? prefs = null)
     {
-        RuleState.Reset();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, options);
         prefs?.Invoke(Host.World.Prefs);
@@ -21,7 +20,7 @@ public sealed class BotGame : IDisposable
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public AdPresenter Ads => SdkRuntime.For(World).Presenter;
+    public AdPresenter Ads => World.Services.Get<SdkRuntime>().Presenter;
 
     public IEnumerable<string> Lines => _said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
@@ -31,6 +30,5 @@ public sealed class BotGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RuleState.Reset();
     }
 }

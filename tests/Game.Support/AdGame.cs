@@ -7,8 +7,7 @@ using StreetRumble.Sdks;
 namespace StreetRumble.Game.Tests.Ads;
 
 /// <summary>
-/// A headless game with the ad layer installed: statics reset before and after, the stand-ins on a fixed one-second
-/// latency and a fixed start stamp.
+/// A headless game with the ad layer installed, the stand-ins on a fixed one-second latency and a fixed start stamp.
 /// </summary>
 public sealed class AdGame : IDisposable
 {
@@ -16,10 +15,9 @@ public sealed class AdGame : IDisposable
 
     public AdGame(GameOptions? options = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(configure: o => o.WallClock = new FixedTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(StartStamp)));
         GameSetup.Install(Host.World, options ?? new GameOptions());
-        Sdk = SdkRuntime.For(Host.World);
+        Sdk = Host.World.Services.Get<SdkRuntime>();
         Sdk.Serving.MinLatency = 1;
         Sdk.Serving.MaxLatency = 1;
     }
@@ -29,8 +27,6 @@ public sealed class AdGame : IDisposable
     public World World => Host.World;
     public IReadOnlyList<AnalyticsEvent> Events => Sdk.Analytics.Events;
     public AdController? Controller => AdController.Find(World);
-
-    public static void ResetStatics() => RuleState.Reset();
 
     /// <summary>Creates the packaged ad controller, starts it and lets the preloads finish.</summary>
     public AdController StartController(bool preload = true)
@@ -55,6 +51,5 @@ public sealed class AdGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

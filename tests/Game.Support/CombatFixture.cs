@@ -21,7 +21,7 @@ public sealed class CombatFixture : IDisposable
     public readonly FigureRig Fighter;
     public readonly Rigidbody FighterBody;
     public readonly List<Button> Buttons = new();
-    public readonly ComboCooldown[] Cooldowns = new ComboCooldown[2];
+    public readonly FighterControls Controls;
     public readonly Button SwingButton;
     public readonly PointerEvents BlockHold;
     public readonly GameObject Offer;
@@ -31,7 +31,6 @@ public sealed class CombatFixture : IDisposable
 
     public CombatFixture(int seed = 4242)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         World.Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         SoundManagerFactory.Create(World);
@@ -75,7 +74,7 @@ public sealed class CombatFixture : IDisposable
             images.Add(b.AddComponent<Image>());
             Buttons.Add(b.AddComponent<Button>());
         }
-        BlockHold = Buttons[Block].GameObject.AddComponent<PointerEvents>(pe => pe.Keys.Add(Key.L));
+        BlockHold = Buttons[Block].GameObject.AddComponent<PointerEvents>();
         Image Overlay(int combo)
         {
             var o = World.CreateObject("ComboFill" + combo, Buttons[Combo0 + combo].GameObject);
@@ -86,7 +85,6 @@ public sealed class CombatFixture : IDisposable
         }
         var fill1 = Overlay(0);
         var fill2 = Overlay(1);
-        for (int c = 0; c < 2; c++) Cooldowns[c] = Buttons[Combo0 + c].GameObject.AddComponent<ComboCooldown>();
 
         var swing = World.CreateObject("SwingButton", canvas);
         swing.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(900, 450), new Vector2(120, 120)));
@@ -118,6 +116,7 @@ public sealed class CombatFixture : IDisposable
             h.hittingText.AddRange(captions);
             h.healthRefill = Offer;
         });
+        Controls = Hud.GameObject.AddComponent<FighterControls>();
 
         var barObject = World.CreateObject("HealthBar", canvas);
         Bar = barObject.AddComponent<FighterHud>(b => b.health = FighterHealth);
@@ -138,21 +137,26 @@ public sealed class CombatFixture : IDisposable
     public double Now => World.Time.Time;
     public List<string> Played => Host.Audio.Played;
 
-    /// <summary>The buttons call the HUD, as the level scene binds them (the package attacks are left out here).</summary>
+    /// <summary>The fighter's controls call the HUD, as the level scene binds them (the package attacks are left out here).</summary>
     private void Bind()
     {
-        Buttons[Punch].OnClick.Add(Hud.PunchButton);
-        Buttons[Kick].OnClick.Add(Hud.KickButton);
-        BlockHold.OnPointerDown.Add(Hud.BlockingDown);
-        BlockHold.OnPointerUp.Add(Hud.BlockingUp);
+        Controls.Show(FighterAction.Punch, Buttons[Punch]);
+        Controls.OnUse(FighterAction.Punch, Hud.PunchButton);
+        Controls.Show(FighterAction.Kick, Buttons[Kick]);
+        Controls.OnUse(FighterAction.Kick, Hud.KickButton);
+        Controls.ShowHold(BlockHold);
+        Controls.OnBlock(Hud.BlockingDown, Hud.BlockingUp);
         for (int c = 0; c < 2; c++)
         {
             int combo = c;
-            var cooldown = Cooldowns[c];
-            Buttons[Combo0 + c].OnClick.Add(() => Hud.Combo(combo));
-            Buttons[Combo0 + c].OnClick.Add(cooldown.ComboClick);
+            var action = FighterAction.Combo1 + c;
+            Controls.Show(action, Buttons[Combo0 + c]);
+            Controls.ShowCooldown(action, c == 0 ? Hud.fillImageCombo1! : Hud.fillImageCombo2!);
+            Controls.OnUse(action, () => Hud.Combo(combo));
+            Controls.OnUse(action, () => Controls.StartCooldown(action));
         }
-        SwingButton.OnClick.Add(Hud.PickUpButton);
+        Controls.Show(FighterAction.Swing, SwingButton);
+        Controls.OnUse(FighterAction.Swing, Hud.PickUpButton);
     }
 
     public void Click(int position) => Host.Click(Buttons[position]);
@@ -176,19 +180,19 @@ public sealed class CombatFixture : IDisposable
         return go;
     }
 
-    /// <summary>A lone striking volume of a damage type, with the game's hit handler, under an attacker of its own.</summary>
-    public StrikingVolume Striker(string damageType, Vector3 position, params string[] targetTags)
+    /// <summary>A lone striking volume of a blow kind, with the game's hit handler, under an attacker of its own.</summary>
+    public StrikingVolume Striker(BlowKind kind, Vector3 position, params string[] targetTags)
     {
-        var attacker = World.CreateObject("Striker" + damageType);
+        var attacker = World.CreateObject("Striker" + kind);
         attacker.Transform.Position = position + new Vector3(0, 0, 3);
         attacker.AddComponent<Animator>(a => a.Controller = FigureStates.CreateController());
         attacker.AddComponent<MeleeAttacker>();
-        var go = World.CreateObject("Volume" + damageType, attacker);
+        var go = World.CreateObject("Volume" + kind, attacker);
         go.Transform.Position = position;
         go.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.IsTrigger = true; });
         var volume = go.AddComponent<StrikingVolume>(v =>
         {
-            v.damageType = damageType;
+            v.blowKind = kind;
             v.damage = 5;
             v.targetTags.AddRange(targetTags);
         });
@@ -204,11 +208,8 @@ public sealed class CombatFixture : IDisposable
         volume.EndBlow();
     }
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
-        ResetStatics();
         Host.Dispose();
     }
 }

@@ -11,7 +11,6 @@ namespace StreetRumble.Game.Tests.Flow;
 
 /// <summary>
 /// The real level scene "GamePlay" in a headless game, started and past its spawn step. Sound effects are on.
-/// The game statics are put back before and after.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
@@ -20,7 +19,6 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(int level = 0, int fighter = 0, Action<Preferences>? prefs = null, int? quota = null, int seed = 12345,
         GameOptions? options = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, options ?? new GameOptions());
         Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
@@ -35,7 +33,7 @@ public sealed class LevelFixture : IDisposable
 
     public World World => Host.World;
     public Preferences Prefs => World.Prefs;
-    public SdkRuntime Sdk => SdkRuntime.For(World);
+    public SdkRuntime Sdk => World.Services.Get<SdkRuntime>();
     public GamePlayUIController Hud => GamePlayUIController.instance!;
     public GamePlayManager Manager => GamePlayManager.instance!;
     public GameObject Fighter => Manager.player[Constants.selectedPlayer];
@@ -131,11 +129,8 @@ public sealed class LevelFixture : IDisposable
     public IEnumerable<string> Events(string name) =>
         Sdk.Analytics.Events.Where(e => e.Name == name).Select(e => string.Join(",", e.Parameters.Select(p => p.Key + "=" + p.Value)));
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

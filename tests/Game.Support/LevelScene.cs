@@ -8,8 +8,7 @@ using StreetRumble.Game.Scenes;
 namespace StreetRumble.Game.Tests.Gameplay;
 
 /// <summary>
-/// The real level scene "GamePlay" in a headless game, loaded but not yet past its first frame. The game statics
-/// it touches are put back before and after.
+/// The real level scene "GamePlay" in a headless game, loaded but not yet past its first frame.
 /// </summary>
 public sealed class LevelScene : IDisposable
 {
@@ -17,7 +16,6 @@ public sealed class LevelScene : IDisposable
 
     public LevelScene(int? level = null, int? fighter = null, int seed = 12345, Action<World>? beforeLoad = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed: seed);
         GameSetup.Install(Host.World, new GameOptions { Level = level, Fighter = fighter });
         beforeLoad?.Invoke(Host.World);
@@ -41,11 +39,8 @@ public sealed class LevelScene : IDisposable
         Host.Step(0.02f);
     }
 
-    public static void ResetStatics() => RuleState.Reset();
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

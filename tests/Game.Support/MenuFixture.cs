@@ -8,15 +8,14 @@ using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Tests.Menus;
 
-/// <summary>A headless game with the real main menu scene, and the game statics put back before and after.</summary>
+/// <summary>A headless game with the real main menu scene.</summary>
 public sealed class MenuFixture : IDisposable
 {
     public MenuFixture(Action<Preferences>? seed = null, string? dataFolder = null, GameOptions? options = null, IUrlOpener? opener = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(dataFolder, configure: o => o.UrlOpener = opener);
         GameSetup.Install(Host.World, options ?? new GameOptions());
-        Sdk = SdkRuntime.For(Host.World);
+        Sdk = Host.World.Services.Get<SdkRuntime>();
         Sdk.Serving.MinLatency = 1;
         Sdk.Serving.MaxLatency = 1;
         seed?.Invoke(Host.World.Prefs);
@@ -110,8 +109,5 @@ public sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
-
-    public static void ResetStatics() => RuleState.Reset();
 }

@@ -89,7 +89,7 @@ public class CloseRangeBlowTests
             elbow.Transform.Position = new Vector3(0, 1, -0.2f);
             var fist = w.CreateObject("Fist", attacker);
             fist.Transform.Position = new Vector3(0, 1, -1.2f);
-            var v = CharacterKit.AddStrikingVolume<MeleeHitHandler>(fist.Transform, elbow.Transform, "Punch", 10, 0.1f, "Respawn");
+            var v = CharacterKit.AddStrikingVolume<MeleeHitHandler>(fist.Transform, elbow.Transform, BlowKind.Punch, 10, 0.1f, "Respawn");
             return (v, Target(w, new Vector3(0.3f, 0, -0.7f)), Target(w, new Vector3(0, 0, 0.6f)));
         });
 

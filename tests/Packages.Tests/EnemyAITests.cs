@@ -39,6 +39,27 @@ public class EnemyAITests
         Assert.Equal(EnemyState.Chase, ai.State);
     }
 
+    [Theory]
+    [InlineData(false, EnemyState.Hit)]
+    [InlineData(true, EnemyState.Attack)]
+    public void A_blow_in_the_wind_up_of_a_heavy_blow_hurts_but_does_not_break_it_off(bool telegraph, EnemyState after)
+    {
+        var smash = new EnemyBlow { kind = BlowKind.EnemySmash, state = FigureStates.Smash, damage = 9, telegraph = telegraph };
+        var (arena, _, enemy) = Fight(1f, new EnemyTuning { blows = { smash }, attackIntervalMin = 0.5f, attackIntervalMax = 0.5f });
+        using var __ = arena;
+        var ai = enemy.GetComponent<EnemyAI>()!;
+        var health = enemy.GetComponent<Health>()!;
+        Assert.True(arena.Host.RunUntil(() => enemy.Animator.CurrentState == FigureStates.Smash, 5));
+        arena.Run(0.3f);
+
+        health.Damage(5);
+
+        Assert.Equal(after, ai.State);
+        Assert.Equal(telegraph ? FigureStates.Smash : FigureStates.Hit, enemy.Animator.CurrentState);
+        Assert.Equal(telegraph, enemy.GetComponent<MeleeAttacker>()!.IsAttacking);
+        Assert.Equal(health.maxHealth - 5, health.CurrentHealth);
+    }
+
     [Fact]
     public void A_blow_staggers_it_and_death_stops_it_once()
     {

@@ -25,7 +25,7 @@ public class HitHandlerTests
             fist.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
             Volume = fist.AddComponent<StrikingVolume>(v =>
             {
-                v.damageType = "Punch";
+                v.blowKind = BlowKind.Punch;
                 v.damage = 10;
                 v.targetTags.AddRange(targetTags);
             });
@@ -54,10 +54,10 @@ public class HitHandlerTests
 
     private sealed class Recorder : IMeleeReaction
     {
-        public readonly List<(string Type, string Tag, string Attacker, float HealthThen)> Calls = new();
+        public readonly List<(BlowKind Kind, string Tag, string Attacker, float HealthThen)> Calls = new();
 
         public void OnMeleeContact(in MeleeContact contact) =>
-            Calls.Add((contact.DamageType, contact.TargetTag, contact.Attacker.Name, contact.Target.GetComponent<Health>()!.CurrentHealth));
+            Calls.Add((contact.BlowKind, contact.TargetTag, contact.Attacker.Name, contact.Target.GetComponent<Health>()!.CurrentHealth));
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class HitHandlerTests
 
         Assert.Equal(hurt ? 90 : 100, f.Health.CurrentHealth);
         var call = Assert.Single(recorder.Calls);
-        Assert.Equal(("Punch", tag, "Attacker", 100f), call);
+        Assert.Equal((BlowKind.Punch, tag, "Attacker", 100f), call);
     }
 
     [Fact]

@@ -7,10 +7,10 @@ namespace StreetRumble.Packages.Tests;
 public class MeleeAttackTests
 {
     [Theory]
-    [InlineData(AttackKind.Punch, "Punch")]
-    [InlineData(AttackKind.Kick, "Kick")]
-    [InlineData(AttackKind.RoundKick, "RoundKick")]
-    public void A_blow_opens_its_active_window_once_with_its_own_volume(AttackKind kind, string damageType)
+    [InlineData(AttackKind.Punch, BlowKind.Punch)]
+    [InlineData(AttackKind.Kick, BlowKind.Kick)]
+    [InlineData(AttackKind.RoundKick, BlowKind.RoundKick)]
+    public void A_blow_opens_its_active_window_once_with_its_own_volume(AttackKind kind, BlowKind blowKind)
     {
         using var arena = new Arena();
         var rig = arena.Fighter(Vector3.Zero);
@@ -18,7 +18,7 @@ public class MeleeAttackTests
         var events = new List<string>();
         rig.GetComponent<AnimationEventReceiver>()!.OnEvent.Add(events.Add);
         var volume = attacker.BlowFor(kind).volumes.Single();
-        Assert.Equal(damageType, volume.damageType);
+        Assert.Equal(blowKind, volume.blowKind);
 
         Assert.True(attacker.Attack(kind));
         int framesOpen = 0;

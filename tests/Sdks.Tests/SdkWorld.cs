@@ -11,7 +11,7 @@ public sealed class SdkWorld : IDisposable
     public SdkWorld(string? dataFolder = null)
     {
         Host = new HeadlessHost(dataFolder, configure: o => o.WallClock = new FixedTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(StartStamp)));
-        Sdk = SdkRuntime.For(Host.World);
+        Sdk = Host.World.Services.Get<SdkRuntime>();
         Sdk.Serving.MinLatency = 1;
         Sdk.Serving.MaxLatency = 1;
         Pauses = Host.World.CreateObject("PauseRecorder").AddComponent<PauseRecorder>();

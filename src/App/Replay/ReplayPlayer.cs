@@ -42,7 +42,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
     public void Start(World world)
     {
         var header = _replay.Header;
-        var sdk = SdkRuntime.For(world);
+        var sdk = world.Services.Get<SdkRuntime>();
         _adPlayback = sdk.BeginPlayback();
         AdCreative? onScreen = null;
         if (header.AdLayer != null)
@@ -76,7 +76,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
         foreach (var (key, value) in header.Floats) world.Prefs.SetFloat(key, value);
         foreach (var (key, value) in header.Strings) world.Prefs.SetString(key, value);
         if (header.Settings != null) SettingsSnapshot.Restore(world, header.Settings);
-        Game.GameContext.For(world).Options.Difficulty = header.Difficulty;
+        world.Services.Get<Game.GameContext>().Options.Difficulty = header.Difficulty;
         world.Time.Restore(header.Clock);
         world.Input.RestoreHeld(header.Held);
         if (header.AdLayer != null) AdLayerSnapshot.Restore(world, header.AdLayer);
@@ -142,7 +142,7 @@ public sealed class ReplayPlayer : IFrameFeed, IFrameParticipant
     private void Reseed(World world)
     {
         world.Random.Reseed(_replay.Header.Seed);
-        SdkRuntime.For(world).Reseed(_replay.Header.AdSeed);
+        world.Services.Get<SdkRuntime>().Reseed(_replay.Header.AdSeed);
     }
 
     /// <summary>Where the ads of the replay part from the recorded ones, or null when they do not.</summary>

@@ -69,7 +69,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
         world.App.Replays = this;
         world.Input.Recording = _input;
         world.Scenes.SceneBuilding += OnSceneBuilding;
-        SdkRuntime.For(world).Reported += e => _recording?.AddAd(e);
+        world.Services.Get<SdkRuntime>().Reported += e => _recording?.AddAd(e);
     }
 
     public void FocusChanged(World world, bool focused) => _focusLost = !focused;
@@ -119,7 +119,7 @@ public sealed class ReplayRecorder : IFrameParticipant, IReplayShelf
     {
         int seed = world.Random.Range(1, int.MaxValue);
         world.Random.Reseed(seed);
-        var ads = SdkRuntime.For(world);
+        var ads = world.Services.Get<SdkRuntime>();
         int adSeed = ads.Random.Next(1, int.MaxValue);
         ads.Reseed(adSeed);
         var header = new ReplayHeader

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 using StreetRumble.Game.Scenes;
 

@@ -33,8 +33,6 @@ public static class ReplayVerifier
         Directory.CreateDirectory(scratch);
         try
         {
-            // Each replay starts from the rule state of a fresh process, as --replay does.
-            Game.Core.RuleState.Reset();
             var options = ReplayLauncher.Options(new LaunchOptions(), replay);
             var world = new World(new EngineOptions
             {

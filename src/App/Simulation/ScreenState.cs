@@ -1,4 +1,4 @@
-using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Packages;

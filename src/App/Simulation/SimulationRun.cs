@@ -40,8 +40,6 @@ public sealed class SimulationRun
     /// <summary>Plays the run; the first broken check, or null when every check held.</summary>
     public CheckFailure? Play(Action<World, SimulationChecks>? extraChecks = null)
     {
-        // A run is a fresh game, whatever ran before it in this process.
-        Game.Core.RuleState.Reset();
         var random = new Random(_seed);
         Ads = random.NextDouble() switch { < 0.6 => AdFillMode.Fill, < 0.8 => AdFillMode.NoFill, _ => AdFillMode.Slow };
         var disk = Disk = new FlakyDisk(new Random(random.Next()), random.NextDouble() < 0.5 ? 0 : 0.02 + random.NextDouble() * 0.2);

@@ -1,4 +1,4 @@
-using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 
 namespace StreetRumble.App.Simulation;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 using StreetRumble.Game.Settings;
 
@@ -63,7 +63,7 @@ public sealed class WorldChaos
     private void ChangeSettings(World world)
     {
         SettingsChanges++;
-        var store = SettingsStore.Of(world);
+        var store = world.Services.Get<SettingsStore>();
         var values = store.Values;
         switch (_random.Next(4))
         {

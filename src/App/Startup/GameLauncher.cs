@@ -168,7 +168,7 @@ public static class GameLauncher
             });
             if (options.AnalyticsEndpoint != null)
             {
-                exporter = new AnalyticsExporter(SdkRuntime.For(world).Analytics, new Uri(options.AnalyticsEndpoint), folder, log, version);
+                exporter = new AnalyticsExporter(world.Services.Get<SdkRuntime>().Analytics, new Uri(options.AnalyticsEndpoint), folder, log, version);
                 exporter.StartSending();
                 log.Info($"Analytics: events are sent to {exporter.Endpoint}");
             }

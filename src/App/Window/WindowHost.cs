@@ -65,7 +65,7 @@ public sealed class WindowHost : IGameHost
             log.Error(NoDisplayMessage(problem));
             return ExitCodes.NoDisplay;
         }
-        var store = SettingsStore.Of(world);
+        var store = world.Services.Get<SettingsStore>();
         // A bot presses the default keys, whatever the player rebound; a replay puts back the bindings it was played with.
         if (!ReferenceEquals(_bot, NullBot.Instance)) world.Input.Bindings = new InputBindings();
         OpenWindow(store.Values);

@@ -90,6 +90,7 @@ public sealed class SceneManager
             _world.Log.Error($"Scene '{name}' is not in the build list");
             return;
         }
+        using var current = _world.Enter();
         Switch(index);
     }
 

@@ -8,6 +8,10 @@ namespace StreetRumble.Engine;
 /// </summary>
 public sealed class World
 {
+    // The world of this flow of control: it follows awaits and tasks, so two worlds on two test threads never see
+    // each other, and code that keeps no world at hand (the game rules' shared names) reaches the right one.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _updaters = new();
@@ -47,7 +51,31 @@ public sealed class World
         Ui = new UiSystem(this);
         Gui = new Gui(this);
         Render = new RenderSettings();
+        Services = new WorldServices(this);
+        SetCurrent(this);
     }
+
+    /// <summary>
+    /// The world of the running code: the one made last on this flow, or the one running its frame, loading a
+    /// scene or reporting a pause; null when none has been made here.
+    /// </summary>
+    public static World? Current => CurrentWorld.Value;
+
+    /// <summary>Makes this world current until the scope is disposed (an inner scope's end puts the outer back).</summary>
+    public WorldScope Enter()
+    {
+        var previous = CurrentWorld.Value;
+        SetCurrent(this);
+        return new WorldScope(previous);
+    }
+
+    internal static void SetCurrent(World? world)
+    {
+        if (!ReferenceEquals(CurrentWorld.Value, world)) CurrentWorld.Value = world;
+    }
+
+    /// <summary>What the game and its platform keep for this world, one instance per type.</summary>
+    public WorldServices Services { get; }
 
     public EngineOptions Options { get; }
     public Log Log { get; }
@@ -343,6 +371,7 @@ public sealed class World
     /// </summary>
     public void RunFrame(float realDelta)
     {
+        using var current = Enter();
         // While the frame walks its lists, objects destroyed at once are only marked; the lists shrink at its end.
         _frameDepth++;
         try
@@ -372,6 +401,7 @@ public sealed class World
     /// <summary>Runs the immediate-mode GUI pass; the host calls it while drawing (headless too).</summary>
     public void RunGui()
     {
+        using var current = Enter();
         _frameDepth++;
         try
         {
@@ -465,6 +495,7 @@ public sealed class World
     /// <summary>Tells every active component that the app lost (true) or regained (false) focus.</summary>
     public void ReportPause(bool paused)
     {
+        using var current = Enter();
         App.IsPaused = paused;
         if (paused) Prefs.Save();
         foreach (var c in _components.ToArray())

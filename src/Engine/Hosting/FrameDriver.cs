@@ -21,6 +21,7 @@ public sealed class FrameDriver
     /// <summary>Window focus changes reach the game as a pause or a resume; a lost focus lets go of everything held.</summary>
     public void SetFocus(bool focused)
     {
+        using var current = _world.Enter();
         _world.Input.SetFocus(focused);
         if (!focused) _world.Input.ReleaseAll();
         _world.ReportPause(!focused);
@@ -30,6 +31,8 @@ public sealed class FrameDriver
     /// <summary>The world's frame of <paramref name="dt"/> real seconds.</summary>
     public void Update(float dt)
     {
+        // The participants (the bot, a replay) read the game's rules too: the world is current for them as well.
+        using var current = _world.Enter();
         foreach (var p in _participants) p.BeforeFrame(_world, dt);
         _world.RunFrame(dt);
         _world.Audio.Update();
@@ -38,6 +41,7 @@ public sealed class FrameDriver
     /// <summary>The GUI pass (drawn by a window as it runs), then the participants' look at the frame, then the next input frame.</summary>
     public void Finish()
     {
+        using var current = _world.Enter();
         _world.RunGui();
         foreach (var p in _participants) p.AfterFrame(_world);
         _world.Input.BeginFrame();

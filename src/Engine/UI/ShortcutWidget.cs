@@ -18,11 +18,25 @@ public abstract class ShortcutWidget : Component
     /// <summary>When set, the keys and pad buttons of this action work the widget too (the badge stays <see cref="Action"/>'s).</summary>
     public InputAction? AlsoAction { get; set; }
 
+    /// <summary>
+    /// When set, the badge shows this action's main key and pad button while the widget itself takes no keys: the
+    /// action's owner reads them from the bindings (the fighter's controls).
+    /// </summary>
+    public InputAction? BadgeAction { get; set; }
+
     private readonly BindingFollower _follower = new();
+    private int _badgeVersion = -1;
 
     internal void FollowBindings(InputBindings bindings)
     {
         if (_follower.Follow(bindings, Action, AlsoAction, Keys, PadButtons) is { } hint) KeyHint = hint;
+        if (BadgeAction is { } shown && _badgeVersion != bindings.Version)
+        {
+            _badgeVersion = bindings.Version;
+            KeyHint = KeyNames.Of(bindings.MainKey(shown));
+            var pad = bindings.MainPad(shown);
+            PadHint = pad == PadButton.None ? "" : PadButtonNames.Of(pad);
+        }
     }
 
     /// <summary>The badge for the device in use: the key, or on a pad its button.</summary>

@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly List<PointerEvents> _pointerEvents = new();
     private readonly List<InputField> _fields = new();
     private readonly List<Slider> _sliders = new();
+    private readonly List<Component> _actionKeys = new();
     private readonly FocusNavigator _navigator;
     private PointerEvents? _heldEvents;
     private Button? _heldButton;
@@ -32,6 +33,7 @@ public sealed class UiSystem
         world.Kinds.Register<PointerEvents>(_pointerEvents.Add);
         world.Kinds.Register<InputField>(_fields.Add);
         world.Kinds.Register<Slider>(_sliders.Add);
+        world.Kinds.Register<Component>(c => { if (c is IActionKeys) _actionKeys.Add(c); });
         world.Kinds.OnCompact(DropDestroyed);
     }
 
@@ -97,6 +99,7 @@ public sealed class UiSystem
         _pointerEvents.RemoveAll(static p => p.IsDestroyed);
         _fields.RemoveAll(static f => f.IsDestroyed);
         _sliders.RemoveAll(static s => s.IsDestroyed);
+        _actionKeys.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>Active canvases, lowest sort order first; equal orders keep their creation order.</summary>
@@ -161,7 +164,8 @@ public sealed class UiSystem
         return GroupsAllow(b.GameObject);
     }
 
-    private static bool GroupsAllow(GameObject obj)
+    /// <summary>Whether no canvas group above the widget stops it taking touches.</summary>
+    public static bool GroupsAllow(GameObject obj)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
@@ -361,6 +365,36 @@ public sealed class UiSystem
         return top != null && top.GetComponentInParent<T>() == widget;
     }
 
+    /// <summary>
+    /// Whether a press of the key would press the button now: it is on screen and takes touches, no panel covers it,
+    /// and the key did not go down before it appeared.
+    /// </summary>
+    public bool WouldTakeKey(Button b, Key key, bool suppressed) => b.Takes(key) && WouldTakeKeys(b, suppressed);
+
+    public bool WouldTakePad(Button b, PadButton pad, bool suppressed) => b.Takes(pad) && WouldTakeKeys(b, suppressed);
+
+    private bool WouldTakeKeys(Button b, bool suppressed) =>
+        b.IsActiveAndEnabled && (!suppressed || AboveSuppression(b.GameObject)) && CanTakeTouches(b) && IsUncovered(b, suppressed);
+
+    private void CallActionKeys(int count, InputState input, bool typing, bool suppressed, bool act)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var c = _actionKeys[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var taker = (IActionKeys)c;
+            try
+            {
+                if (act) taker.ActOnKeys(input, typing, suppressed);
+                else taker.TakeKeys(input, typing, suppressed);
+            }
+            catch (Exception ex) when (c.GameObject != null)
+            {
+                _world.ReportException(c, act ? nameof(IActionKeys.ActOnKeys) : nameof(IActionKeys.TakeKeys), ex);
+            }
+        }
+    }
+
     private void DispatchKeys(InputState input, bool suppressed)
     {
         if (FocusedField is { } editing && input.RawKeyPressed(Key.Escape))
@@ -400,8 +434,11 @@ public sealed class UiSystem
                 foreach (var p in b.PadButtons) if ((above ? input.RawPadPressed(p) : input.GetPadDown(p)) && b.Takes(p)) { hit = true; break; }
             if (hit && CanTakeTouches(b) && IsUncovered(b, suppressed)) _keyHits.Add(b);
         }
+        int takers = _actionKeys.Count;
+        CallActionKeys(takers, input, typing, suppressed, act: false);
         // Press only what was on screen when the keys came: a button that a press brings up waits for the next key.
         for (int i = 0; i < _keyHits.Count; i++) _keyHits[i].Press();
+        CallActionKeys(takers, input, typing, suppressed, act: true);
         // A key that pressed a button is spent: game code reading the same key this frame does not see it again.
         for (int i = 0; i < _keyHits.Count; i++)
         {

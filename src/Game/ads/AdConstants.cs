@@ -1,14 +1,18 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Analytics;
+using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Ads;
 
 /// <summary>
-/// The process-wide ad settings: unit ids, priority lists, counters and divisors from the ad document, the placement
-/// state the next decision is for, and the flags the controller, the adapters and the reward dispatch share.
+/// The ad settings of the running world (kept in its <see cref="AdState"/>): unit ids, priority lists, counters and
+/// divisors from the ad document, the placement state the next decision is for, and the flags the controller, the
+/// adapters and the reward dispatch share.
 /// </summary>
 public static class AdConstants
 {
+    private static AdState S => RuleContext.Current.Ads;
+
     /// <summary>Moments of play at which an ad may be asked for.</summary>
     public enum States
     {
@@ -33,54 +37,54 @@ public static class AdConstants
     public const string TestRewardedUnit = "admob-test/rewarded";
     public const string VidraGameId = "4071593";
 
-    public static string admobAppID = "";
-    public static string admobBanner = TestBannerUnit;
-    public static string admobStatic = TestStaticUnit;
-    public static string admobVideo = TestVideoUnit;
-    public static string admobRewarded = TestRewardedUnit;
-    public static string vidraAppID = VidraGameId;
-    public static string vidraVideoID = "video";
-    public static string vidraRewardedVideoID = "rewardedVideo";
-    public static States currentState = States.OnGameOver;
-    public static string packageName = "";
-    public static int adAfterPlay;
-    public static int mainmenucount_local;
-    public static int gameovercount_local;
-    public static int pausemenucount_local;
-    public static int onbecomeactivecount_local;
-    public static int onplayingcount_local;
-    public static int mainmenucount;
-    public static int gameovercount;
-    public static int pausemenucount;
-    public static int onbecomeactivecount;
-    public static int onplayingcount;
+    public static ref string admobAppID => ref S.admobAppID;
+    public static ref string admobBanner => ref S.admobBanner;
+    public static ref string admobStatic => ref S.admobStatic;
+    public static ref string admobVideo => ref S.admobVideo;
+    public static ref string admobRewarded => ref S.admobRewarded;
+    public static ref string vidraAppID => ref S.vidraAppID;
+    public static ref string vidraVideoID => ref S.vidraVideoID;
+    public static ref string vidraRewardedVideoID => ref S.vidraRewardedVideoID;
+    public static ref States currentState => ref S.currentState;
+    public static ref string packageName => ref S.packageName;
+    public static ref int adAfterPlay => ref S.adAfterPlay;
+    public static ref int mainmenucount_local => ref S.mainmenucount_local;
+    public static ref int gameovercount_local => ref S.gameovercount_local;
+    public static ref int pausemenucount_local => ref S.pausemenucount_local;
+    public static ref int onbecomeactivecount_local => ref S.onbecomeactivecount_local;
+    public static ref int onplayingcount_local => ref S.onplayingcount_local;
+    public static ref int mainmenucount => ref S.mainmenucount;
+    public static ref int gameovercount => ref S.gameovercount;
+    public static ref int pausemenucount => ref S.pausemenucount;
+    public static ref int onbecomeactivecount => ref S.onbecomeactivecount;
+    public static ref int onplayingcount => ref S.onplayingcount;
 
     /// <summary>Seconds after the app was last resumed before a non-rewarded placement may show an ad.</summary>
-    public static float timeToDelayAds = 5.0f;
+    public static ref float timeToDelayAds => ref S.timeToDelayAds;
 
     /// <summary>Whole seconds since start when the remote document was requested.</summary>
-    public static int timeWhenLastAdShowed;
+    public static ref int timeWhenLastAdShowed => ref S.timeWhenLastAdShowed;
 
     /// <summary>1 opens the developer's page, 2 the promoted game, anything else nothing.</summary>
-    public static int moreGamesPreferenceItem;
+    public static ref int moreGamesPreferenceItem => ref S.moreGamesPreferenceItem;
 
-    public static string promotedGameLink = "";
-    public static string developerAccountLink = "";
-    public static bool isfirstTime = true;
-    public static bool userConsent;
-    public static bool showAd;
-    public static bool isRewardedAd;
-    public static bool sawRewardedAd;
-    public static bool shouldBannerAdDisplay;
-    public static string onBecomeActiveValues = "";
-    public static string onMainMenuValues = "";
-    public static string onPlayingValues = "";
-    public static string onPauseValues = "";
-    public static string onHalfSummaryMenuValues = "";
-    public static string onGameoverValues = "";
-    public static string onRewardedValues = "";
-    public static string onMoreGamesValues = "";
-    public static int shouldBannerShowInMatch = 1;
+    public static ref string promotedGameLink => ref S.promotedGameLink;
+    public static ref string developerAccountLink => ref S.developerAccountLink;
+    public static ref bool isfirstTime => ref S.isfirstTime;
+    public static ref bool userConsent => ref S.userConsent;
+    public static ref bool showAd => ref S.showAd;
+    public static ref bool isRewardedAd => ref S.isRewardedAd;
+    public static ref bool sawRewardedAd => ref S.sawRewardedAd;
+    public static ref bool shouldBannerAdDisplay => ref S.shouldBannerAdDisplay;
+    public static ref string onBecomeActiveValues => ref S.onBecomeActiveValues;
+    public static ref string onMainMenuValues => ref S.onMainMenuValues;
+    public static ref string onPlayingValues => ref S.onPlayingValues;
+    public static ref string onPauseValues => ref S.onPauseValues;
+    public static ref string onHalfSummaryMenuValues => ref S.onHalfSummaryMenuValues;
+    public static ref string onGameoverValues => ref S.onGameoverValues;
+    public static ref string onRewardedValues => ref S.onRewardedValues;
+    public static ref string onMoreGamesValues => ref S.onMoreGamesValues;
+    public static ref int shouldBannerShowInMatch => ref S.shouldBannerShowInMatch;
 
     /// <summary>Consent to personalised ads: "userConsent" is 1 (absent counts as 1).</summary>
     public static bool userConsentFunc(Preferences? prefs) => (prefs?.GetInt(UserConsentKey, 1) ?? 1) == 1;
@@ -90,50 +94,4 @@ public static class AdConstants
 
     /// <summary>Switches ads off for good (this run and later ones); rewarded videos stay available.</summary>
     public static void disableAds(Preferences? prefs) => prefs?.SetInt(AdsKey, 0);
-
-    /// <summary>Puts every setting back to its value before any document.</summary>
-    internal static void Reset()
-    {
-        admobAppID = "";
-        admobBanner = TestBannerUnit;
-        admobStatic = TestStaticUnit;
-        admobVideo = TestVideoUnit;
-        admobRewarded = TestRewardedUnit;
-        vidraAppID = VidraGameId;
-        vidraVideoID = "video";
-        vidraRewardedVideoID = "rewardedVideo";
-        currentState = States.OnGameOver;
-        packageName = "";
-        adAfterPlay = 0;
-        mainmenucount_local = 0;
-        gameovercount_local = 0;
-        pausemenucount_local = 0;
-        onbecomeactivecount_local = 0;
-        onplayingcount_local = 0;
-        mainmenucount = 0;
-        gameovercount = 0;
-        pausemenucount = 0;
-        onbecomeactivecount = 0;
-        onplayingcount = 0;
-        timeToDelayAds = 5.0f;
-        timeWhenLastAdShowed = 0;
-        moreGamesPreferenceItem = 0;
-        promotedGameLink = "";
-        developerAccountLink = "";
-        isfirstTime = true;
-        userConsent = false;
-        showAd = false;
-        isRewardedAd = false;
-        sawRewardedAd = false;
-        shouldBannerAdDisplay = false;
-        onBecomeActiveValues = "";
-        onMainMenuValues = "";
-        onPlayingValues = "";
-        onPauseValues = "";
-        onHalfSummaryMenuValues = "";
-        onGameoverValues = "";
-        onRewardedValues = "";
-        onMoreGamesValues = "";
-        shouldBannerShowInMatch = 1;
-    }
 }

@@ -17,8 +17,9 @@ public sealed class AdController : Component
     public delegate void rewardedVideoWatched();
     public delegate void noRewardedVideo();
 
-    private static readonly RewardCallbackList<rewardedVideoWatched> GaveRewardList = new();
-    private static readonly RewardCallbackList<noRewardedVideo> NoRewardedVideoList = new();
+    // Each world keeps its own reward lists.
+    private static RewardCallbackList<rewardedVideoWatched> GaveRewardList => RuleContext.Current.GaveRewardList;
+    private static RewardCallbackList<noRewardedVideo> NoRewardedVideoList => RuleContext.Current.NoRewardedVideoList;
 
     /// <summary>When the app was last resumed; before the first resume the delay never holds an ad back.</summary>
     private DateTime oldDate = DateTime.MinValue;
@@ -67,13 +68,6 @@ public sealed class AdController : Component
     /// <summary>The controller of the object tagged "UI", or null when there is none.</summary>
     public static AdController? Find(World world) => world.FindWithTag(GameTags.UI)?.GetComponent<AdController>();
 
-    /// <summary>Empties both reward lists.</summary>
-    internal static void ClearRewardLists()
-    {
-        GaveRewardList.Clear();
-        NoRewardedVideoList.Clear();
-    }
-
     /// <summary>The "ad Case " lines of the last walk.</summary>
     public IReadOnlyList<string> LastWalk => _lastWalk;
 
@@ -93,7 +87,7 @@ public sealed class AdController : Component
         oldDate = seconds is double s && double.IsFinite(s) ? Now.AddSeconds(-Math.Clamp(s, 0, 1e9)) : DateTime.MinValue;
 
     // The engine's real-time clock on top of the start stamp, so the delay stands still for nothing but real time.
-    private DateTime Now => DateTime.UnixEpoch.AddMilliseconds(SdkRuntime.For(World).NowUnixMilliseconds);
+    private DateTime Now => DateTime.UnixEpoch.AddMilliseconds(World.Services.Get<SdkRuntime>().NowUnixMilliseconds);
 
     private AdmobAdListener? Admob => admobAds ??= GetComponent<AdmobAdListener>();
     private VidraAdListener? Vidra => vidraAds ??= GetComponent<VidraAdListener>();
@@ -306,7 +300,7 @@ public sealed class AdController : Component
     /// <summary>A rewarded video is ready on either network.</summary>
     public bool isRewardedVideoAvailable()
     {
-        if (SdkRuntime.For(World).Vidra.IsReady(AdConstants.vidraRewardedVideoID)) return true;
+        if (World.Services.Get<SdkRuntime>().Vidra.IsReady(AdConstants.vidraRewardedVideoID)) return true;
         return Admob?.rewardBasedVideo?.IsLoaded == true;
     }
 

@@ -142,7 +142,7 @@ public static class AdLayerSnapshot
             case (VidraSdk.NetworkName, AdFormat.RewardedVideo): vidra?.ShowRewardedVideoAd(); break;
             case (VidraSdk.NetworkName, _): vidra?.ShowVideoAd(); break;
         }
-        return SdkRuntime.For(world).Presenter.Current?.Creative == creative;
+        return world.Services.Get<SdkRuntime>().Presenter.Current?.Creative == creative;
     }
 
     private sealed class State

@@ -27,7 +27,7 @@ public sealed class AdMonitor : IFrameHook
     public static List<string> Lines(World world)
     {
         var c = AdController.Find(world);
-        var sdk = SdkRuntime.For(world);
+        var sdk = world.Services.Get<SdkRuntime>();
         var lines = new List<string>
         {
             "AD MONITOR  (F3 to close)",

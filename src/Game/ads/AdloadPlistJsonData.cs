@@ -1,6 +1,7 @@
 using System.Collections;
 using StreetRumble.Engine;
 using StreetRumble.Game.Analytics;
+using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Ads;
 
@@ -16,7 +17,11 @@ public sealed class AdloadPlistJsonData : Component
     public const string Online = "ONLINE";
 
     /// <summary>The last document download finished without error.</summary>
-    public static bool isInternetConnected;
+    public static bool isInternetConnected
+    {
+        get => RuleContext.Current.InternetConnected;
+        set => RuleContext.Current.InternetConnected = value;
+    }
 
     public GameObject? loadingCanvas;
 
@@ -184,7 +189,7 @@ public sealed class AdloadPlistJsonData : Component
             if (World.Prefabs.Contains(AdControllerPrefab)) World.Instantiate(AdControllerPrefab);
             else Log.Error($"No packaged object '{AdControllerPrefab}': the game runs without ads");
         }
-        AnalyticsManager.In(World).AdsLoadStatus(adstate);
+        World.Services.Get<AnalyticsManager>().AdsLoadStatus(adstate);
         loadingCanvas?.SetActive(false);
         int next = World.Scenes.ActiveSceneIndex + 1;
         if (next <= 0 || next >= World.Scenes.BuildList.Count)

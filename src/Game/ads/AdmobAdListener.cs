@@ -1,5 +1,6 @@
 using StreetRumble.Engine;
 using StreetRumble.Game.Analytics;
+using StreetRumble.Game.Core;
 using StreetRumble.Sdks;
 
 namespace StreetRumble.Game.Ads;
@@ -20,15 +21,23 @@ public sealed class AdmobAdListener : Component
     public AdPosition adposition = AdPosition.Top;
 
     /// <summary>Raised when either banner has loaded an ad.</summary>
-    public static event Action? OnLoadedBannerTrue;
+    public static event Action? OnLoadedBannerTrue
+    {
+        add => RuleContext.Current.BannerLoaded += value;
+        remove => RuleContext.Current.BannerLoaded -= value;
+    }
 
     /// <summary>Raised when either banner failed to load.</summary>
-    public static event Action? OnLoadedBannerFalse;
+    public static event Action? OnLoadedBannerFalse
+    {
+        add => RuleContext.Current.BannerFailed += value;
+        remove => RuleContext.Current.BannerFailed -= value;
+    }
 
     private bool _rewardedHandlersAttached;
     private bool _rewardEarned;
 
-    private AdMobSdk Sdk => SdkRuntime.For(World).AdMob;
+    private AdMobSdk Sdk => World.Services.Get<SdkRuntime>().AdMob;
 
     public override void Start()
     {
@@ -66,7 +75,7 @@ public sealed class AdmobAdListener : Component
             return;
         }
         bannerView.Show();
-        AnalyticsManager.In(World).adsServed("AM-BANNER");
+        World.Services.Get<AnalyticsManager>().adsServed("AM-BANNER");
     }
 
     public void HideBannerAd() => bannerView?.Hide();
@@ -123,7 +132,7 @@ public sealed class AdmobAdListener : Component
     private void ShowInterstitial(AdMobInterstitial? ad, string served)
     {
         if (ad == null || !ad.IsLoaded || !ad.Show()) return;
-        AnalyticsManager.In(World).adsServed(served);
+        World.Services.Get<AnalyticsManager>().adsServed(served);
         AdConstants.showAd = false;
     }
 
@@ -157,15 +166,15 @@ public sealed class AdmobAdListener : Component
         }
         if (!rewardBasedVideo.Show()) return;
         AdConstants.showAd = false;
-        AnalyticsManager.In(World).adsServed("AM-REWARDED");
+        World.Services.Get<AnalyticsManager>().adsServed("AM-REWARDED");
         AdConstants.isRewardedAd = true;
     }
 
     // Handlers.
 
-    public void Banner_OnAdLoaded(object? sender, EventArgs args) => OnLoadedBannerTrue?.Invoke();
+    public void Banner_OnAdLoaded(object? sender, EventArgs args) => RuleContext.Of(World).BannerLoaded?.Invoke();
 
-    public void Banner_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => OnLoadedBannerFalse?.Invoke();
+    public void Banner_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => RuleContext.Of(World).BannerFailed?.Invoke();
 
     public void Interstitial_OnAdLoaded(object? sender, EventArgs args) { }
     public void Interstitial_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) { }
@@ -200,11 +209,4 @@ public sealed class AdmobAdListener : Component
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
         Log.Debug("HandleRewardBasedVideoLeftApplication event received");
-
-    /// <summary>Forgets the banner subscribers.</summary>
-    internal static void ClearBannerEvents()
-    {
-        OnLoadedBannerTrue = null;
-        OnLoadedBannerFalse = null;
-    }
 }

@@ -34,7 +34,7 @@ public sealed class KestroPushNotification : Component
     /// <summary>Cancels every reminder of the app and schedules one new one.</summary>
     public void PushNotify()
     {
-        var scheduler = SdkRuntime.For(World).Notifications;
+        var scheduler = World.Services.Get<SdkRuntime>().Notifications;
         scheduler.CancelAll();
         TimeSpan span;
         try

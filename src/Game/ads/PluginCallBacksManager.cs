@@ -60,9 +60,9 @@ public sealed class PluginCallBacksManager : Component
         else if (scene == levelSceneName) OpenLevelNotAvailablePanel();
     }
 
-    public void MatchesWon() => AnalyticsManager.In(World).MatchesWon();
+    public void MatchesWon() => World.Services.Get<AnalyticsManager>().MatchesWon();
 
-    public void MatchesLoss() => AnalyticsManager.In(World).MatchesLoss();
+    public void MatchesLoss() => World.Services.Get<AnalyticsManager>().MatchesLoss();
 
     private void GiveFreeCoins()
     {

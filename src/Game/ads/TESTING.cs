@@ -53,11 +53,11 @@ public sealed class TESTING : Component
     public void AdmobVideo() => Show(AdConstants.States.OnGameOver, 5);
     public void AdmobRewarded() => Show(AdConstants.States.OnRewarded, 12);
 
-    public void sendLevelAnalyticsOnStart() => AnalyticsManager.In(World).LevelStatus(AnalyticsManager.levelState.LEVEL_STARTED, anal);
+    public void sendLevelAnalyticsOnStart() => World.Services.Get<AnalyticsManager>().LevelStatus(AnalyticsManager.levelState.LEVEL_STARTED, anal);
 
     public void sendLevelAnalyticsOnEnd()
     {
-        AnalyticsManager.In(World).LevelStatus(AnalyticsManager.levelState.LEVEL_ENDED, anal);
+        World.Services.Get<AnalyticsManager>().LevelStatus(AnalyticsManager.levelState.LEVEL_ENDED, anal);
         anal++;
     }
 

@@ -15,7 +15,7 @@ public sealed class VidraAdListener : Component
 
     private VidraShowOptions? _resultOptions;
 
-    private VidraSdk Sdk => SdkRuntime.For(World).Vidra;
+    private VidraSdk Sdk => World.Services.Get<SdkRuntime>().Vidra;
 
     /// <summary>The callback object every rewarded show uses (created on the first one).</summary>
     public VidraShowOptions? ResultOptions => _resultOptions;
@@ -38,7 +38,7 @@ public sealed class VidraAdListener : Component
         }
         Sdk.Show(AdConstants.vidraVideoID);
         AdConstants.showAd = false;
-        AnalyticsManager.In(World).adsServed("VIDRA-VIDEO");
+        World.Services.Get<AnalyticsManager>().adsServed("VIDRA-VIDEO");
     }
 
     public void ShowRewardedVideoAd()
@@ -51,7 +51,7 @@ public sealed class VidraAdListener : Component
         _resultOptions ??= new VidraShowOptions { ResultCallback = HandleShowResult };
         Sdk.Show(AdConstants.vidraRewardedVideoID, _resultOptions);
         AdConstants.showAd = false;
-        AnalyticsManager.In(World).adsServed("VIDRA-REWARDED");
+        World.Services.Get<AnalyticsManager>().adsServed("VIDRA-REWARDED");
     }
 
     /// <summary>The end of a rewarded show: only a finished one pays, once, while a rewarded placement is in progress.</summary>

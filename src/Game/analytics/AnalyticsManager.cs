@@ -164,6 +164,6 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     {
         var values = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (key, value) in parameters) values[key] = value;
-        SdkRuntime.For(World).Analytics.CustomEvent(eventName, values);
+        World.Services.Get<SdkRuntime>().Analytics.CustomEvent(eventName, values);
     }
 }

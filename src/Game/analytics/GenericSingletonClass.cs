@@ -1,46 +1,47 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Core;
 
 namespace StreetRumble.Game.Analytics;
 
 /// <summary>
-/// Base of a component that exists once per run and survives scene loads. <see cref="In"/> finds it or creates it
-/// in a world; a later copy (a scene loaded again) removes its own object.
+/// Base of a component that a world has once and that survives scene loads: <c>world.Services.Get&lt;T&gt;()</c>
+/// finds it or creates it; a later copy (a scene loaded again) removes its own object.
 /// </summary>
-public abstract class GenericSingletonClass<T> : Component where T : GenericSingletonClass<T>, new()
+public abstract class GenericSingletonClass<T> : Component, IWorldService<T> where T : GenericSingletonClass<T>, new()
 {
-    /// <summary>The registered component, or null.</summary>
-    public static T? instance;
-
-    /// <summary>The one component of the type in a world, created on first use.</summary>
-    public static T In(World world)
+    /// <summary>The current world's registered component, or null.</summary>
+    public static T? instance
     {
-        ArgumentNullException.ThrowIfNull(world);
-        if (IsAlive(instance, world)) return instance!;
-        instance = null;
+        get => RuleContext.CurrentWorld.Services.Find<T>();
+        set => RuleContext.CurrentWorld.Services.Set(value);
+    }
+
+    /// <summary>One placed in the world's scenes, else a new one on an object of its own.</summary>
+    static T IWorldService<T>.Create(World world)
+    {
         var found = world.FindObjectOfType<T>();
-        if (found != null)
-        {
-            instance = found;
-            return found;
-        }
+        if (found != null) return found;
         var go = world.CreateObject(typeof(T).Name);
         world.DontDestroyOnLoad(go);
-        instance = go.AddComponent<T>();
-        return instance;
+        return go.AddComponent<T>();
     }
 
     /// <summary>Registers the first copy; a later one destroys its own object.</summary>
     public override void Awake()
     {
         World.DontDestroyOnLoad(GameObject);
-        if (instance != null && !ReferenceEquals(instance, this) && IsAlive(instance, World))
+        var kept = World.Services.Find<T>();
+        if (kept != null && !ReferenceEquals(kept, this))
         {
             Destroy(GameObject);
             return;
         }
-        instance = (T)this;
+        World.Services.Set((T)this);
     }
 
-    private static bool IsAlive(T? c, World world) =>
-        c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed && ReferenceEquals(c.World, world);
+    /// <summary>A destroyed component is no longer the world's; the next lookup finds or makes another.</summary>
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(World.Services.Find<T>(), this)) World.Services.Set<T>(null);
+    }
 }

@@ -9,7 +9,7 @@ namespace StreetRumble.Game.Core;
 public sealed class SoundManager : Component
 {
     /// <summary>The manager that started most recently.</summary>
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => RuleContext.Current.Sound; set => RuleContext.Current.Sound = value; }
 
     public AudioClip? buttonSound;
     public AudioClip? completeSound;

@@ -10,7 +10,7 @@ namespace StreetRumble.Game.Gameplay;
 public sealed class GamePlayManager : Component
 {
     /// <summary>The manager of the running level scene.</summary>
-    public static GamePlayManager? instance;
+    public static GamePlayManager? instance { get => RuleContext.Current.GamePlay; set => RuleContext.Current.GamePlay = value; }
 
     /// <summary>Fighter models, index = fighter number; all inactive in the scene.</summary>
     public List<GameObject> player = new();

@@ -5,8 +5,8 @@ using StreetRumble.Packages;
 namespace StreetRumble.Game.Gameplay;
 
 /// <summary>
-/// The rhythm of the combat buttons: while a blow runs the fighter is pinned and untagged, some buttons take no
-/// touches and the enemies hold their standing attacks; blocking holds the fighter in its defence pose.
+/// The rhythm of the blows: while a blow runs the fighter is pinned and untagged, some of the fighter's controls are
+/// locked and the enemies hold their standing attacks; blocking holds the fighter in its defence pose.
 /// </summary>
 public sealed partial class GamePlayUIController
 {
@@ -27,9 +27,8 @@ public sealed partial class GamePlayUIController
         CombatFighter.Pin();
         Constants.stopAttack = false;
         SetTouches(1, 2, false);
-        CancelInvoke(nameof(Enable));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(Enable), PunchCooldown);
+        Controls.RunBlow(FighterAction.Punch, PunchCooldown, Enable);
     }
 
     /// <summary>End of the punch.</summary>
@@ -46,9 +45,8 @@ public sealed partial class GamePlayUIController
         CombatFighter.Pin();
         Constants.stopAttack = false;
         SetTouches(1, 1, false);
-        CancelInvoke(nameof(Enable1));
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(Enable1), KickCooldown);
+        Controls.RunBlow(FighterAction.Kick, KickCooldown, Enable1);
     }
 
     /// <summary>End of the kick.</summary>
@@ -70,7 +68,7 @@ public sealed partial class GamePlayUIController
         if (val == 1) fillImageCombo2?.GameObject.SetActive(true);
         else if (val == 0) fillImageCombo1?.GameObject.SetActive(true);
         CombatFighter.Pin();
-        Invoke(nameof(ImageRayCast), ComboLength);
+        Controls.RunBlow(FighterAction.Combo1 + val, ComboLength, ImageRayCast);
     }
 
     /// <summary>End of a combo: the fighter is free, the buttons are back, the enemies wait a little longer.</summary>
@@ -104,14 +102,25 @@ public sealed partial class GamePlayUIController
         SetMovement(fighter, true);
     }
 
-    /// <summary>Positions <paramref name="first"/> to <paramref name="last"/> of the combat buttons take touches or not.</summary>
+    private FighterControls? _controls;
+
+    /// <summary>The fighter's controls beside the HUD; a HUD built without them gets them over its button images.</summary>
+    public FighterControls Controls => _controls is { IsDestroyed: false } ? _controls : _controls = FindControls();
+
+    private FighterControls FindControls()
+    {
+        if (GetComponent<FighterControls>() is { } own) return own;
+        return GameObject.AddComponent<FighterControls>(c =>
+        {
+            for (int i = 0; i < allButtons.Count && i <= (int)FighterAction.Combo2; i++) c.ShowReady((FighterAction)i, allButtons[i]);
+            if (pickUpAnimationButton != null) c.ShowSwing(pickUpAnimationButton);
+        });
+    }
+
+    /// <summary>Positions <paramref name="first"/> to <paramref name="last"/> of the combat actions are locked or not.</summary>
     private void SetTouches(int first, int last, bool takes)
     {
-        for (int i = Math.Max(0, first); i <= last && i < allButtons.Count; i++)
-        {
-            var image = allButtons[i];
-            if (image != null && !image.IsDestroyed) image.RaycastTarget = takes;
-        }
+        for (int i = Math.Max(0, first); i <= last && i < allButtons.Count; i++) Controls.SetLocked((FighterAction)i, !takes);
     }
 
     private static void SetMovement(GameObject? fighter, bool on)

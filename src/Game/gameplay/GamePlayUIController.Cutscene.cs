@@ -11,7 +11,7 @@ public sealed partial class GamePlayUIController
     public void CompletedCutScene()
     {
         if (LevelEnded) return;
-        if (allButtons.Count > 4) allButtons[4].RaycastTarget = true;
+        if (allButtons.Count > (int)FighterAction.Combo2) Controls.SetLocked(FighterAction.Combo2, false);
         skipButton?.SetActive(false);
         mobileControlls?.SetActive(true);
         hudControlls?.SetActive(true);

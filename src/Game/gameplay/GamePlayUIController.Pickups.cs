@@ -13,10 +13,9 @@ public sealed partial class GamePlayUIController
     {
         CombatFighter.Pin();
         Constants.stopAttack = false;
-        if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = false;
-        CancelInvoke(nameof(EnablePickUpButton));
+        Controls.SetLocked(FighterAction.Swing, true);
         CombatFighter.Tag(GameTags.Untagged);
-        Invoke(nameof(EnablePickUpButton), PickUpCooldown);
+        Controls.RunBlow(FighterAction.Swing, PickUpCooldown, EnablePickUpButton);
     }
 
     /// <summary>End of the weapon swing.</summary>
@@ -25,7 +24,7 @@ public sealed partial class GamePlayUIController
         CombatFighter.Release();
         Constants.stopAttack = true;
         CombatFighter.Tag(GameTags.Player);
-        if (pickUpAnimationButton != null) pickUpAnimationButton.Interactable = true;
+        Controls.SetLocked(FighterAction.Swing, false);
     }
 
     /// <summary>Shows (true) or hides (false) the swing button.</summary>

@@ -19,13 +19,6 @@ public sealed partial class GamePlayUIController
     /// <summary>From this level on the reports are the high-level ones.</summary>
     public const int HighLevelFrom = 8;
 
-    /// <summary>Health for three and for two stars (on the bar's 0 to 100 scale).</summary>
-    public const float ThreeStarHealth = 85f;
-    public const float TwoStarHealth = 50f;
-
-    /// <summary>Slot of <see cref="rewardedCoins"/> paid for any win that is not a first win.</summary>
-    public const int ReplaySlot = 3;
-
     /// <summary>What a refill costs, and the health it gives (capped at the fighter's maximum).</summary>
     public const int RefillPrice = 50;
     public const float RefillAmount = 100f;
@@ -46,7 +39,7 @@ public sealed partial class GamePlayUIController
     {
         int level = Constants.selectedLevel;
         if (level != Prefs.GetInt(PrefKeys.LevelManager)) return;
-        AnalyticsManager.In(World).LevelStatus(
+        World.Services.Get<AnalyticsManager>().LevelStatus(
             level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_STARTED : AnalyticsManager.levelState.HIGH_LEVEL_STARTED, level);
     }
 
@@ -60,34 +53,37 @@ public sealed partial class GamePlayUIController
         mobileControlls?.SetActive(false);
     }
 
-    /// <summary>The result of a won level: paid, saved and reported once; the stars are shown on every call.</summary>
+    /// <summary>The result last applied; null until the level is won.</summary>
+    public LevelResult? Result { get; private set; }
+
+    /// <summary>
+    /// The result of a won level from the fighter's health left: paid, saved and reported once; on every call its
+    /// stars are worked out again, kept if better and shown.
+    /// </summary>
     public void LevelCompleted()
     {
         LevelEnded = true;
         int level = Constants.selectedLevel;
-        float health = Constants.currentHealth;
-        int slot = StarSlot(health);
-        if (oneTime)
+        var result = LevelResult.Of(level, HealthLeft(), ResultStore.Read(Prefs, level), rewardedCoins, pays: oneTime);
+        if (result.FirstWin)
         {
-            bool firstWin = level == Prefs.GetInt(PrefKeys.LevelManager) && level < LevelCount;
-            int highestBefore = ProgressLimits.HighestOpenLevel(Prefs.GetInt(PrefKeys.LevelManager));
-            int coins = Coins(firstWin ? slot : ReplaySlot);
-            Prefs.SetInt(PrefKeys.TotalCoins, ProgressLimits.AddCoins(Prefs.GetInt(PrefKeys.TotalCoins), coins));
-            if (rewardedCoinsText != null) rewardedCoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
-            if (firstWin)
-            {
-                Prefs.SetInt(PrefKeys.LevelManager, Prefs.GetInt(PrefKeys.LevelManager) + 1);
-                AnalyticsManager.In(World).LevelStatus(
-                    level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
-            }
-            if (progressText != null) progressText.Value = ProgressNotes.AfterWin(level, highestBefore, firstWin, LevelCount);
+            World.Services.Get<AnalyticsManager>().LevelStatus(
+                level < HighLevelFrom ? AnalyticsManager.levelState.LEVEL_ENDED : AnalyticsManager.levelState.HIGH_LEVEL_ENDED, level);
+        }
+        ResultStore.Save(Prefs, result);
+        Result = result;
+        if (result.Pays)
+        {
+            if (rewardedCoinsText != null) rewardedCoinsText.Value = result.Coins.ToString(CultureInfo.InvariantCulture);
+            if (progressText != null && result.Progress is { } progress) progressText.Value = progress;
             SoundManager.instance?.PlayLevelCompleteSound();
             PanelPop.Show(completedPanel);
             oneTime = false;
             AskForAd(AdConstants.States.OnGameOver);
         }
-        ShowStars(slot, level);
-        if (starsReasonText != null) starsReasonText.Value = ProgressNotes.StarsReason(health, ThreeStarHealth, TwoStarHealth);
+        ShowStars(result.StarSlot);
+        if (starsReasonText != null) starsReasonText.Value = result.StarsReason;
+        if (result.Pays) World.Services.Get<LevelEvents>().LevelWon.Raise(new LevelWon(result));
     }
 
     /// <summary>The fighter is down: the game stops behind the failure panel, the touch controls put away.</summary>
@@ -148,7 +144,7 @@ public sealed partial class GamePlayUIController
             AdConstants.currentState = AdConstants.States.OnRewarded;
             ads.ChangeState();
         }
-        AnalyticsManager.In(World).rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
+        World.Services.Get<AnalyticsManager>().rewarded_watch(AnalyticsManager.rewardedstate.HEALTH_INCREASE, -1, -1);
     }
 
     /// <summary>The refill offer's coin button: 50 coins for a full refill, or the notice that they are missing.</summary>
@@ -209,13 +205,12 @@ public sealed partial class GamePlayUIController
         return fighter == null ? null : fighter.GetComponent<Health>() ?? fighter.GetComponentInChildren<Health>(true);
     }
 
-    /// <summary>Result slot by health: 0 three stars, 1 two, 2 one.</summary>
-    public static int StarSlot(float health) => health >= ThreeStarHealth ? 0 : health >= TwoStarHealth ? 1 : 2;
+    // The health the result counts: what the HUD bar shows at this moment (it trails a fresh blow), as the health
+    // watch published it at the bar's last refresh.
+    private static float HealthLeft() => Constants.currentHealth;
 
-    private int Coins(int slot) => slot >= 0 && slot < rewardedCoins.Count ? rewardedCoins[slot] : 0;
-
-    // Exactly one result picture shows; the star key keeps the best result.
-    private void ShowStars(int slot, int level)
+    // Exactly one result picture shows.
+    private void ShowStars(int slot)
     {
         for (int i = 0; i < stars.Count; i++)
         {
@@ -224,9 +219,6 @@ public sealed partial class GamePlayUIController
             if (i == slot) PanelPop.Show(picture.GameObject, delay: 0.2f);
             else picture.GameObject.SetActive(false);
         }
-        string key = PrefKeys.TotalStars(level);
-        int earned = 3 - slot;
-        if (Prefs.GetInt(key) < earned || earned == 3) Prefs.SetInt(key, earned);
     }
 
     private void ButtonSound()

@@ -11,7 +11,7 @@ namespace StreetRumble.Game.Gameplay;
 public sealed partial class GamePlayUIController : Component
 {
     /// <summary>The HUD of the running level scene.</summary>
-    public static GamePlayUIController? instance;
+    public static GamePlayUIController? instance { get => RuleContext.Current.GamePlayUI; set => RuleContext.Current.GamePlayUI = value; }
 
     /// <summary>Enemies still to defeat.</summary>
     public Text? targetEnemiesCount;
@@ -97,6 +97,7 @@ public sealed partial class GamePlayUIController : Component
         Constants.counter = 0;
         Constants.targetEnemies = 0;
         instance = this;
+        ListenToLevel();
         UpdateEnemiesCounter();
         SoundManager.instance?.bgDisable(Prefs.GetString(PrefKeys.MusicManager) == PrefKeys.True);
         Time.TimeScale = 1f;

@@ -7,7 +7,7 @@ namespace StreetRumble.Game.Gameplay;
 public sealed class Level : Component
 {
     /// <summary>The level that started most recently, i.e. the running one.</summary>
-    public static Level? instance;
+    public static Level? instance { get => RuleContext.Current.Level; set => RuleContext.Current.Level = value; }
 
     /// <summary>Enemies to defeat before the way to the fence opens.</summary>
     public int totalEnemies;

@@ -6,7 +6,8 @@ namespace StreetRumble.Game.Gameplay;
 
 /// <summary>
 /// How the level on screen has ended, in one line: "level N won stars S health H coins C" once the result panel is
-/// up, "level N lost" once the failure panel is, null while the level goes on.
+/// up (H the health the result was worked out from), "level N lost" once the failure panel is, null while the level
+/// goes on.
 /// </summary>
 public static class LevelOutcome
 {
@@ -18,7 +19,7 @@ public static class LevelOutcome
         if (WonStars() is { } stars)
         {
             return string.Create(CultureInfo.InvariantCulture,
-                $"level {level} won stars {stars} health {(int)Constants.currentHealth} coins {world.Prefs.GetInt(PrefKeys.TotalCoins)}");
+                $"level {level} won stars {stars} health {(int)(hud.Result?.Health ?? 0f)} coins {world.Prefs.GetInt(PrefKeys.TotalCoins)}");
         }
         return Active(hud.failedPanel) ? string.Create(CultureInfo.InvariantCulture, $"level {level} lost") : null;
     }

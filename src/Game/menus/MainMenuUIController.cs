@@ -12,7 +12,7 @@ namespace StreetRumble.Game.Menus;
 public sealed class MainMenuUIController : Component
 {
     /// <summary>The main menu controller of the running main menu.</summary>
-    public static MainMenuUIController? instance;
+    public static MainMenuUIController? instance { get => RuleContext.Current.MainMenuUI; set => RuleContext.Current.MainMenuUI = value; }
 
     public GameObject? MainMenuPanel;
     public GameObject? LevelSelectionPanel;

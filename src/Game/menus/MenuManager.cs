@@ -10,7 +10,7 @@ namespace StreetRumble.Game.Menus;
 public sealed class MenuManager : Component
 {
     /// <summary>The menu manager of the running main menu.</summary>
-    public static MenuManager? instance;
+    public static MenuManager? instance { get => RuleContext.Current.Menus; set => RuleContext.Current.Menus = value; }
 
     public GameObject? MainMenuPanel;
     public GameObject? VehicleSelectionPanel;

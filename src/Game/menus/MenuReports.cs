@@ -7,9 +7,9 @@ namespace StreetRumble.Game.Menus;
 internal static class MenuReports
 {
     public static void RewardedWatch(World world, AnalyticsManager.rewardedstate purpose) =>
-        AnalyticsManager.In(world).rewarded_watch(purpose, -1, -1);
+        world.Services.Get<AnalyticsManager>().rewarded_watch(purpose, -1, -1);
 
-    public static void MoreGames(World world) => AnalyticsManager.In(world).moregames();
+    public static void MoreGames(World world) => world.Services.Get<AnalyticsManager>().moregames();
 
-    public static void RateUs(World world) => AnalyticsManager.In(world).rateus();
+    public static void RateUs(World world) => world.Services.Get<AnalyticsManager>().rateus();
 }

@@ -41,7 +41,7 @@ public sealed class MoreSettings : Component
 
     private KeyCapture? _capture;
 
-    private SettingsStore Store => SettingsStore.Of(World);
+    private SettingsStore Store => World.Services.Get<SettingsStore>();
     private GameSettings Values => Store.Values;
 
     public override void OnEnable()

@@ -16,8 +16,8 @@ public static class AdPrefabs
 
     public static void Register(World world)
     {
-        var sdk = SdkRuntime.For(world);
-        sdk.Serving.Fill = GameContext.For(world).Options.Ads switch
+        var sdk = world.Services.Get<SdkRuntime>();
+        sdk.Serving.Fill = world.Services.Get<GameContext>().Options.Ads switch
         {
             AdFillMode.NoFill => AdFill.NoFill,
             AdFillMode.Slow => AdFill.Slow,

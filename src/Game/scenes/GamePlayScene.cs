@@ -70,6 +70,7 @@ public static class GamePlayScene
             m.mainCamera = mainCamera;
             m.cutSceneObjects = cutscenes;
         });
+        world.Services.Get<GameContext>().Built(new BuiltGamePlay(hud, levels, fighters));
     }
 
     /// <summary>The objective shown for a level.</summary>
@@ -146,6 +147,7 @@ public static class GamePlayScene
     {
         FlowWiring.Zones(world);
         foreach (var enemy in levels.SelectMany(l => l.Enemies)) FlowWiring.Enemy(enemy.GameObject);
+        foreach (var l in levels) FlowWiring.WayOut(l.Level, fighters.ConvertAll(f => f.Arrow));
         foreach (var f in fighters) FlowWiring.Fighter(f.Rig.GameObject);
         if (world.FindObjectOfType<PluginCallBacksManager>(true) == null) PluginCallBacksManager.AddTo(world);
     }
@@ -157,7 +159,8 @@ public static class GamePlayScene
             Constants.selectedPlayer >= 0 && Constants.selectedPlayer < fighters.Count
                 ? fighters[Constants.selectedPlayer].Rig.GetComponent<MeleeAttacker>()
                 : null;
-        CombatWiring.Buttons(hud.Controller, Attacker, hud.Punch, hud.Kick, hud.Block, hud.Combo1, hud.Combo2, hud.Weapon);
+        CombatWiring.Buttons(hud.Controls, hud.Controller, Attacker, hud.Punch, hud.Kick, hud.Block, hud.Combo1, hud.Combo2, hud.Weapon,
+            hud.Combo1Fill, hud.Combo2Fill);
         CombatWiring.Captions(hud.Controller.hittingText);
         hud.Skip.OnClick.Add(hud.Controller.SkipCutScene);
     }

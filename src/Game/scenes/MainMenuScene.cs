@@ -41,5 +41,6 @@ public static class MainMenuScene
         refs.Loading = MenuLoadingScreenBuilder.Build(world);
 
         MainMenuWiring.Wire(world, refs, shown);
+        world.Services.Get<GameContext>().Built(refs);
     }
 }

@@ -25,7 +25,7 @@ public static class StartupScene
         bar.FillAmount = 0;
         var label = UiKit.Label(canvas, "Label", "Loading...", 190, 536.48f, 900, 36, 26, new Color(0.8f, 0.8f, 0.88f)).Pinned(loading);
 
-        var url = GameContext.For(world).Options.ConfigUrl;
+        var url = world.Services.Get<GameContext>().Options.ConfigUrl;
         var loaderObject = world.CreateObject("AdloadPlistJsonData");
         var loader = loaderObject.AddComponent<AdloadPlistJsonData>(l =>
         {

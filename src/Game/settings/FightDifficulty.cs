@@ -10,7 +10,7 @@ public static class FightDifficulty
 {
     public static Difficulty Of(World world)
     {
-        if (GameContext.For(world).Options.Difficulty is { } given) return given;
-        return SettingsStore.Existing(world)?.Values.Difficulty ?? Difficulty.Normal;
+        if (world.Services.Get<GameContext>().Options.Difficulty is { } given) return given;
+        return world.Services.Find<SettingsStore>()?.Values.Difficulty ?? Difficulty.Normal;
     }
 }

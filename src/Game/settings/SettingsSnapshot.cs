@@ -21,7 +21,7 @@ public static class SettingsSnapshot
     /// <summary>Takes up a captured snapshot; false (the settings left as they are) when it cannot be read.</summary>
     public static bool Restore(World world, string snapshot)
     {
-        var store = SettingsStore.Of(world);
+        var store = world.Services.Get<SettingsStore>();
         var read = new GameSettings();
         if (!SettingsJson.TryRead(Encoding.UTF8.GetBytes(snapshot), read, new List<string>(), out _)) return false;
         store.Values.UiScale = read.UiScale;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Game.Settings;
@@ -6,14 +5,13 @@ namespace StreetRumble.Game.Settings;
 /// <summary>
 /// The world's desktop settings: loaded from settings.json when first asked for, put to work at once (bindings into
 /// the input, volumes into a mixer in front of the sound output, the UI scale into the canvases) and saved a moment
-/// after the last change, and at quit. Without a data folder it lives in memory only.
+/// after the last change, and at quit. Without a data folder it lives in memory only. Made (and loaded) on first use:
+/// <c>world.Services.Get&lt;SettingsStore&gt;()</c>.
 /// </summary>
-public sealed class SettingsStore : IFrameHook
+public sealed class SettingsStore : IFrameHook, IWorldService<SettingsStore>
 {
     /// <summary>Real seconds without a change after which a change is written.</summary>
     public const double SaveDelay = 1.0;
-
-    private static readonly ConditionalWeakTable<World, SettingsStore> Stores = new();
 
     private readonly World _world;
     private readonly SettingsFile? _file;
@@ -34,11 +32,7 @@ public sealed class SettingsStore : IFrameHook
         Apply();
     }
 
-    /// <summary>The store of a world, made (and loaded) on first use.</summary>
-    public static SettingsStore Of(World world) => Stores.GetValue(world, w => new SettingsStore(w));
-
-    /// <summary>The store of a world when one has been made, else null.</summary>
-    public static SettingsStore? Existing(World world) => Stores.TryGetValue(world, out var store) ? store : null;
+    static SettingsStore IWorldService<SettingsStore>.Create(World world) => new(world);
 
     public GameSettings Values { get; } = new();
 

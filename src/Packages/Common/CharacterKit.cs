@@ -29,9 +29,9 @@ public static class CharacterKit
         AddBody(root, style, t.mass, box: false);
         root.AddComponent<Health>(h => h.maxHealth = t.health);
         root.AddComponent<ThirdPersonController>();
-        var punch = AddStrikingVolume<THandler>(rig.fistR, rig.elbowR, "Punch", t.punchDamage, 0.16f, EnemyTag);
-        var kick = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, "Kick", t.kickDamage, 0.18f, EnemyTag);
-        var round = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, "RoundKick", t.roundKickDamage, 0.22f, EnemyTag);
+        var punch = AddStrikingVolume<THandler>(rig.fistR, rig.elbowR, BlowKind.Punch, t.punchDamage, 0.16f, EnemyTag);
+        var kick = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, BlowKind.Kick, t.kickDamage, 0.18f, EnemyTag);
+        var round = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, BlowKind.RoundKick, t.roundKickDamage, 0.22f, EnemyTag);
         root.AddComponent<MeleeAttacker>(a =>
         {
             a.punch = new MeleeBlow(FigureStates.Punch, 0, punch);
@@ -43,8 +43,9 @@ public static class CharacterKit
         return rig;
     }
 
-    /// <summary>An enemy tagged "Respawn": body, Health, NavigationAgent, EnemyBehaviours (a punch "EnemyPunch" and a
-    /// kick "EnemyKick" against "Player", the kick also thrown on the run), EnemyAI, MeleeAttacker, AnimationEventReceiver.</summary>
+    /// <summary>An enemy tagged "Respawn": body, Health, NavigationAgent, EnemyBehaviours (the tuning's blows against
+    /// "Player", by default a punch "EnemyPunch" and a kick "EnemyKick" that is also thrown on the run), EnemyAI,
+    /// MeleeAttacker, AnimationEventReceiver.</summary>
     public static FigureRig Enemy<THandler>(World world, FigureStyle style, Transform? parent = null, string name = "Enemy",
         EnemyTuning? tuning = null) where THandler : MeleeHitHandler, new()
     {
@@ -54,10 +55,17 @@ public static class CharacterKit
         root.Tag = EnemyTag;
         AddBody(root, style, t.mass, t.boxBody);
         root.AddComponent<Health>(h => h.maxHealth = t.health);
-        var fist = AddStrikingVolume<THandler>(rig.fistR, rig.elbowR, "EnemyPunch", t.punchDamage, 0.16f, FighterTag);
-        var foot = AddStrikingVolume<THandler>(rig.footR, rig.kneeR, "EnemyKick", t.kickDamage, 0.18f, FighterTag);
-        var punch = new MeleeBlow(FigureStates.Attack, 0, fist);
-        var kick = new MeleeBlow(FigureStates.Attack, 1, foot);
+        var attacks = new List<MeleeBlow>(t.blows.Count);
+        MeleeBlow? runAttack = null;
+        foreach (var b in t.blows)
+        {
+            var (at, from) = b.limb == StrikingLimb.Foot ? (rig.footR, rig.kneeR) : (rig.fistR, rig.elbowR);
+            var volume = AddStrikingVolume<THandler>(at, from, b.kind, b.damage, b.radius, FighterTag);
+            volume.throughBlock = b.throughBlock;
+            var blow = new MeleeBlow(b.state, b.variant, volume) { telegraph = b.telegraph };
+            attacks.Add(blow);
+            if (b.onTheRun) runAttack ??= blow;
+        }
         root.AddComponent<NavigationAgent>(n =>
         {
             n.speed = t.speed;
@@ -65,9 +73,8 @@ public static class CharacterKit
         });
         root.AddComponent<EnemyBehaviours>(b =>
         {
-            b.attacks.Add(punch);
-            b.attacks.Add(kick);
-            b.runAttack = kick;
+            b.attacks.AddRange(attacks);
+            b.runAttack = runAttack;
             b.attackReach = t.attackReach;
             b.attackIntervalMin = t.attackIntervalMin;
             b.attackIntervalMax = t.attackIntervalMax;
@@ -77,6 +84,7 @@ public static class CharacterKit
             ai.releaseDistance = t.releaseDistance;
             ai.sightDistance = t.sightDistance;
             ai.noticeTime = t.noticeTime;
+            ai.hitStunTime = t.hitStunTime;
         });
         root.AddComponent<MeleeAttacker>();
         root.AddComponent<AnimationEventReceiver>();
@@ -84,16 +92,16 @@ public static class CharacterKit
     }
 
     /// <summary>A striking volume at an attach point: a child with a trigger sphere (off until a blow), the volume and its handler.</summary>
-    public static StrikingVolume AddStrikingVolume<THandler>(Transform at, string damageType, float damage, float radius,
+    public static StrikingVolume AddStrikingVolume<THandler>(Transform at, BlowKind kind, float damage, float radius,
         params string[] targetTags) where THandler : MeleeHitHandler, new() =>
-        AddStrikingVolume<THandler>(at, null, damageType, damage, radius, targetTags);
+        AddStrikingVolume<THandler>(at, null, kind, damage, radius, targetTags);
 
     /// <summary>A striking volume that covers a limb or weapon: a trigger capsule of <paramref name="radius"/> from the
     /// attach point back to <paramref name="reachFrom"/> (an elbow, a knee, a grip; null for a sphere at the point).</summary>
-    public static StrikingVolume AddStrikingVolume<THandler>(Transform at, Transform? reachFrom, string damageType, float damage,
+    public static StrikingVolume AddStrikingVolume<THandler>(Transform at, Transform? reachFrom, BlowKind kind, float damage,
         float radius, params string[] targetTags) where THandler : MeleeHitHandler, new()
     {
-        var go = at.GameObject.World.CreateObject("Strike" + damageType, at);
+        var go = at.GameObject.World.CreateObject("Strike" + kind, at);
         go.Layer = StrikeLayer;
         if (reachFrom == null)
             go.AddComponent<SphereCollider>(c =>
@@ -110,7 +118,7 @@ public static class CharacterKit
             });
         var volume = go.AddComponent<StrikingVolume>(v =>
         {
-            v.damageType = damageType;
+            v.blowKind = kind;
             v.damage = damage;
             v.targetTags.AddRange(targetTags);
             v.reachFrom = reachFrom;
@@ -124,7 +132,7 @@ public static class CharacterKit
     public static StrikingVolume AddWeaponVolume<THandler>(FigureRig fighter, Transform weapon, float damage, float radius,
         Vector3 localCentre) where THandler : MeleeHitHandler, new()
     {
-        var volume = AddStrikingVolume<THandler>(weapon, weapon, "PickUpHit", damage, radius, EnemyTag);
+        var volume = AddStrikingVolume<THandler>(weapon, weapon, BlowKind.PickUpHit, damage, radius, EnemyTag);
         volume.Transform.LocalPosition = localCentre;
         fighter.GetComponent<MeleeAttacker>()?.weaponSwing.volumes.Add(volume);
         return volume;

@@ -6,9 +6,8 @@ public sealed class EnemyTuning
     /// <summary>Hit points.</summary>
     public float health = 40f;
 
-    /// <summary>Hit points each blow takes from the fighter.</summary>
-    public float punchDamage = 5f;
-    public float kickDamage = 7f;
+    /// <summary>Standing attacks, one drawn at random each time, in this order (the first on the run is also thrown on the run).</summary>
+    public List<EnemyBlow> blows = new() { EnemyBlow.Punch(5f), EnemyBlow.Kick(7f) };
 
     /// <summary>Shortest and longest wait between standing attacks, seconds.</summary>
     public float attackIntervalMin = 1.4f;
@@ -28,6 +27,9 @@ public sealed class EnemyTuning
 
     /// <summary>How long it must see the target before it comes, seconds.</summary>
     public float noticeTime;
+
+    /// <summary>Time a blow staggers it, seconds.</summary>
+    public float hitStunTime = EnemyAI.StockHitStunTime;
 
     /// <summary>Give the enemy a box body instead of a capsule.</summary>
     public bool boxBody;

@@ -5,7 +5,7 @@ namespace StreetRumble.Packages;
 
 /// <summary>
 /// The enemy's AI system: waits until released (by <see cref="Release"/>, the target coming near or coming into
-/// sight), then chases, attacks, staggers under blows and dies; a target held still is never struck and is waited
+/// sight), then chases, attacks, staggers under blows (but not in the wind-up of a telegraphed blow) and dies; a target held still is never struck and is waited
 /// for a step off. What it does in each state is its <see cref="EnemyBehaviours"/>';
 /// movement is its <see cref="NavigationAgent"/>'s. Needs on the same object: Health, Animator, Rigidbody,
 /// NavigationAgent, EnemyBehaviours and MeleeAttacker.
@@ -35,8 +35,11 @@ public sealed class EnemyAI : Component
     /// <summary>How often it looks for the target, seconds.</summary>
     public float lookInterval = 0.25f;
 
+    /// <summary>Time a blow staggers an ordinary enemy, seconds.</summary>
+    public const float StockHitStunTime = 0.45f;
+
     /// <summary>Time a blow staggers it, seconds.</summary>
-    public float hitStunTime = 0.45f;
+    public float hitStunTime = StockHitStunTime;
 
     /// <summary>Above this speed it runs rather than walks, metres per second.</summary>
     public float runAnimationSpeed = 2.2f;
@@ -189,6 +192,8 @@ public sealed class EnemyAI : Component
     {
         if (State == EnemyState.Dead || _health == null || _health.IsDead || !IsActiveAndEnabled) return;
         released = true;
+        // A slow, heavy blow is not broken off: it takes the damage and keeps winding up.
+        if (_attacker?.CurrentBlow is { telegraph: true }) return;
         State = EnemyState.Hit;
         _hitTimer = hitStunTime;
         _attacker?.Stop();

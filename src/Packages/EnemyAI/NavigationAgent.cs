@@ -61,13 +61,13 @@ public sealed class NavigationAgent : Component
     public override void Awake()
     {
         _body = GetComponent<Rigidbody>();
-        _registry = AgentRegistry.For(World);
+        _registry = World.Services.Get<AgentRegistry>();
         _probeTimer = Random.Range(0f, probeInterval);
     }
 
     public override void OnEnable()
     {
-        _registry ??= AgentRegistry.For(World);
+        _registry ??= World.Services.Get<AgentRegistry>();
         if (!_registry.Agents.Contains(this)) _registry.Agents.Add(this);
     }
 

@@ -49,6 +49,21 @@ public static class FigurePoses
     // A feint stops the haymaker halfway, the arm still bent.
     private static readonly FigurePose FeintStop = FigurePose.Lerp(HaymakerWindup, HaymakerStrike, 0.45f) with { elbowR = V(70) };
 
+    // Both fists raised together overhead, the body leaning back: plain to see from down the street.
+    private static readonly FigurePose SmashWindup = Guard with
+    {
+        bodyOffset = V(0, 0.02f, 0.06f), spine = V(16), head = V(-8),
+        shoulderL = V(168, 0, 10), elbowL = V(35), shoulderR = V(168, 0, -10), elbowR = V(35),
+        hipL = V(8, 0, -4), kneeL = V(-10), hipR = V(-6, 0, 4), kneeR = V(-12),
+    };
+
+    private static readonly FigurePose SmashStrike = Guard with
+    {
+        bodyOffset = V(0, -0.1f, -0.16f), spine = V(-30), head = V(22),
+        shoulderL = V(80, 0, 6), elbowL = V(8), shoulderR = V(80, 0, -6), elbowR = V(8),
+        hipL = V(36, 0, -4), kneeL = V(-42), hipR = V(-16, 0, 4), kneeR = V(-18),
+    };
+
     private static readonly FigurePose ShoveWindup = Guard with
     {
         bodyOffset = V(0, -0.04f, 0.04f), spine = V(-6),
@@ -148,6 +163,7 @@ public static class FigurePoses
             FigureStates.Attack => variant >= 0.5f
                 ? Blow(t, KickWindup, KickStrike, 0.3f, 0.4f, 0.54f, 0.85f)
                 : Blow(t, HaymakerWindup, HaymakerStrike, 0.3f, 0.4f, 0.54f, 0.85f),
+            FigureStates.Smash => Smash(t),
             FigureStates.Hit => Blow(t, Recoil, Recoil, 0.07f, 0.08f, 0.18f, 0.5f),
             FigureStates.Defend => FigurePose.Lerp(Guard, Block, EaseOut(t / 0.15f)),
             FigureStates.Victory => Victory(t),
@@ -174,6 +190,7 @@ public static class FigurePoses
             FigureStates.RoundKick => V(0, 0, -0.25f * Ease(t / 0.6f)),
             FigureStates.Punch => V(0, 0, -0.1f * Ease((t - 0.08f) / 0.12f)),
             FigureStates.Attack => V(0, 0, -0.2f * Ease((t - 0.25f) / 0.2f)),
+            FigureStates.Smash => V(0, 0, -0.25f * Ease((t - 0.66f) / 0.16f)),
             FigureStates.Feint => V(0, 0, -0.12f * Ease((t - 0.2f) / 0.1f) * (1f - Ease((t - 0.36f) / 0.3f))),
             _ => Vector3.Zero,
         };
@@ -234,6 +251,23 @@ public static class FigurePoses
         return p;
     }
 
+    // Up in half a second, held high with a tremble until the blow comes down at 0.7 s.
+    private static FigurePose Smash(float t)
+    {
+        var p = Blow(t, SmashWindup, SmashStrike, 0.45f, 0.82f, 1.05f, 1.5f);
+        if (t < 0.45f) return p;
+        if (t < 0.68f)
+        {
+            p = SmashWindup;
+            float shake = 3f * MathF.Sin(Tau * t * 9f);
+            p.shoulderL.X += shake;
+            p.shoulderR.X += shake;
+            p.spine.X += 0.5f * shake;
+            return p;
+        }
+        return t < 0.82f ? FigurePose.Lerp(SmashWindup, SmashStrike, EaseIn((t - 0.68f) / 0.14f)) : p;
+    }
+
     private static FigurePose Victory(float t)
     {
         float s = MathF.Sin(Tau * t / 1.6f);
@@ -278,5 +312,6 @@ public static class FigurePoses
 
     private static float Clamp01(float x) => x < 0 ? 0 : x > 1 ? 1 : x;
     private static float Ease(float x) { x = Clamp01(x); return x * x * (3 - 2 * x); }
+    private static float EaseIn(float x) { x = Clamp01(x); return x * x; }
     private static float EaseOut(float x) { x = Clamp01(x); return 1 - (1 - x) * (1 - x); }
 }

@@ -17,6 +17,7 @@ public static class FigureStates
     public const string RoundKick = "RoundKick";
     public const string Swing = "Swing";
     public const string Attack = "Attack";
+    public const string Smash = "Smash";
     public const string Hit = "Hit";
     public const string Defend = "Defend";
     public const string Victory = "Victory";
@@ -47,6 +48,8 @@ public static class FigureStates
         Blow(c, RoundKick, 0.9f, 0.36f, 0.62f);
         Blow(c, Swing, 0.8f, 0.3f, 0.5f);
         Blow(c, Attack, 0.85f, 0.38f, 0.54f);
+        // A slow blow: a long wind-up, fists held high, before the strike comes down.
+        Blow(c, Smash, 1.5f, 0.76f, 1.0f);
         c.Add(Hit, 0.5f);
         c.Add(Defend, 0.2f);
         c.Add(Victory, 1.6f, loop: true);

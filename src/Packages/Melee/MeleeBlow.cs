@@ -12,6 +12,10 @@ public sealed class MeleeBlow
     /// <summary>Pose variant for states that have several (written to the animator float "Variant").</summary>
     public float variant;
 
+    /// <summary>A slow, heavy blow: its wind-up should warn the target (the game may sound it; a player sees the pose),
+    /// and an enemy's is not broken off by the blows it takes meanwhile.</summary>
+    public bool telegraph;
+
     public MeleeBlow() { }
 
     public MeleeBlow(string state, float variant = 0f, params StrikingVolume[] volumes)

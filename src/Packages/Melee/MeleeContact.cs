@@ -18,8 +18,8 @@ public readonly struct MeleeContact
     public MeleeHitHandler Handler { get; }
     public StrikingVolume Volume { get; }
 
-    /// <summary>The damage type text of the volume.</summary>
-    public string DamageType => Volume.damageType;
+    /// <summary>What the volume strikes with.</summary>
+    public BlowKind BlowKind => Volume.blowKind;
 
     /// <summary>The collider that was touched.</summary>
     public Collider Collider { get; }

@@ -11,14 +11,18 @@ namespace StreetRumble.Packages;
 /// </summary>
 public sealed class StrikingVolume : Component
 {
-    /// <summary>Damage type text the hit reactions key on ("Punch", "Kick", "RoundKick", "PickUpHit", "EnemyPunch", "EnemyKick").</summary>
-    public string damageType = "Punch";
+    /// <summary>What this volume strikes with; the hit reactions key on it.</summary>
+    public BlowKind blowKind = BlowKind.Punch;
 
     /// <summary>Tags of the objects this volume hurts.</summary>
     public List<string> targetTags = new();
 
     /// <summary>Hit points taken from a target per blow.</summary>
     public float damage = 10f;
+
+    /// <summary>Share of <see cref="damage"/> a blocking target still takes, 0 to 1 (0: a block stops the blow; the
+    /// game says what a block is).</summary>
+    public float throughBlock;
 
     /// <summary>The joint the blow reaches out from (an elbow, a knee, a weapon's grip), or null for a volume at its point only.</summary>
     public Transform? reachFrom;

@@ -192,55 +192,52 @@ public sealed class AdPresenter
         return root;
     }
 
-    private GameObject Widget(GameObject parent, string name, Action<RectTransform> layout)
-    {
-        var go = _world.CreateObject(name, parent);
-        var rt = go.AddComponent<RectTransform>();
-        layout(rt);
-        return go;
-    }
+    private static readonly Vector2 TopMiddle = new(0.5f, 0);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 TopRight = new(1, 0);
 
-    private Text Label(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
-    {
-        var go = Widget(parent, name, rt => rt.Place(anchor, position, box));
-        return go.AddComponent<Text>(t =>
+    /// <summary>Left edge of a widget of a width centred on the screen.</summary>
+    private static float Centred(float width) => (Canvas.ReferenceSize.X - width) / 2;
+
+    private static Text Label(GameObject parent, string name, string value, float size, float x, float y, float w, float h, Vector2 pin, Color color) =>
+        UiLayout.Node(parent, name, x, y, w, h, pin).AddComponent<Text>(t =>
         {
             t.Value = value;
             t.FontSize = size;
             t.Color = color;
         });
-    }
 
     private void BuildFullScreen(AdCreative creative)
     {
         var accent = Accent(creative.Network);
         var root = Root("AdOverlay " + creative.Network, FullScreenSortOrder, aboveSuppression: true);
         _fullScreenRoot = root;
-        Widget(root, "Backdrop", rt => rt.Stretch()).AddComponent<Image>(i => i.Color = Backdrop);
-        Label(root, "Header", $"{creative.Network}  -  {creative.FormatName}", 42, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 56), Color.White);
-        Label(root, "Unit", "unit: " + creative.Unit, 22, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(1000, 30), new Color(0.75f, 0.8f, 0.9f));
+        UiLayout.Fill(root, "Backdrop").AddComponent<Image>(i => i.Color = Backdrop);
+        Label(root, "Header", $"{creative.Network}  -  {creative.FormatName}", 42, Centred(1000), 40, 1000, 56, TopMiddle, Color.White);
+        Label(root, "Unit", "unit: " + creative.Unit, 22, Centred(1000), 100, 1000, 30, TopMiddle, new Color(0.75f, 0.8f, 0.9f));
 
-        var panel = Widget(root, "Creative", rt => rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(760, 330)));
+        // The creative, its bar and its countdown keep to the middle of the screen.
+        var panel = UiLayout.Node(root, "Creative", Centred(760), 205, 760, 330, Middle);
         panel.AddComponent<Image>(i =>
         {
             i.Color = accent;
             i.Roundness = 0.12f;
             i.RaycastTarget = false;
         });
-        Label(panel, "Title", "TEST AD", 84, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(700, 100), Color.White);
+        Label(panel, "Title", "TEST AD", 84, 30, 65, 700, 100, Middle, Color.White);
         Label(panel, "Body", $"{creative.Network} {creative.FormatName.ToLowerInvariant()} served by the stand-in", 24,
-            new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(700, 34), new Color(1, 1, 1, 0.9f));
-        Label(panel, "Note", "Nothing is bought, installed or tracked.", 20, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(700, 30), new Color(1, 1, 1, 0.75f));
+            30, 188, 700, 34, Middle, new Color(1, 1, 1, 0.9f));
+        Label(panel, "Note", "Nothing is bought, installed or tracked.", 20, 30, 230, 700, 30, Middle, new Color(1, 1, 1, 0.75f));
 
         if (creative.IsVideo)
         {
-            var bar = Widget(root, "ProgressBack", rt => rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 14)));
+            var bar = UiLayout.Node(root, "ProgressBack", Centred(760), 553, 760, 14, Middle);
             bar.AddComponent<Image>(i =>
             {
                 i.Color = new Color(1, 1, 1, 0.15f);
                 i.RaycastTarget = false;
             });
-            _progress = Widget(bar, "Progress", rt => rt.Stretch()).AddComponent<Image>(i =>
+            _progress = UiLayout.Fill(bar, "Progress").AddComponent<Image>(i =>
             {
                 i.Color = Color.White;
                 i.FillMethod = FillMethod.Horizontal;
@@ -248,9 +245,9 @@ public sealed class AdPresenter
                 i.RaycastTarget = false;
             });
         }
-        _countdown = Label(root, "Countdown", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(900, 40), new Color(1, 0.85f, 0.4f));
+        _countdown = Label(root, "Countdown", "", 30, Centred(900), 590, 900, 40, Middle, new Color(1, 0.85f, 0.4f));
 
-        var close = Widget(root, "AdCloseButton", rt => rt.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 64)));
+        var close = UiLayout.Node(root, "AdCloseButton", Canvas.ReferenceSize.X - 24 - 230, 24, 230, 64, TopRight);
         close.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.95f, 0.95f, 0.97f);
@@ -260,7 +257,7 @@ public sealed class AdPresenter
         button.Keys.Add(Key.Escape);
         button.KeyHint = "Esc";
         button.OnClick.Add(Close);
-        _closeLabel = Label(close, "Label", "Close", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 64), new Color(0.1f, 0.1f, 0.12f));
+        _closeLabel = Label(close, "Label", "Close", 26, 0, 0, 230, 64, Middle, new Color(0.1f, 0.1f, 0.12f));
         _closeLabel.Shadow = false;
         CloseButton = close;
     }
@@ -279,8 +276,10 @@ public sealed class AdPresenter
         _bannerRoot = Root("AdOverlay Banners", BannerSortOrder, aboveSuppression: false);
         foreach (var (creative, size, position) in _banners.Values)
         {
+            // A banner sits in its corner or at the middle of its edge.
             var anchor = Anchor(position);
-            var strip = Widget(_bannerRoot, "Banner " + creative.Unit, rt => rt.Place(anchor, Vector2.Zero, new Vector2(size.Width, size.Height)));
+            var corner = anchor * (Canvas.ReferenceSize - new Vector2(size.Width, size.Height));
+            var strip = UiLayout.Node(_bannerRoot, "Banner " + creative.Unit, corner.X, corner.Y, size.Width, size.Height, anchor);
             strip.AddComponent<Image>(i =>
             {
                 i.Color = Accent(creative.Network);
@@ -288,9 +287,9 @@ public sealed class AdPresenter
             });
             float line = Math.Clamp(size.Height * 0.3f, 10, 28);
             Label(strip, "Title", $"TEST AD  {creative.Network} {creative.FormatName}", line,
-                new Vector2(0.5f, 0.5f), new Vector2(0, -line * 0.55f), new Vector2(size.Width - 8, line * 1.1f), Color.White);
+                4, size.Height / 2f - line * 1.1f, size.Width - 8, line * 1.1f, Middle, Color.White);
             Label(strip, "Unit", creative.Unit, line * 0.8f,
-                new Vector2(0.5f, 0.5f), new Vector2(0, line * 0.6f), new Vector2(size.Width - 8, line), new Color(1, 1, 1, 0.85f));
+                4, size.Height / 2f + line * 0.1f, size.Width - 8, line, Middle, new Color(1, 1, 1, 0.85f));
         }
     }
 

@@ -11,6 +11,9 @@ internal sealed class NotificationToast
     /// <summary>How long a toast stays, real seconds.</summary>
     public const double Seconds = 4;
 
+    private static readonly Vector2 CardSize = new(560, 96);
+    private const float IconSize = 56;
+
     private readonly World _world;
     private readonly Queue<ScheduledNotification> _queue = new();
     private GameObject? _root;
@@ -47,33 +50,30 @@ internal sealed class NotificationToast
         var root = _world.CreateObject("NotificationToast");
         root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         _world.DontDestroyOnLoad(root);
-        var card = _world.CreateObject("Card", root);
-        card.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(560, 96));
+        // The card holds to the top of the screen, in the middle.
+        var card = UiLayout.Node(root, "Card", (Canvas.ReferenceSize.X - CardSize.X) / 2, 16, CardSize.X, CardSize.Y, new Vector2(0.5f, 0));
         card.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.97f, 0.97f, 0.98f, 0.96f);
             i.Roundness = 0.25f;
             i.RaycastTarget = false;
         });
-        var icon = _world.CreateObject("Icon", card);
-        icon.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(56, 56));
+        var icon = UiLayout.Node(card, "Icon", 18, (CardSize.Y - IconSize) / 2, IconSize, IconSize, new Vector2(0, 0.5f));
         icon.AddComponent<Image>(i =>
         {
             i.Color = n.SmallIconColor;
             i.Roundness = 1f;
             i.RaycastTarget = false;
         });
-        AddText(icon, n.SmallIcon == NotificationIcon.Bell ? "!" : "*", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56), Color.White, TextAlign.Center);
-        AddText(card, n.Title, 26, new Vector2(0, 0), new Vector2(92, 14), new Vector2(450, 32), new Color(0.1f, 0.1f, 0.12f), TextAlign.Left);
-        AddText(card, n.Message, 22, new Vector2(0, 0), new Vector2(92, 50), new Vector2(450, 30), new Color(0.25f, 0.25f, 0.3f), TextAlign.Left);
+        AddText(icon, n.SmallIcon == NotificationIcon.Bell ? "!" : "*", 34, 0, 0, IconSize, IconSize, Color.White, TextAlign.Center);
+        AddText(card, n.Title, 26, 92, 14, 450, 32, new Color(0.1f, 0.1f, 0.12f), TextAlign.Left);
+        AddText(card, n.Message, 22, 92, 50, 450, 30, new Color(0.25f, 0.25f, 0.3f), TextAlign.Left);
         _root = root;
     }
 
-    private void AddText(GameObject parent, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color, TextAlign align)
+    private static void AddText(GameObject parent, string value, float size, float x, float y, float w, float h, Color color, TextAlign align)
     {
-        var go = _world.CreateObject("Text", parent);
-        go.AddComponent<RectTransform>().Place(anchor, position, box);
-        go.AddComponent<Text>(t =>
+        UiLayout.Node(parent, "Text", x, y, w, h).AddComponent<Text>(t =>
         {
             t.Value = value;
             t.FontSize = size;

@@ -1,16 +1,14 @@
-using System.Runtime.CompilerServices;
 using StreetRumble.Engine;
 
 namespace StreetRumble.Sdks;
 
 /// <summary>
 /// The platform stand-ins of one world: both ad networks, the analytics service and the notification scheduler.
-/// It runs as a frame hook, so loads finish, videos count down and reminders fall due on the main thread.
+/// It runs as a frame hook, so loads finish, videos count down and reminders fall due on the main thread. Made on
+/// first use: <c>world.Services.Get&lt;SdkRuntime&gt;()</c>.
 /// </summary>
-public sealed class SdkRuntime : IFrameHook
+public sealed class SdkRuntime : IFrameHook, IWorldService<SdkRuntime>
 {
-    private static readonly ConditionalWeakTable<World, SdkRuntime> Runtimes = new();
-
     private SdkRuntime(World world)
     {
         World = world;
@@ -26,12 +24,7 @@ public sealed class SdkRuntime : IFrameHook
         world.AddFrameHook(this);
     }
 
-    /// <summary>The stand-ins of a world, created on first use.</summary>
-    public static SdkRuntime For(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return Runtimes.GetValue(world, static w => new SdkRuntime(w));
-    }
+    static SdkRuntime IWorldService<SdkRuntime>.Create(World world) => new(world);
 
     public World World { get; }
 

@@ -2,6 +2,7 @@ using StreetRumble.App.Cli;
 using StreetRumble.App.Replay;
 using StreetRumble.App.Startup;
 using StreetRumble.Bot;
+using StreetRumble.Game.Views;
 using StreetRumble.Engine;
 using StreetRumble.Game.Scenes;
 using StreetRumble.Packages;
@@ -10,7 +11,6 @@ using StreetRumble.Sdks;
 namespace StreetRumble.App.Tests.Replay;
 
 /// <summary>Levels entered from the menus with ads in them replay to the same end, ads and all.</summary>
-[Collection(GameRuns.Name)]
 public sealed class ReplayAdTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-replay-ads-" + Guid.NewGuid().ToString("N"));
@@ -50,7 +50,6 @@ public sealed class ReplayAdTests : IDisposable
     {
         private readonly AutoplayBot _bot = new(said, wholeRoad: true);
         private readonly HeavyBlow _blow = new();
-        private readonly BotSight _sight = new();
 
         public bool TookVideo { get; private set; }
         public float HealthAfterVideo { get; private set; }
@@ -58,7 +57,7 @@ public sealed class ReplayAdTests : IDisposable
         public void Tick(World world)
         {
             _blow.Tick(world);
-            var ads = SdkRuntime.For(world).Presenter;
+            var ads = world.Services.Get<SdkRuntime>().Presenter;
             if (ads.Current is { } show)
             {
                 if (show.IsCompleted && world.Time.RealtimeSinceStartup - show.StartedAt > show.Seconds + 1) BotHands.Click(world, ads.CloseButton);
@@ -67,9 +66,9 @@ public sealed class ReplayAdTests : IDisposable
             var hud = LevelView.Of(world);
             if (TookVideo && HealthAfterVideo == 0 && hud?.Fighter?.GetComponent<Health>() is { } health && world.Time.TimeScale > 0)
                 HealthAfterVideo = health.CurrentHealth;
-            if (!TookVideo && hud?.HealthRefillPanel is { ActiveInHierarchy: true } panel)
+            if (!TookVideo && hud is { HealthRefillPanel.ActiveInHierarchy: true })
             {
-                TookVideo = BotHands.Click(world, _sight.Named(world, panel, "VideoButton")?.GameObject);
+                TookVideo = BotHands.Click(world, hud.RefillVideoButton);
                 return;
             }
             _bot.Tick(world);
@@ -79,7 +78,6 @@ public sealed class ReplayAdTests : IDisposable
     private string Record(int level, out VideoRefillPlayer player, out string botLine)
     {
         // Each run starts from the rule state of a fresh process, as the game and its replays do.
-        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"),
             "{\"int\":{\"LevelManager\":" + level + "},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
@@ -93,7 +91,6 @@ public sealed class ReplayAdTests : IDisposable
 
     private static string Replay(string path, out int code, IBot? blow = null)
     {
-        Game.Core.RuleState.Reset();
         var said = new StringWriter();
         code = GameLauncher.Run(new LaunchOptions { Headless = true, Fast = true, ReplayPath = path }, new StringWriter(), blow, said);
         return said.ToString();
@@ -119,7 +116,6 @@ public sealed class ReplayAdTests : IDisposable
     [Fact]
     public void Levels_played_from_the_menus_replay_with_their_interstitials()
     {
-        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":6},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
         var said = new StringWriter();
@@ -160,7 +156,7 @@ public sealed class ReplayAdTests : IDisposable
 
         public void Tick(World world)
         {
-            var ads = SdkRuntime.For(world).Presenter;
+            var ads = world.Services.Get<SdkRuntime>().Presenter;
             if (_shownAt < 0 && MenuView.Of(world)?.Loading == true && !ads.IsShowingFullScreen)
             {
                 Game.Ads.AdController.Find(world)?.ShowAd(1);
@@ -174,7 +170,6 @@ public sealed class ReplayAdTests : IDisposable
     [Fact]
     public void An_ad_on_screen_as_the_level_starts_is_part_of_its_replay()
     {
-        Game.Core.RuleState.Reset();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"int\":{\"LevelManager\":3},\"float\":{},\"string\":{\"PlayerName\":\"Kim\"}}");
         var said = new StringWriter();

@@ -6,7 +6,6 @@ using StreetRumble.Game.Settings;
 
 namespace StreetRumble.App.Tests.Replay;
 
-[Collection(GameRuns.Name)]
 public sealed class ReplayRunTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-replay-run-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,6 @@ using StreetRumble.App.Simulation;
 namespace StreetRumble.App.Tests.Simulation;
 
 /// <summary>Seeds the simulator once failed on, played again whole: each must now hold every check.</summary>
-[Collection(GameRuns.Name)]
 public sealed class SimulatedSeedTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-seed-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using StreetRumble.Game.Core;
 
 namespace StreetRumble.App.Tests.Simulation;
 
-[Collection(GameRuns.Name)]
 public sealed class SimulationCheckTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-sim-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ using StreetRumble.Sdks;
 namespace StreetRumble.App.Tests.Startup;
 
 /// <summary>The analytics events of real headless runs, exported to a collector on a local port.</summary>
-[Collection(GameRuns.Name)]
 public sealed class AnalyticsExportTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-otlp-test-" + Guid.NewGuid().ToString("N"));

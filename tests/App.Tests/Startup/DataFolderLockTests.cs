@@ -6,7 +6,6 @@ using StreetRumble.Engine;
 namespace StreetRumble.App.Tests.Startup;
 
 /// <summary>Two copies of the game on one data folder, and the signals that end a run.</summary>
-[Collection(GameRuns.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);

@@ -3,7 +3,6 @@ using StreetRumble.App.Startup;
 
 namespace StreetRumble.App.Tests.Startup;
 
-[Collection(GameRuns.Name)]
 public sealed class GameLauncherTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sr-app-test-" + Guid.NewGuid().ToString("N"));

@@ -15,7 +15,6 @@ public sealed class CloseRangeTests : IDisposable
 
     public CloseRangeTests()
     {
-        CombatFixture.ResetStatics();
         var w = _host.World;
         var ground = w.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -23,8 +22,8 @@ public sealed class CloseRangeTests : IDisposable
         w.BeginBatch();
         _fighter = LevelCharacters.Fighter(w, 0, w.CreateObject("Fighters").Transform);
         _fighter.Rig.GameObject.SetActive(true);
-        _enemy = LevelCharacters.Enemy(w, new FigureStyle(), w.CreateObject("Gang").Transform, "Enemy0",
-            new EnemyTuning { health = 200 });
+        _enemy = LevelCharacters.Enemy(w, EnemyKinds.Thug with { Health = new(200f, 0f) }, 0, new FigureStyle(),
+            w.CreateObject("Gang").Transform, "Enemy0");
         _enemy.Transform.Position = new Vector3(0, 0, -0.6f);
         _enemy.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ);
         // It stands where it is put and does not strike back.
@@ -38,7 +37,6 @@ public sealed class CloseRangeTests : IDisposable
 
     public void Dispose()
     {
-        CombatFixture.ResetStatics();
         _host.Dispose();
     }
 

@@ -74,7 +74,7 @@ public sealed class CombatControlsTests : IDisposable
         double start = _f.Now;
         _f.Click(CombatFixture.Punch);
         _f.Click(CombatFixture.Kick);
-        Assert.False(_f.Hud.IsInvoking(nameof(GamePlayUIController.Enable1)));
+        Assert.False(_f.Controls.IsBlowRunning(FighterAction.Kick));
 
         _f.RunUntilTime(start + 0.5);
         _f.Click(CombatFixture.Punch);
@@ -170,9 +170,9 @@ public sealed class CombatControlsTests : IDisposable
         _f.RunUntilTime(start + 6);
 
         _f.Click(CombatFixture.Combo0);
-        Assert.False(_f.Hud.IsInvoking(nameof(GamePlayUIController.ImageRayCast)));
+        Assert.False(_f.Controls.IsBlowRunning(FighterAction.Combo1));
         _f.Click(CombatFixture.Combo1);
-        Assert.True(_f.Hud.IsInvoking(nameof(GamePlayUIController.ImageRayCast)));
+        Assert.True(_f.Controls.IsBlowRunning(FighterAction.Combo2));
         Assert.Equal(1, _f.Hud.temp);
     }
 
@@ -194,7 +194,7 @@ public sealed class CombatControlsTests : IDisposable
     [Fact]
     public void Block_let_go_behind_a_full_screen_ad_is_let_go_when_the_ad_closes()
     {
-        var presenter = SdkRuntime.For(_f.World).Presenter;
+        var presenter = _f.World.Services.Get<SdkRuntime>().Presenter;
         _f.Host.HoldKey(Key.L);
         _f.Host.RunFor(0.2f);
         Assert.True(_f.FighterAnimator.GetBool("Defend"));

@@ -19,9 +19,9 @@ public sealed class HitReactionTests : IDisposable
         _f.Hud.hittingText.Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject).ToList();
 
     [Theory]
-    [InlineData("EnemyPunch")]
-    [InlineData("EnemyKick")]
-    public void An_enemy_blow_on_a_blocking_fighter_sounds_blocked_and_pins_nothing(string blow)
+    [InlineData(BlowKind.EnemyPunch)]
+    [InlineData(BlowKind.EnemyKick)]
+    public void An_enemy_blow_on_a_blocking_fighter_sounds_blocked_and_pins_nothing(BlowKind blow)
     {
         _f.FighterObject.Tag = "Untagged";
         var striker = _f.Striker(blow, AtFighter, "Player");
@@ -34,20 +34,40 @@ public sealed class HitReactionTests : IDisposable
         Assert.Equal(100f, _f.FighterHealth.CurrentHealth);
     }
 
+    [Theory]
+    [InlineData(true, 0.75f, 96.25f)]
+    [InlineData(true, 0f, 100f)]
+    [InlineData(false, 0.75f, 100f)]
+    public void A_blow_that_goes_through_a_block_takes_its_share_from_a_blocking_fighter_only(bool blocking, float share, float after)
+    {
+        // Untagged and not blocking is a fighter mid-blow or behind an offer: nothing reaches it.
+        _f.FighterObject.Tag = "Untagged";
+        _f.FighterAnimator.SetBool(FigureStates.DefendParameter, blocking);
+        var striker = _f.Striker(BlowKind.EnemySmash, AtFighter, "Player");
+        striker.throughBlock = share;
+        _f.Host.Audio.Clear();
+
+        _f.Strike(striker);
+
+        Assert.Equal(after, _f.FighterHealth.CurrentHealth, 3);
+        Assert.Equal(after < 100f ? 3 : 2, _f.Played.Count);
+        Assert.False(_f.FighterBody.IsKinematic);
+    }
+
     [Fact]
     public void An_enemy_blow_on_a_defeated_enemy_sounds_blocked_too()
     {
         var fallen = _f.Body("Fallen", new Vector3(5, 0, 0), tag: "Untagged");
-        var striker = _f.Striker("EnemyPunch", fallen.Transform.Position + new Vector3(0, 1.2f, 0), "Player");
+        var striker = _f.Striker(BlowKind.EnemyPunch, fallen.Transform.Position + new Vector3(0, 1.2f, 0), "Player");
         _f.Strike(striker);
         Assert.Equal(new[] { "enemyPunchSound", "playerBlockingImpactSound" }, _f.Played);
         Assert.False(_f.FighterBody.IsKinematic);
     }
 
     [Theory]
-    [InlineData("EnemyPunch", "playerPunchImpactSound", 1.0)]
-    [InlineData("EnemyKick", "playerKickImpactSound", 2.0)]
-    public void An_enemy_blow_on_the_fighter_pins_it_for_its_time_and_hurts(string blow, string impact, double pin)
+    [InlineData(BlowKind.EnemyPunch, "playerPunchImpactSound", 1.0)]
+    [InlineData(BlowKind.EnemyKick, "playerKickImpactSound", 2.0)]
+    public void An_enemy_blow_on_the_fighter_pins_it_for_its_time_and_hurts(BlowKind blow, string impact, double pin)
     {
         var striker = _f.Striker(blow, AtFighter, "Player");
         double start = _f.Now;
@@ -67,8 +87,8 @@ public sealed class HitReactionTests : IDisposable
     [Fact]
     public void Two_pinning_blows_half_a_second_apart_free_the_fighter_one_second_after_the_first()
     {
-        var punch = _f.Striker("EnemyPunch", AtFighter, "Player");
-        var kick = _f.Striker("EnemyKick", AtFighter, "Player");
+        var punch = _f.Striker(BlowKind.EnemyPunch, AtFighter, "Player");
+        var kick = _f.Striker(BlowKind.EnemyKick, AtFighter, "Player");
         double start = _f.Now;
         _f.Strike(punch);
         _f.RunUntilTime(start + 0.5);
@@ -82,10 +102,10 @@ public sealed class HitReactionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Punch", "playerPunchSound")]
-    [InlineData("Kick", "playerKickSound")]
-    [InlineData("PickUpHit", "baseBallBatSound")]
-    public void A_fighter_blow_on_an_enemy_sounds_once_turns_the_fighter_and_shows_one_caption_for_1_3_s(string blow, string sound)
+    [InlineData(BlowKind.Punch, "playerPunchSound")]
+    [InlineData(BlowKind.Kick, "playerKickSound")]
+    [InlineData(BlowKind.PickUpHit, "baseBallBatSound")]
+    public void A_fighter_blow_on_an_enemy_sounds_once_turns_the_fighter_and_shows_one_caption_for_1_3_s(BlowKind blow, string sound)
     {
         var enemy = _f.Body("Enemy", new Vector3(3, 0, 0));
         var striker = _f.Striker(blow, enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
@@ -108,7 +128,7 @@ public sealed class HitReactionTests : IDisposable
     {
         var enemy = _f.Body("Enemy", new Vector3(3, 0, 0));
         var animator = enemy.GetComponent<Animator>()!;
-        var striker = _f.Striker("RoundKick", enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
+        var striker = _f.Striker(BlowKind.RoundKick, enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
         var before = _f.FighterObject.Transform.Forward;
         double start = _f.Now;
         _f.Strike(striker);
@@ -136,7 +156,7 @@ public sealed class HitReactionTests : IDisposable
     {
         var first = _f.Body("First", new Vector3(3, 0, 0));
         var second = _f.Body("Second", new Vector3(-3, 0, 0));
-        var striker = _f.Striker("RoundKick", first.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
+        var striker = _f.Striker(BlowKind.RoundKick, first.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
         double start = _f.Now;
         _f.Strike(striker);
         _f.RunUntilTime(start + 1);
@@ -183,8 +203,9 @@ public sealed class HitReactionTests : IDisposable
     public void Contacts_outside_the_table_react_with_nothing_but_the_damage_still_runs()
     {
         var crate = _f.Body("Crate", new Vector3(3, 0, 0), tag: "Fence");
-        var striker = _f.Striker("Punch", crate.Transform.Position + new Vector3(0, 1.2f, 0), "Fence");
-        var odd = _f.Striker("Headbutt", AtFighter, "Player");
+        var striker = _f.Striker(BlowKind.Punch, crate.Transform.Position + new Vector3(0, 1.2f, 0), "Fence");
+        // A kind the reactions do not list (a newer build's, say).
+        var odd = _f.Striker((BlowKind)99, AtFighter, "Player");
         var before = _f.FighterObject.Transform.Rotation;
         _f.Strike(striker);
         _f.Strike(odd);
@@ -201,7 +222,7 @@ public sealed class HitReactionTests : IDisposable
     public void A_landed_blow_holds_both_figures_a_moment_and_flashes_without_touching_the_time_scale()
     {
         var enemy = _f.Body("Enemy", new Vector3(3, 0, 0));
-        var striker = _f.Striker("Punch", enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
+        var striker = _f.Striker(BlowKind.Punch, enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
         var attacker = striker.Attacker.GetComponent<Animator>()!;
         var struck = enemy.GetComponent<Animator>()!;
         striker.BeginBlow();
@@ -229,7 +250,7 @@ public sealed class HitReactionTests : IDisposable
     public void A_hold_that_meets_a_pause_waits_with_it_and_ends_after_it()
     {
         var enemy = _f.Body("Enemy", new Vector3(3, 0, 0));
-        var striker = _f.Striker("Kick", enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
+        var striker = _f.Striker(BlowKind.Kick, enemy.Transform.Position + new Vector3(0, 1.2f, 0), "Respawn");
         var struck = enemy.GetComponent<Animator>()!;
         _f.Strike(striker);
         _f.World.Time.TimeScale = 0;

@@ -12,7 +12,6 @@ public sealed class LevelSceneCombatTests : IDisposable
 
     public LevelSceneCombatTests()
     {
-        CombatFixture.ResetStatics();
         GameSetup.Install(_host.World, new GameOptions { Level = 0, Fighter = 0 });
         _host.World.Prefs.SetString(PrefKeys.SoundManager, PrefKeys.False);
         _host.LoadScene("GamePlay");
@@ -26,7 +25,6 @@ public sealed class LevelSceneCombatTests : IDisposable
 
     public void Dispose()
     {
-        CombatFixture.ResetStatics();
         _host.Dispose();
     }
 
@@ -44,8 +42,7 @@ public sealed class LevelSceneCombatTests : IDisposable
         Assert.NotNull(Fighter.GetComponent<PickUpManager>());
         Assert.All(Hud.hittingText, t => Assert.NotNull(t.GetComponent<DisableObject>()));
         Assert.True(Hud.hittingText.Count >= 7);
-        Assert.NotNull(Hud.allButtons[3].GetComponent<ComboCooldown>());
-        Assert.NotNull(Hud.allButtons[4].GetComponent<ComboCooldown>());
+        Assert.Same(Hud.GetComponent<FighterControls>(), Hud.Controls);
         Assert.NotNull(HealthWatch.instance);
         Assert.NotEmpty(World.FindObjectsOfType<HealthController>());
 

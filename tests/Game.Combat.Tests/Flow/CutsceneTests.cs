@@ -25,7 +25,6 @@ internal sealed class CutsceneFixture : IDisposable
 
     public CutsceneFixture(bool firstKind, int actors = 2)
     {
-        LevelFixture.ResetStatics();
         Host = new HeadlessHost();
         GameSetup.Install(Host.World, new GameOptions());
         var world = Host.World;
@@ -119,7 +118,6 @@ internal sealed class CutsceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LevelFixture.ResetStatics();
     }
 
     /// <summary>Counts each time its object is shown.</summary>

@@ -167,7 +167,7 @@ public class DefeatAndExitTests
         f.RunUntilTime(first + 2.55);
         Assert.True(f.Hud.completedPanel!.ActiveSelf);
         int paid = f.Prefs.GetInt(PrefKeys.TotalCoins) - 10;
-        Assert.Equal(f.Hud.rewardedCoins[GamePlayUIController.StarSlot(Constants.currentHealth)], paid);
+        Assert.Equal(f.Hud.Result!.Coins, paid);
         f.RunUntilTime(first + 3.0);
         Assert.Equal(10 + paid, f.Prefs.GetInt(PrefKeys.TotalCoins));
         Assert.Equal(1, f.Prefs.GetInt(PrefKeys.LevelManager));

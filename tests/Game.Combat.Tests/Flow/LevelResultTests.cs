@@ -18,10 +18,10 @@ public class LevelResultTests
             more?.Invoke(p);
         });
 
-    /// <summary>The result with the bar showing <paramref name="health"/>, in one frame.</summary>
+    /// <summary>The result with the fighter's health at <paramref name="health"/>, in one frame.</summary>
     private static void Win(LevelFixture f, float health)
     {
-        Constants.currentHealth = health;
+        Constants.currentHealth = health; // the bar's value as the health watch publishes it
         f.Hud.LevelCompleted();
     }
 
@@ -35,62 +35,105 @@ public class LevelResultTests
         return 3 - f.Hud.stars.IndexOf(shown[0]);
     }
 
-    [Theory]
-    [InlineData(90f, 0, 3)]
-    [InlineData(85f, 0, 3)]
-    [InlineData(84.9f, 1, 2)]
-    [InlineData(50f, 1, 2)]
-    [InlineData(49.9f, 2, 1)]
-    [InlineData(0f, 2, 1)]
-    public void A_first_win_of_level_2_pays_by_the_health_left_opens_level_3_and_reports_it(float health, int slot, int stars)
-    {
-        using var f = Level(2, highestOpen: 2);
-        Win(f, health);
+    private static readonly int[] CoinTable = { 300, 200, 100, 50 };
 
-        int coins = f.Hud.rewardedCoins[slot];
+    [Theory]
+    // First wins of the highest open level pay by the health left: 85 and up three stars, 50 and up two.
+    [InlineData(2, 90f, 2, 0, true, 3, 300, 3, 3)]
+    [InlineData(2, 85f, 2, 0, true, 3, 300, 3, 3)]
+    [InlineData(2, 84.9f, 2, 0, true, 2, 200, 3, 2)]
+    [InlineData(2, 50f, 2, 0, true, 2, 200, 3, 2)]
+    [InlineData(2, 49.9f, 2, 0, true, 1, 100, 3, 1)]
+    [InlineData(2, 0f, 2, 0, true, 1, 100, 3, 1)]
+    [InlineData(11, 90f, 11, 0, true, 3, 300, 12, 3)]
+    // Two stars never lower a stored three.
+    [InlineData(9, 60f, 9, 0, true, 2, 200, 10, 2)]
+    [InlineData(9, 60f, 9, 3, true, 2, 200, 10, 3)]
+    // Any other win pays the replay slot, opens nothing and keeps the best stars.
+    [InlineData(1, 60f, 4, 1, true, 2, 50, 4, 2)]
+    [InlineData(1, 60f, 4, 3, true, 2, 50, 4, 3)]
+    [InlineData(1, 90f, 4, 2, true, 3, 50, 4, 3)]
+    [InlineData(12, 90f, 12, 0, true, 3, 50, 12, 3)]
+    [InlineData(0, 90f, -1, 0, true, 3, 50, -1, 3)]
+    // A hand-edited star count past three: three stars bring it back to three, fewer leave it.
+    [InlineData(1, 90f, 4, 9, true, 3, 50, 4, 3)]
+    [InlineData(1, 60f, 4, 9, true, 2, 50, 4, 9)]
+    // A later result of the same level scene pays and opens nothing; its stars still count.
+    [InlineData(2, 40f, 3, 3, false, 1, 0, 3, 3)]
+    [InlineData(2, 90f, 3, 1, false, 3, 0, 3, 3)]
+    public void The_result_of_a_win_by_level_health_and_saved_progress(int level, float health, int highestOpen, int storedStars,
+        bool pays, int stars, int coins, int highestOpenAfter, int levelStarsAfter)
+    {
+        var result = LevelResult.Of(level, health, new SavedProgress(highestOpen, StartCoins, storedStars), CoinTable, pays);
+
+        Assert.Equal(
+            (stars, coins, StartCoins + coins, highestOpenAfter, levelStarsAfter),
+            (result.Stars, result.Coins, result.CoinBalance, result.HighestOpen, result.LevelStars));
+        Assert.Equal(highestOpenAfter != highestOpen, result.FirstWin);
+        Assert.Equal(3 - stars, result.StarSlot);
+    }
+
+    [Fact]
+    public void A_first_win_of_level_2_is_paid_saved_shown_and_reported()
+    {
+        using var f = Level(2, highestOpen: 2, p => p.SetInt(PrefKeys.TotalStars(2), 1));
+        var won = new List<LevelWon>();
+        f.World.Services.Get<LevelEvents>().LevelWon.Add(f.Hud, won.Add);
+        Win(f, 60f);
+
+        int coins = f.Hud.rewardedCoins[1];
         Assert.Equal(StartCoins + coins, f.Coins);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.rewardedCoinsText!.Value);
         Assert.Equal(3, f.Prefs.GetInt(PrefKeys.LevelManager));
-        Assert.Equal(new[] { "LEVEL_ENDED=2" }, Ends(f));
-        Assert.Equal(stars, ShownStars(f));
-        Assert.Equal(stars, f.Prefs.GetInt(PrefKeys.TotalStars(2)));
+        Assert.Equal(2, f.Prefs.GetInt(PrefKeys.TotalStars(2)));
+        Assert.Equal(2, ShownStars(f));
         Assert.True(f.Hud.completedPanel!.ActiveSelf);
         Assert.True(f.Heard(m => m.completeSound));
         Assert.False(f.Hud.oneTime);
+        Assert.Equal(new[] { f.Hud.Result }, won.Select(w => w.Result));
+        Assert.Equal("level 2 won stars 2 health 60 coins " + f.Coins, LevelOutcome.Describe(f.World));
         // The scene behind the result panel keeps running.
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(3, 3)]
-    public void A_first_win_of_level_9_is_a_high_level_end_and_two_stars_never_lower_a_stored_three(int stored, int kept)
+    [InlineData(2, 2, "LEVEL_ENDED=2")]
+    [InlineData(7, 7, "LEVEL_ENDED=7")]
+    [InlineData(9, 9, "HIGH_LEVEL_ENDED=9")]
+    [InlineData(1, 4, null)]
+    [InlineData(12, 12, null)]
+    public void A_win_shows_and_saves_its_result_and_only_a_first_win_reports_the_levels_end(int level, int highestOpen, string? expected)
     {
-        using var f = Level(9, highestOpen: 9, p => p.SetInt(PrefKeys.TotalStars(9), stored));
-        Win(f, 60f);
+        // The scene has level objects up to the last level; 12 is chosen past them.
+        using var f = Level(Math.Min(level, GameSetup.LevelCount - 1), highestOpen);
+        Constants.selectedLevel = level;
+        Win(f, 90f);
 
-        Assert.Equal(StartCoins + f.Hud.rewardedCoins[1], f.Coins);
-        Assert.Equal(10, f.Prefs.GetInt(PrefKeys.LevelManager));
-        Assert.Equal(new[] { "HIGH_LEVEL_ENDED=9" }, Ends(f));
-        Assert.Equal(2, ShownStars(f));
-        Assert.Equal(kept, f.Prefs.GetInt(PrefKeys.TotalStars(9)));
+        var result = f.Hud.Result!;
+        Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, Ends(f));
+        Assert.Equal(result.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.rewardedCoinsText!.Value);
+        Assert.Equal(
+            (StartCoins + result.Coins, result.HighestOpen, 3),
+            (f.Coins, f.Prefs.GetInt(PrefKeys.LevelManager), f.Prefs.GetInt(PrefKeys.TotalStars(level))));
+        Assert.Equal(3, ShownStars(f));
+        Assert.True(f.Hud.completedPanel!.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(1, 60f, 2)]
-    [InlineData(3, 60f, 3)]
-    [InlineData(2, 90f, 3)]
-    public void Winning_level_1_again_pays_the_replay_slot_opens_nothing_and_keeps_the_best_stars(int stored, float health, int kept)
+    [Fact]
+    public void The_result_counts_the_health_the_bar_shows_not_the_new_health_after_a_blow()
     {
-        using var f = Level(1, highestOpen: 4, p => p.SetInt(PrefKeys.TotalStars(1), stored));
-        Win(f, health);
+        using var f = Level(2, highestOpen: 2);
+        f.Host.Step();
+        f.FighterHealth.Damage(45f);
+        f.Host.Step();
+        float shown = Constants.currentHealth;
+        Assert.True(shown > 85f, $"the bar shows {shown}");
 
-        Assert.Equal(StartCoins + f.Hud.rewardedCoins[3], f.Coins);
-        Assert.Equal(f.Hud.rewardedCoins[3].ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.rewardedCoinsText!.Value);
-        Assert.Equal(4, f.Prefs.GetInt(PrefKeys.LevelManager));
-        Assert.Empty(Ends(f));
-        Assert.Equal(kept, f.Prefs.GetInt(PrefKeys.TotalStars(1)));
-        Assert.True(f.Hud.completedPanel!.ActiveSelf);
+        f.Hud.LevelCompleted();
+
+        Assert.Equal(3, ShownStars(f));
+        Assert.Equal(StartCoins + f.Hud.rewardedCoins[0], f.Coins);
+        Assert.Equal(shown, f.Hud.Result!.Health);
     }
 
     [Theory]
@@ -112,19 +155,6 @@ public class LevelResultTests
         Win(f, 10f);
         Assert.Equal("Health left 10: two stars take 50, three take 85.", f.Hud.starsReasonText!.Value);
         Assert.Equal(progress, f.Hud.progressText!.Value);
-    }
-
-    [Fact]
-    public void Winning_level_12_while_12_is_the_highest_open_is_no_first_win()
-    {
-        using var f = Level(0, highestOpen: 12);
-        Constants.selectedLevel = 12;
-        Win(f, 90f);
-
-        Assert.Equal(StartCoins + f.Hud.rewardedCoins[3], f.Coins);
-        Assert.Equal(12, f.Prefs.GetInt(PrefKeys.LevelManager));
-        Assert.Empty(Ends(f));
-        Assert.Equal(3, f.Prefs.GetInt(PrefKeys.TotalStars(12)));
     }
 
     [Fact]

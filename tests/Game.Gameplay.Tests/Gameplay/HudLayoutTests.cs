@@ -20,8 +20,8 @@ public class HudLayoutTests
     {
         using var f = new LevelFixture();
         f.World.ScreenSize = new Vector2(width, height);
-        SettingsStore.Of(f.World).Values.UiScale = uiScale;
-        SettingsStore.Of(f.World).Changed();
+        f.World.Services.Get<SettingsStore>().Values.UiScale = uiScale;
+        f.World.Services.Get<SettingsStore>().Changed();
         f.Host.Click(f.Hud.skipButton!);
         f.Host.RunFor(0.5f);
         Assert.True(f.Hud.objectivePanel!.ActiveInHierarchy);

@@ -1,14 +1,14 @@
+using StreetRumble.Engine;
 using StreetRumble.Game.Ads;
 using AdsDocument = StreetRumble.Game.Ads.Ads;
 
 namespace StreetRumble.Game.Tests.Ads;
 
 /// <summary>Reading an ad document and applying it to the settings.</summary>
-public sealed class AdDocumentTests : IDisposable
+public sealed class AdDocumentTests
 {
-    public AdDocumentTests() => AdGame.ResetStatics();
-
-    public void Dispose() => AdGame.ResetStatics();
+    // The settings a document is applied to are a world's; this one is current for each test.
+    private readonly World _world = new();
 
     private static void Apply(string json)
     {

@@ -12,7 +12,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     public void Dispose() => _g.Dispose();
 
-    private AnalyticsManager A => AnalyticsManager.In(_g.World);
+    private AnalyticsManager A => _g.World.Services.Get<AnalyticsManager>();
 
     private List<AnalyticsEvent> Named(string name) => _g.Events.Where(e => e.Name == name).ToList();
 
@@ -178,8 +178,8 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void In_creates_one_surviving_sender_and_a_later_copy_removes_itself()
     {
-        var first = AnalyticsManager.In(_g.World);
-        Assert.Same(first, AnalyticsManager.In(_g.World));
+        var first = _g.World.Services.Get<AnalyticsManager>();
+        Assert.Same(first, _g.World.Services.Get<AnalyticsManager>());
         Assert.Equal("AnalyticsManager", first.GameObject.Name);
         Assert.Single(_g.World.FindObjectsOfType<AnalyticsManager>());
 
@@ -187,11 +187,11 @@ public sealed class AnalyticsManagerTests : IDisposable
         copy.AddComponent<AnalyticsManager>();
         _g.Host.Step(0);
         Assert.True(copy.IsDestroyed);
-        Assert.Same(first, AnalyticsManager.In(_g.World));
+        Assert.Same(first, _g.World.Services.Get<AnalyticsManager>());
 
         _g.Host.LoadScene("AdTest");
         _g.Host.Step(0);
-        Assert.Same(first, AnalyticsManager.In(_g.World));
+        Assert.Same(first, _g.World.Services.Get<AnalyticsManager>());
         Assert.False(first.IsDestroyed);
     }
 
@@ -200,7 +200,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     {
         var placed = _g.World.CreateObject("Analytics").AddComponent<AnalyticsManager>();
         AnalyticsManager.instance = null;
-        Assert.Same(placed, AnalyticsManager.In(_g.World));
+        Assert.Same(placed, _g.World.Services.Get<AnalyticsManager>());
     }
 
     [Fact]

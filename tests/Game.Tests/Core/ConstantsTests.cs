@@ -7,11 +7,8 @@ public sealed class ConstantsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public ConstantsTests() => RuleState.Reset();
-
     public void Dispose()
     {
-        RuleState.Reset();
         _host.Dispose();
     }
 
@@ -52,7 +49,7 @@ public sealed class ConstantsTests : IDisposable
     }
 
     [Fact]
-    public void Game_state_outlives_a_scene_load_and_reset_restores_process_start_values()
+    public void Game_state_outlives_a_scene_load_and_a_new_world_starts_from_the_start_values()
     {
         GameSetup.Install(_host.World);
         Constants.selectedPlayer = 3;
@@ -71,10 +68,14 @@ public sealed class ConstantsTests : IDisposable
         Constants.counter = 4;
         Constants.targetEnemies = 9;
         Constants.stopAttack = false;
-        RuleState.Reset();
-        Assert.Equal((0, 0, 0, 0, true, "Null", 0f),
-            (Constants.selectedPlayer, Constants.selectedLevel, Constants.targetEnemies, Constants.counter,
-                Constants.stopAttack, Constants.whichReward, Constants.currentHealth));
+        using (var next = new HeadlessHost())
+        {
+            Assert.Equal((0, 0, 0, 0, true, "Null", 0f),
+                (Constants.selectedPlayer, Constants.selectedLevel, Constants.targetEnemies, Constants.counter,
+                    Constants.stopAttack, Constants.whichReward, Constants.currentHealth));
+        }
+        using (_host.World.Enter())
+            Assert.Equal((3, 4, 9), (Constants.selectedPlayer, Constants.counter, Constants.targetEnemies));
     }
 
     [Theory]

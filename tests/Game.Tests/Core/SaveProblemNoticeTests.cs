@@ -36,7 +36,6 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
     public SaveProblemNoticeTests()
     {
-        RuleState.Reset();
         _host = new HeadlessHost(configure: o => o.FileSystem = _disk);
         GameSetup.Install(_host.World);
     }
@@ -45,7 +44,6 @@ public sealed class SaveProblemNoticeTests : IDisposable
     {
         _disk.Full = false;
         _host.Dispose();
-        RuleState.Reset();
     }
 
     private bool NoticeShown() => _host.World.Gui.Commands.Any(c =>

@@ -11,7 +11,7 @@ public sealed class SoundBankTests
     public void Effects_are_short_distinct_and_never_clip()
     {
         var effects = SoundBank.Shared.Effects;
-        Assert.Equal(21, effects.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(22, effects.Select(c => c.Name).Distinct().Count());
         foreach (var clip in effects)
         {
             Assert.Equal(44100, clip.SampleRate);

@@ -7,11 +7,8 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 777);
 
-    public SoundManagerTests() => RuleState.Reset();
-
     public void Dispose()
     {
-        RuleState.Reset();
         _host.Dispose();
     }
 

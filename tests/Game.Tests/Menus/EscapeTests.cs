@@ -40,7 +40,7 @@ public class EscapeTests
     public void Escape_closes_the_topmost_popup_whatever_back_is_bound_to(string path, string popup)
     {
         using var f = new MenuFixture().Open();
-        SettingsStore.Of(f.World).Values.Bindings.RebindKey(InputAction.Back, Key.Q);
+        f.World.Services.Get<SettingsStore>().Values.Bindings.RebindKey(InputAction.Back, Key.Q);
         foreach (var button in path.Split(',')) f.Click(button);
         Assert.True(f.Shown(popup));
 

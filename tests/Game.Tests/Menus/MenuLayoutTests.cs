@@ -24,8 +24,8 @@ public class MenuLayoutTests
     {
         var f = new MenuFixture().Open();
         f.World.ScreenSize = new Vector2(width, height);
-        SettingsStore.Of(f.World).Values.UiScale = uiScale;
-        SettingsStore.Of(f.World).Changed();
+        f.World.Services.Get<SettingsStore>().Values.UiScale = uiScale;
+        f.World.Services.Get<SettingsStore>().Changed();
         f.Host.Step();
         f.Click("SettingsButton");
         if (page == "MoreSettingsPanel") f.Click("SettingsMoreButton");

@@ -26,7 +26,7 @@ public sealed class MoreSettingsPageTests
     public void A_key_is_rebound_from_the_page_a_clash_is_refused_and_said_and_reset_brings_the_defaults()
     {
         using var f = OpenMore();
-        var bindings = SettingsStore.Of(f.World).Values.Bindings;
+        var bindings = f.World.Services.Get<SettingsStore>().Values.Bindings;
         f.Click("PunchKeyButton");
         Assert.Equal("...", f.Label("PunchKeyButton").Value);
         f.Press(Key.F);
@@ -57,7 +57,7 @@ public sealed class MoreSettingsPageTests
     public void A_fight_key_that_a_panel_over_the_fight_uses_is_refused_with_the_reason(string cell, Key key, string said)
     {
         using var f = OpenMore();
-        var bindings = SettingsStore.Of(f.World).Values.Bindings;
+        var bindings = f.World.Services.Get<SettingsStore>().Values.Bindings;
         var action = Enum.Parse<InputAction>(cell.Replace("KeyButton", "", StringComparison.Ordinal));
         f.Click(cell);
         f.Press(key);
@@ -71,7 +71,7 @@ public sealed class MoreSettingsPageTests
     public void A_pad_alone_reaches_the_page_and_rebinds_a_pad_button()
     {
         using var f = new MenuFixture().Open();
-        var bindings = SettingsStore.Of(f.World).Values.Bindings;
+        var bindings = f.World.Services.Get<SettingsStore>().Values.Bindings;
         f.Click("SettingsButton");
         // Down from the top of the settings card to its MORE button, then A.
         for (int i = 0; i < 6 && f.World.Ui.FocusedWidget != f.Button("SettingsMoreButton"); i++) PressPad(f, PadButton.DpadDown);
@@ -89,7 +89,7 @@ public sealed class MoreSettingsPageTests
     public void The_sliders_set_the_volumes_and_the_ui_scale_at_once()
     {
         using var f = OpenMore();
-        var values = SettingsStore.Of(f.World).Values;
+        var values = f.World.Services.Get<SettingsStore>().Values;
         f.Get<Slider>("MasterSlider").Value = 35;
         f.Get<Slider>("UiScaleSlider").Value = 125;
         f.Host.Step();

@@ -12,13 +12,11 @@ public sealed class SceneLoaderDemoTests : IDisposable
 
     public SceneLoaderDemoTests()
     {
-        RuleState.Reset();
         GameSetup.Install(_host.World);
     }
 
     public void Dispose()
     {
-        RuleState.Reset();
         _host.Dispose();
     }
 

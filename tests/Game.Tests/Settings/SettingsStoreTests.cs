@@ -23,7 +23,7 @@ public sealed class SettingsStoreTests : IDisposable
     private (HeadlessHost Host, SettingsStore Store) Open()
     {
         var host = Host();
-        return (host, SettingsStore.Of(host.World));
+        return (host, host.World.Services.Get<SettingsStore>());
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class SettingsSnapshotTests
     public void A_replay_takes_up_the_bindings_and_ui_scale_it_was_played_with_and_nothing_else()
     {
         using var played = new HeadlessHost();
-        var store = SettingsStore.Of(played.World);
+        var store = played.World.Services.Get<SettingsStore>();
         store.Values.Bindings.RebindKey(InputAction.Punch, Key.F);
         store.Values.UiScale = 120;
         store.Values.MasterVolume = 10;
@@ -171,7 +171,7 @@ public sealed class SettingsSnapshotTests
         Assert.True(SettingsSnapshot.Restore(replay.World, snapshot));
         Assert.Equal(new[] { Key.F }, replay.World.Input.Bindings.Keys(InputAction.Punch));
         Assert.Equal(1.2f, replay.World.Ui.UiScale, 3);
-        Assert.Equal(GameSettings.MaxVolume, SettingsStore.Of(replay.World).Values.MasterVolume);
+        Assert.Equal(GameSettings.MaxVolume, replay.World.Services.Get<SettingsStore>().Values.MasterVolume);
         Assert.False(SettingsSnapshot.Restore(replay.World, "not json"));
         Assert.Equal(new[] { Key.F }, replay.World.Input.Bindings.Keys(InputAction.Punch));
     }
@@ -224,7 +224,7 @@ public sealed class SettingsSaveFailureTests : IDisposable
     {
         var disk = new FullDisk();
         using var host = new HeadlessHost(_folder, configure: o => o.FileSystem = disk);
-        var store = SettingsStore.Of(host.World);
+        var store = host.World.Services.Get<SettingsStore>();
         store.Values.MusicVolume = 40;
         store.Changed();
         store.Save();

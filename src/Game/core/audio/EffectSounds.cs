@@ -97,6 +97,16 @@ public static class EffectSounds
         return Finish(b, 2.2f);
     }
 
+    /// <summary>A heavy winds up a slow blow: a low growl that swells over a rising whoosh, heard before it lands.</summary>
+    public static float[] EnemyWindUp()
+    {
+        var s = new SoundSynth(30);
+        var b = SoundSynth.Buffer(0.75f);
+        s.Voice(b, 0f, 0.62f, 82f, 118f, 1f, Aw, 7f, 0.06f, 0.4f);
+        s.Noise(b, 0.08f, 0.62f, 0.55f, 0.45f, 0.06f, FilterMode.BandPass, 180f, 1300f, 1.5f);
+        return Finish(b, 2.5f);
+    }
+
     /// <summary>The fence breaks: a sharp wood crack, splinters, then debris knocking on the ground.</summary>
     public static float[] FenceBreaking()
     {

@@ -44,6 +44,7 @@ public sealed class SoundBank
     public AudioClip PlayerDeath { get; private init; } = null!;
     public AudioClip BaseBallBat { get; private init; } = null!;
     public AudioClip EnemyTaunt { get; private init; } = null!;
+    public AudioClip EnemyWindUp { get; private init; } = null!;
     public AudioClip Music { get; private init; } = null!;
 
     /// <summary>Every effect clip (not the music).</summary>
@@ -52,6 +53,7 @@ public sealed class SoundBank
         ButtonClick, LevelComplete, LevelFail, PlayerPunch, PlayerKick, PlayerRoundKick, PlayerKickImpact,
         PlayerPunchImpact, PlayerBlockingImpact, EnemyPunch, EnemyKick, EnemyPunchImpact, EnemyKickImpact,
         FenceBreaking, EnemyDeath1, EnemyDeath2, EnemyDeath3, EnemyDeath4, PlayerDeath, BaseBallBat, EnemyTaunt,
+        EnemyWindUp,
     };
 
     /// <summary>Synthesizes a fresh bank (the shared one is built once; tests compare two builds).</summary>
@@ -80,6 +82,7 @@ public sealed class SoundBank
             PlayerDeath = Clip("playerDeathSound", EffectSounds.PlayerDeath()),
             BaseBallBat = Clip("baseBallBatSound", EffectSounds.BaseBallBat()),
             EnemyTaunt = Clip("enemyTauntSound", EffectSounds.EnemyTaunt()),
+            EnemyWindUp = Clip("enemyWindUpSound", EffectSounds.EnemyWindUp()),
             Music = Clip("bgMusic", MusicLoop.Build()),
         };
         return bank;

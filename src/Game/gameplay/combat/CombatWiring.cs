@@ -10,30 +10,37 @@ namespace StreetRumble.Game.Gameplay;
 public static class CombatWiring
 {
     /// <summary>
-    /// Binds the combat buttons: each starts the fighter's blow (through <paramref name="attacker"/>, which finds the
-    /// chosen fighter's attacker) and the HUD's operation; the combo buttons also start their own 20-s cool-down.
+    /// Gives the fighter's controls their buttons and their effects: each action starts the fighter's blow (through
+    /// <paramref name="attacker"/>, which finds the chosen fighter's attacker) and the HUD's operation; the combos also
+    /// start their own 20-s cool-down, shown on <paramref name="combo0Fill"/> and <paramref name="combo1Fill"/>.
     /// </summary>
-    public static void Buttons(GamePlayUIController hud, Func<MeleeAttacker?> attacker, Button punch, Button kick,
-        PointerEvents block, Button combo0, Button combo1, Button weapon)
+    public static void Buttons(FighterControls controls, GamePlayUIController hud, Func<MeleeAttacker?> attacker, Button punch,
+        Button kick, PointerEvents block, Button combo0, Button combo1, Button weapon, Image? combo0Fill, Image? combo1Fill)
     {
-        punch.OnClick.Add(() => attacker()?.Attack(AttackKind.Punch));
-        punch.OnClick.Add(hud.PunchButton);
-        kick.OnClick.Add(() => attacker()?.Attack(AttackKind.Kick));
-        kick.OnClick.Add(hud.KickButton);
-        block.OnPointerDown.Add(hud.BlockingDown);
-        block.OnPointerUp.Add(hud.BlockingUp);
-        Combo(hud, attacker, combo0, 0);
-        Combo(hud, attacker, combo1, 1);
-        weapon.OnClick.Add(() => attacker()?.Attack(AttackKind.WeaponSwing));
-        weapon.OnClick.Add(hud.PickUpButton);
+        controls.Show(FighterAction.Punch, punch);
+        controls.OnUse(FighterAction.Punch, () => attacker()?.Attack(AttackKind.Punch));
+        controls.OnUse(FighterAction.Punch, hud.PunchButton);
+        controls.Show(FighterAction.Kick, kick);
+        controls.OnUse(FighterAction.Kick, () => attacker()?.Attack(AttackKind.Kick));
+        controls.OnUse(FighterAction.Kick, hud.KickButton);
+        controls.ShowHold(block);
+        controls.OnBlock(hud.BlockingDown, hud.BlockingUp);
+        Combo(controls, hud, attacker, combo0, combo0Fill, 0);
+        Combo(controls, hud, attacker, combo1, combo1Fill, 1);
+        controls.Show(FighterAction.Swing, weapon);
+        controls.OnUse(FighterAction.Swing, () => attacker()?.Attack(AttackKind.WeaponSwing));
+        controls.OnUse(FighterAction.Swing, hud.PickUpButton);
     }
 
-    private static void Combo(GamePlayUIController hud, Func<MeleeAttacker?> attacker, Button button, int number)
+    private static void Combo(FighterControls controls, GamePlayUIController hud, Func<MeleeAttacker?> attacker, Button button,
+        Image? fill, int number)
     {
-        var cooldown = button.GameObject.GetComponent<ComboCooldown>() ?? button.GameObject.AddComponent<ComboCooldown>();
-        button.OnClick.Add(() => attacker()?.StartCombo(number));
-        button.OnClick.Add(() => hud.Combo(number));
-        button.OnClick.Add(cooldown.ComboClick);
+        var action = FighterAction.Combo1 + number;
+        controls.Show(action, button);
+        if (fill != null) controls.ShowCooldown(action, fill);
+        controls.OnUse(action, () => attacker()?.StartCombo(number));
+        controls.OnUse(action, () => hud.Combo(number));
+        controls.OnUse(action, () => controls.StartCooldown(action));
     }
 
     /// <summary>Each hit caption hides itself 1.3 s after it is shown, and pops in.</summary>
@@ -50,8 +57,9 @@ public static class CombatWiring
     public static PickUpManager Fighter(GameObject fighter, IEnumerable<GameObject> heldWeapons) =>
         fighter.AddComponent<PickUpManager>(p => p.pickUp.AddRange(heldWeapons));
 
-    /// <summary>The enemy's standing attacks wait for the game's gate.</summary>
-    public static EnemyAttackGate Enemy(GameObject enemy) => enemy.AddComponent<EnemyAttackGate>();
+    /// <summary>The enemy's standing attacks wait for the game's gate (on Hard, only for <paramref name="hardStrikeFirstAfter"/> s in reach).</summary>
+    public static EnemyAttackGate Enemy(GameObject enemy, float hardStrikeFirstAfter = EnemyAttackGate.HardStrikeFirstAfter) =>
+        enemy.AddComponent<EnemyAttackGate>(g => g.hardStrikeFirstAfter = hardStrikeFirstAfter);
 
     /// <summary>One of the spot's three weapons lies there when the level starts.</summary>
     public static PickUpGenerator PickUpSpot(GameObject spot, IEnumerable<GameObject> weapons) =>

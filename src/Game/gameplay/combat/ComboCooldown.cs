@@ -1,57 +1,29 @@
-using StreetRumble.Engine;
-
 namespace StreetRumble.Game.Gameplay;
 
-/// <summary>
-/// A combo button's own cool-down: once pressed, the button takes no touches for 20 s; then it is back and its
-/// overlay (the object's first child) is hidden. While it cools down the overlay's radial fill shows the time left.
-/// </summary>
-public sealed class ComboCooldown : Component
+/// <summary>A combo's own cool-down, in game time: once the combo is used it is not ready again for 20 s.</summary>
+public sealed class ComboCooldown
 {
     /// <summary>Seconds before the combo can be used again.</summary>
     public const float Cooldown = 20f;
 
     private double _readyAt;
 
-    public bool IsCoolingDown => IsInvoking(nameof(DisbaleFillImage));
+    public bool IsCoolingDown { get; private set; }
 
-    /// <summary>Seconds of the cool-down still to run (0 when the button is ready).</summary>
-    public float TimeLeft => IsCoolingDown ? (float)Math.Max(0, _readyAt - Time.Time) : 0f;
-
-    private Image? OwnImage => GetComponent<Image>();
-
-    private Image? Overlay => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
-
-    public void ComboClick()
+    public void Start(double now)
     {
-        if (OwnImage is { } image) image.RaycastTarget = false;
-        _readyAt = Time.Time + Cooldown;
-        if (Overlay is { } overlay)
-        {
-            if (overlay.FillMethod == FillMethod.None) overlay.FillMethod = FillMethod.Radial;
-            overlay.FillAmount = 1f;
-        }
-        Invoke(nameof(DisbaleFillImage), Cooldown);
+        _readyAt = now + Cooldown;
+        IsCoolingDown = true;
     }
 
-    /// <summary>End of the cool-down: the button takes touches again and its overlay is hidden.</summary>
-    public void DisbaleFillImage()
-    {
-        if (OwnImage is { } image) image.RaycastTarget = true;
-        if (Transform.ChildCount > 0)
-        {
-            var child = Transform.GetChild(0).GameObject;
-            if (child.GetComponent<Image>() is { } overlay) overlay.FillAmount = 1f;
-            child.SetActive(false);
-        }
-    }
+    /// <summary>Seconds still to run at <paramref name="now"/> (0 when ready).</summary>
+    public float TimeLeft(double now) => IsCoolingDown ? (float)Math.Max(0, _readyAt - now) : 0f;
 
-    // The other combat buttons come back after a combo; this one stays locked until its own time is up,
-    // whoever unlocked the images in between.
-    public override void LateUpdate()
+    /// <summary>Ends the cool-down once its time is up; true in the frame it ends.</summary>
+    public bool Advance(double now)
     {
-        if (!IsCoolingDown) return;
-        if (OwnImage is { } image) image.RaycastTarget = false;
-        if (Overlay is { } overlay) overlay.FillAmount = TimeLeft / Cooldown;
+        if (!IsCoolingDown || now < _readyAt) return false;
+        IsCoolingDown = false;
+        return true;
     }
 }

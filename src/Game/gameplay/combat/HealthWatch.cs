@@ -12,7 +12,7 @@ namespace StreetRumble.Game.Gameplay;
 public sealed class HealthWatch : Component
 {
     /// <summary>The watch of the running level scene.</summary>
-    public static HealthWatch? instance;
+    public static HealthWatch? instance { get => RuleContext.Current.HealthWatch; set => RuleContext.Current.HealthWatch = value; }
 
     /// <summary>Bar value below which the refill offer opens.</summary>
     public const float OfferThreshold = 21f;

@@ -33,7 +33,7 @@ public sealed class HitSparks : Component
         if (spark == null && _sparks.Count < PoolSize)
         {
             var go = World.CreateObject("HitSpark", Transform);
-            go.AddComponent<SpriteRenderer>(r => r.Texture = GameContext.For(World).SparkTexture(MakeTexture));
+            go.AddComponent<SpriteRenderer>(r => r.Texture = World.Services.Get<GameContext>().SparkTexture(MakeTexture));
             spark = go.AddComponent<HitSpark>();
             _sparks.Add(spark);
         }

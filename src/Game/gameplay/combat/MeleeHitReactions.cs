@@ -13,13 +13,6 @@ namespace StreetRumble.Game.Gameplay;
 /// </summary>
 public sealed class MeleeHitReactions : MeleeHitHandler
 {
-    public const string Punch = "Punch";
-    public const string Kick = "Kick";
-    public const string RoundKick = "RoundKick";
-    public const string PickUpHit = "PickUpHit";
-    public const string EnemyPunch = "EnemyPunch";
-    public const string EnemyKick = "EnemyKick";
-
     /// <summary>Seconds an enemy's punch and kick pin the fighter.</summary>
     public const float PunchPin = 1.0f;
     public const float KickPin = 2.0f;
@@ -46,52 +39,53 @@ public sealed class MeleeHitReactions : MeleeHitHandler
         base.React(contact);
     }
 
-    /// <summary>The game's reactions to one contact, chosen by the volume's damage type and the touched object's tag.</summary>
+    /// <summary>The game's reactions to one contact, chosen by the volume's blow kind and the touched object's tag.</summary>
     public void OnContact(in MeleeContact contact)
     {
-        string d = contact.DamageType;
+        var d = contact.BlowKind;
         string t = contact.TargetTag;
         var sound = SoundManager.instance;
-        bool enemyBlow = d == EnemyPunch || d == EnemyKick;
+        bool enemyBlow = d.IsEnemyBlow();
 
         if (enemyBlow && t == GameTags.Untagged)
         {
             sound?.EnemyPunchSound();
             sound?.PlayerBlockingImpactSound();
             Spark(contact, HitSparks.BlockedColor, blockedSparkSize);
+            BlockBreak.Strike(contact);
         }
         if (enemyBlow && t == GameTags.Player)
         {
             sound?.EnemyPunchSound();
-            if (d == EnemyPunch) sound?.PlayerPunchImpactSound();
+            if (d == BlowKind.EnemyPunch) sound?.PlayerPunchImpactSound();
             else sound?.PlayerKickImpactSound();
             CombatFighter.Pin();
-            Invoke(nameof(Release), d == EnemyPunch ? PunchPin : KickPin);
+            Invoke(nameof(Release), d == BlowKind.EnemyPunch ? PunchPin : KickPin);
             Landed(contact);
         }
         if (t != GameTags.Enemy) return;
         switch (d)
         {
-            case Punch:
+            case BlowKind.Punch:
                 sound?.PlayerPunchSound();
                 FaceTarget(contact.Target);
                 ShowCaption();
                 Landed(contact);
                 break;
-            case Kick:
+            case BlowKind.Kick:
                 // One run per contact: one sound and one caption per kick that lands.
                 sound?.PlayerKickSound();
                 FaceTarget(contact.Target);
                 ShowCaption();
                 Landed(contact);
                 break;
-            case PickUpHit:
+            case BlowKind.PickUpHit:
                 sound?.PlayBaseBallSound();
                 FaceTarget(contact.Target);
                 ShowCaption();
                 Landed(contact);
                 break;
-            case RoundKick:
+            case BlowKind.RoundKick:
                 // A new round kick takes the follow-up over; the enemy it leaves is no longer moved by its animation.
                 if (followUp && followUpTarget != null && followUpTarget != contact.Target) StopRootMotion(followUpTarget);
                 followUpTarget = contact.Target;
@@ -154,12 +148,15 @@ public sealed class MeleeHitReactions : MeleeHitHandler
         if (caption != null && !caption.IsDestroyed) caption.GameObject.SetActive(true);
     }
 
-    // The feel of a blow that lands: both figures hold for a moment and a burst shows at the contact.
+    // The feel of a blow that lands: both figures hold for a moment and a burst shows at the contact; the level hears of it.
     private void Landed(in MeleeContact contact)
     {
         HitStop.Hold(contact.Attacker.GetComponent<Animator>());
         HitStop.Hold(contact.Target.GetComponentInParent<Animator>());
         Spark(contact, HitSparks.LandedColor, landedSparkSize);
+        var events = World.Services.Get<LevelEvents>();
+        if (contact.TargetTag == GameTags.Enemy) events.BlowLanded.Raise(new BlowLanded(contact.Attacker, contact.Target));
+        else events.FighterHit.Raise(new FighterHit(contact.Attacker, contact.Target));
     }
 
     private void Spark(in MeleeContact contact, Color color, float size)

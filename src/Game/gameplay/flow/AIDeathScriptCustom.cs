@@ -6,8 +6,8 @@ namespace StreetRumble.Game.Gameplay;
 
 /// <summary>
 /// Turns deaths into level progress. On an enemy (bound to the AI's death notification) each death counts towards
-/// the quota, and the quota opens the way to the fence; on the fighter (bound to its health's death notification)
-/// the death fails the level a moment later.
+/// the quota and is told as <see cref="EnemyDown"/>; on the fighter (bound to its health's death notification) the
+/// death fails the level a moment later, told as <see cref="LevelLost"/>.
 /// </summary>
 public sealed class AIDeathScriptCustom : Component
 {
@@ -58,10 +58,8 @@ public sealed class AIDeathScriptCustom : Component
         Tag = GameTags.Untagged;
 
         Constants.counter++;
-        GamePlayUIController.instance?.UpdateEnemiesCounter();
         Invoke(nameof(DestroyObject), RemovalDelay);
-
-        if (Constants.counter == Constants.targetEnemies) OpenTheWayOut();
+        World.Services.Get<LevelEvents>().EnemyDown.Raise(new EnemyDown(GameObject));
     }
 
     /// <summary>The defeated enemy leaves the scene.</summary>
@@ -81,22 +79,10 @@ public sealed class AIDeathScriptCustom : Component
         Invoke(nameof(LevelFailed), FailureDelay);
     }
 
-    /// <summary>Shows the failure and forgets the level's defeats.</summary>
+    /// <summary>The level is lost (the HUD shows the failure), and its defeats are forgotten.</summary>
     public void LevelFailed()
     {
-        GamePlayUIController.instance?.LevelFailed();
-        Constants.counter = 0;
-        Constants.targetEnemies = 0;
-    }
-
-    // The quota is reached: the arrow shows the fence and the barrier in front of it goes.
-    private static void OpenTheWayOut()
-    {
-        var manager = GamePlayManager.instance;
-        int fighter = Constants.selectedPlayer;
-        if (manager != null && !manager.IsDestroyed && fighter >= 0 && fighter < manager.pointingArrows.Count)
-            manager.pointingArrows[fighter]?.SetActive(true);
-        Level.instance?.fenceCollider?.SetActive(false);
+        World.Services.Get<LevelEvents>().LevelLost.Raise(new LevelLost(Constants.selectedLevel));
         Constants.counter = 0;
         Constants.targetEnemies = 0;
     }

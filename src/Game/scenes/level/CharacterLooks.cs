@@ -48,6 +48,20 @@ public static class CharacterLooks
         return style;
     }
 
+    /// <summary>Member i of a level's gang dressed as its kind: the member's own look, built and dressed as the kind says.</summary>
+    public static FigureStyle GangMember(int level, int i, Color accent, KindLook look)
+    {
+        var style = GangMember(level, i, accent);
+        style.height *= look.HeightScale;
+        if (look.Bulk is { } bulk) style.bulk = bulk;
+        if (look.Outfit is { } outfit) style.outfit = outfit;
+        if (look.Headwear is { } headwear) style.headwear = headwear;
+        if (look.Hair is { } hair) style.hairShape = hair;
+        if (look.GangShirt is { } shade) style.shirt = SceneKit.Shade(accent, shade);
+        if (look.Trousers is { } trousers) style.trousers = H(trousers);
+        return style;
+    }
+
     private static readonly Color[] PlainShirts =
     {
         H("#6D7B8D"), H("#8E7F6A"), H("#5F7D6A"), H("#8A6A7A"), H("#7A7F9A"), H("#9A8A5A"),

@@ -12,7 +12,7 @@ public static class DirectStart
     public static void Apply(World world)
     {
         if (world.Scenes.LoadCount != 1) return;
-        var options = GameContext.For(world).Options;
+        var options = world.Services.Get<GameContext>().Options;
         if (options.Level is int level)
         {
             if (level >= 0 && level < GameSetup.LevelCount) Constants.selectedLevel = level;

@@ -6,33 +6,16 @@ namespace StreetRumble.Game.Scenes;
 
 /// <summary>
 /// Puts a level's gang on its street: as many members as the quota, in small groups between the spawn and the
-/// fence, facing the way the fighter comes. They get stronger with the level.
+/// fence, facing the way the fighter comes, each of the kind the level's line-up says. They get stronger with the level.
 /// </summary>
 public static class GangBuilder
 {
-    /// <summary>Strength of the gang of a level.</summary>
-    public static EnemyTuning Strength(int level) => new()
-    {
-        health = 30f + level * 4f,
-        punchDamage = 3.5f + level * 0.45f,
-        kickDamage = 5f + level * 0.55f,
-        attackIntervalMin = 2.2f - level * 0.08f,
-        attackIntervalMax = 3.8f - level * 0.14f,
-        speed = 3.0f + level * 0.06f,
-        attackReach = 1.05f,
-        releaseDistance = 11f,
-        // They spot a fighter who lingers in sight down the street; the first level's gang takes longer to.
-        sightDistance = 22f,
-        noticeTime = level == 0 ? 5f : 3f,
-        boxBody = true,
-    };
-
     public static List<EnemyAI> Build(World world, Transform levelRoot, int level, StreetTheme theme, StreetLayout layout)
     {
         var gang = world.CreateObject("Enemies", levelRoot).Transform;
         var rng = new Random(3571 * (level + 1));
-        int quota = StreetTheme.Quota(level);
-        var tuning = Strength(level);
+        var kinds = GangLineup.For(level);
+        int quota = kinds.Count;
         var list = new List<EnemyAI>();
         float first = layout.SpawnZ - 14f;
         float last = layout.BarrierZ + 8f;
@@ -46,7 +29,9 @@ public static class GangBuilder
             for (int k = 0; k < size; k++, made++)
             {
                 var pos = new Vector3(-3f + (float)rng.NextDouble() * 6f, 0, zc - k * 1.6f + (float)rng.NextDouble() * 0.8f);
-                var rig = LevelCharacters.Enemy(world, CharacterLooks.GangMember(level, made, theme.GangAccent), gang, $"Enemy{made}", tuning);
+                var kind = kinds[made];
+                var style = CharacterLooks.GangMember(level, made, theme.GangAccent, kind.Look);
+                var rig = LevelCharacters.Enemy(world, kind, level, style, gang, $"Enemy{made}");
                 rig.Transform.LocalPosition = pos;
                 rig.Transform.LocalRotation = MathUtil.Euler(0, 180 + (float)(rng.NextDouble() * 40 - 20), 0);
                 list.Add(rig.GetComponent<EnemyAI>()!);

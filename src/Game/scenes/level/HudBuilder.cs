@@ -12,6 +12,9 @@ namespace StreetRumble.Game.Scenes;
 public sealed class BuiltHud
 {
     public required GamePlayUIController Controller { get; init; }
+    public required FighterControls Controls { get; init; }
+    public required Image Combo1Fill { get; init; }
+    public required Image Combo2Fill { get; init; }
     public required Button Punch { get; init; }
     public required Button Kick { get; init; }
     public required PointerEvents Block { get; init; }
@@ -116,25 +119,18 @@ public static class HudBuilder
             s.radius = 90f;
         });
 
-        var punch = ActionButton(touch, "PunchButton", "PUNCH", 1090, 540, 140, 140,
-            PunchColour, InputAction.Punch, 1f, 24);
-        var kick = ActionButton(touch, "KickButton", "KICK", 951, 591, 118, 118,
-            KickColour, InputAction.Kick, 1f, 22);
+        // The combat buttons take no keys themselves: the fighter's controls read the bindings and the buttons show them.
+        var punch = FlatButton(touch, "PunchButton", "PUNCH", 1090, 540, 140, 140, PunchColour, [], roundness: 1f, fontSize: 24);
+        var kick = FlatButton(touch, "KickButton", "KICK", 951, 591, 118, 118, KickColour, [], roundness: 1f, fontSize: 22);
         var blockGo = Node(touch, "BlockButton", 1125, 395, 110, 110);
         var blockImage = Picture(blockGo, BlockColour, 1f, raycast: true);
-        var block = blockGo.AddComponent<PointerEvents>(p =>
-        {
-            p.Action = InputAction.Block;
-        });
+        var block = blockGo.AddComponent<PointerEvents>();
         Label(blockGo, "Caption", "BLOCK", 0, 0, 110, 110, 22);
-        var combo1 = ComboButton(touch, "Combo1Button", "Combo1Fill", 978, 448, "COMBO 1",
-            InputAction.Combo1);
-        var combo2 = ComboButton(touch, "Combo2Button", "Combo2Fill", 848, 548, "COMBO 2",
-            InputAction.Combo2);
+        var combo1 = ComboButton(touch, "Combo1Button", "Combo1Fill", 978, 448, "COMBO 1");
+        var combo2 = ComboButton(touch, "Combo2Button", "Combo2Fill", 848, 548, "COMBO 2");
         // Combo 2 waits for the end of the opening cutscene.
         combo2.Button.Graphic!.RaycastTarget = false;
-        var weapon = ActionButton(touch, "WeaponButton", "SWING", 1125, 265, 110, 110,
-            WeaponColour, InputAction.Swing, 1f, 22);
+        var weapon = FlatButton(touch, "WeaponButton", "SWING", 1125, 265, 110, 110, WeaponColour, [], roundness: 1f, fontSize: 22);
         weapon.GameObject.SetActive(false);
 
         // Hit captions pop over the fight.
@@ -231,6 +227,7 @@ public static class HudBuilder
             c.rewardedVideoNotAvailablePanel = notAvailable;
             c.loading = loading;
         });
+        var controls = root.AddComponent<FighterControls>();
 
         // The panels' buttons, and the showing and hiding that no HUD operation does.
         pause.OnClick.Add(controller.PauseButtonPressed);
@@ -252,6 +249,9 @@ public static class HudBuilder
         return new BuiltHud
         {
             Controller = controller,
+            Controls = controls,
+            Combo1Fill = combo1.Fill,
+            Combo2Fill = combo2.Fill,
             Punch = punch,
             Kick = kick,
             Block = block,
@@ -283,7 +283,7 @@ public static class HudBuilder
 
     /// <summary>A combo button whose first child is its radial cool-down overlay (inactive).</summary>
     private static ComboControl ComboButton(GameObject parent, string name, string fillName, float x, float y,
-        string caption, InputAction action)
+        string caption)
     {
         const float Size = 104;
         var go = Node(parent, name, x, y, Size, Size);
@@ -299,11 +299,7 @@ public static class HudBuilder
         });
         fillGo.SetActive(false);
         Label(go, "Caption", caption, 0, 0, Size, Size, 20);
-        var button = go.AddComponent<Button>(b =>
-        {
-            b.TargetGraphic = image;
-            b.Action = action;
-        });
+        var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
         return new ComboControl(button, fill);
     }
 

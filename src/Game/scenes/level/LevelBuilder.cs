@@ -8,7 +8,8 @@ using static StreetRumble.Game.Scenes.SceneKit;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>What a built level hands to the scene.</summary>
-public sealed record BuiltLevel(GameObject Root, Level Level, Transform SpawnPoint, List<EnemyAI> Enemies, List<GameObject> PickUpSpots);
+public sealed record BuiltLevel(GameObject Root, Level Level, Transform SpawnPoint, List<EnemyAI> Enemies, List<GameObject> PickUpSpots,
+    BoxCollider Fence);
 
 /// <summary>
 /// Builds one level object (inactive): its street, spawn point, gang, exit fence with its barrier, bystanders with
@@ -38,7 +39,7 @@ public static class LevelBuilder
         spawn.LocalPosition = new Vector3(level % 2 == 0 ? -0.6f : 0.6f, 0, layout.SpawnZ);
 
         var enemies = GangBuilder.Build(world, root.Transform, level, theme, layout);
-        var (fenceView, fenceMiddle, barrier) = Fence(world, root.Transform, layout);
+        var (fenceView, fenceMiddle, barrier, fenceBody) = Fence(world, root.Transform, layout);
         var civilians = Bystanders(world, root.Transform, level, layout);
         CameraZones(world, root.Transform, layout);
         var spots = PickUpSpots(world, root.Transform, layout);
@@ -51,7 +52,7 @@ public static class LevelBuilder
             l.fenceCollider = barrier;
             l.civilians = civilians;
         });
-        return new BuiltLevel(root, component, spawn, enemies, spots);
+        return new BuiltLevel(root, component, spawn, enemies, spots, fenceBody);
     }
 
     /// <summary>The "KICK!" that floats over the fence while a kick from where the fighter stands would break it.</summary>
@@ -89,7 +90,7 @@ public static class LevelBuilder
         });
     }
 
-    private static (Transform View, Transform Middle, GameObject Barrier) Fence(World world, Transform root, StreetLayout layout)
+    private static (Transform View, Transform Middle, GameObject Barrier, BoxCollider Body) Fence(World world, Transform root, StreetLayout layout)
     {
         float z = layout.FenceZ;
         // The exit: a wooden hoarding across the road, pinned until kicked through.
@@ -102,7 +103,7 @@ public static class LevelBuilder
             b.Mass = 1.5f;
             b.Drag = 0.6f;
         });
-        fence.AddComponent<BoxCollider>(c =>
+        var body = fence.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(StreetLayout.RoadHalfWidth * 2, 2.6f, 0.3f);
             c.Center = new Vector3(0, 1.3f, 0);
@@ -166,7 +167,7 @@ public static class LevelBuilder
         Box(world, bt, "Tape", new Vector3(0, 1.5f, 0.05f), new Vector3(16, 0.1f, 0.02f), Color.Hex("#FFD000"), isStatic: false, emission: 0.4f);
         for (int s = -1; s <= 1; s += 2)
             Prim(world, bt, "Beacon", PrimitiveShape.Sphere, new Vector3(s * 2.5f, 1.25f, 0), new Vector3(0.22f), Color.Hex("#2979FF"), false, 1f);
-        return (view, middle, barrier);
+        return (view, middle, barrier, body);
     }
 
     private static GameObject Bystanders(World world, Transform root, int level, StreetLayout layout)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StreetRumble.Engine;
+using StreetRumble.Game.Core.Audio;
 using StreetRumble.Game.Gameplay;
 using StreetRumble.Game.Menus;
 using StreetRumble.Packages;
@@ -20,10 +21,13 @@ public static class LevelCharacters
     /// <summary>Hit points a held weapon takes per blow.</summary>
     public const float WeaponDamage = 16f;
 
-    public static FigureRig Enemy(World world, FigureStyle style, Transform parent, string name, EnemyTuning tuning)
+    /// <summary>A gang member of <paramref name="kind"/> as strong as the kind is on <paramref name="level"/>.</summary>
+    public static FigureRig Enemy(World world, EnemyKind kind, int level, FigureStyle style, Transform parent, string name)
     {
+        var tuning = kind.Tuning(level);
         var rig = CharacterKit.Enemy<HitHandler>(world, style, parent, name, tuning);
-        CombatWiring.Enemy(rig.GameObject);
+        CombatWiring.Enemy(rig.GameObject, kind.HardStrikeFirstAfter);
+        if (kind.Telegraphs) rig.GameObject.AddComponent<WindUpWarning>(w => w.clip = SoundBank.Shared.EnemyWindUp);
         var (bar, fill) = FloatingBar(world, rig, style.height);
         // The gang's health is not on a 0..100 scale, so their bars are full at their own maximum.
         CombatWiring.FloatingBar(bar, fill, colourByHealth: true, fullHealth: tuning.health);

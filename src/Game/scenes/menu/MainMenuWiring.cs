@@ -53,6 +53,7 @@ internal static class MainMenuWiring
             c.progressHint = refs.LevelProgressHint;
         });
         var fighters = refs.VehicleSelectionPanel.AddComponent<VehicleSelectionController>(c => FillFighters(c, refs, shownFighter));
+        refs.FighterSelection = fighters;
         refs.VehicleSelectionPanel.AddComponent<FighterInfoDisplay>(d =>
         {
             d.selection = fighters;

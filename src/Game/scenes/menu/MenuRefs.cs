@@ -1,9 +1,10 @@
 using StreetRumble.Engine;
+using StreetRumble.Game.Menus;
 
 namespace StreetRumble.Game.Scenes;
 
-/// <summary>The widgets of the main menu scene that the builders hand to each other for wiring.</summary>
-internal sealed class MenuRefs
+/// <summary>The widgets of the main menu scene that the builders hand to each other for wiring (and the views read).</summary>
+public sealed class MenuRefs
 {
     // Panels.
     public GameObject MainMenuPanel = null!;
@@ -53,6 +54,7 @@ internal sealed class MenuRefs
     public Image[] OwnedMarks = Array.Empty<Image>();
     public Image[] PriceTags = Array.Empty<Image>();
     public GameObject[] CardHighlights = Array.Empty<GameObject>();
+    public VehicleSelectionController FighterSelection = null!;
 
     // Level selection panel.
     public Button LevelBackButton = null!;
@@ -87,5 +89,4 @@ internal sealed class MenuRefs
     // The fighter stage.
     public GameObject Stage = null!;
     public GameObject?[] FighterModels = Array.Empty<GameObject?>();
-
 }

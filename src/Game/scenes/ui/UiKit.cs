@@ -4,9 +4,8 @@ using StreetRumble.Engine;
 namespace StreetRumble.Game.Scenes;
 
 /// <summary>
-/// The widget kit of every scene. A widget is placed by its top-left corner and size (x, y, w, h) in canvas units
-/// inside its parent, and turns and scales about its centre. To hold to an edge of a window of another shape it is
-/// pinned to a point of its parent afterwards.
+/// The game's widget kit: its colours, panels, labels and buttons, laid out the engine's one way (<see cref="UiLayout"/>:
+/// placed by top-left corner and size in canvas units, pinned to a point of the parent to hold to an edge).
 /// </summary>
 public static class UiKit
 {
@@ -16,8 +15,6 @@ public static class UiKit
     public static readonly Color TextColour = Color.Hex("#F5F7FF");
 
     public const float ButtonTextSize = 30f;
-
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>
     /// A screen canvas: drawn in sort order, optionally the home of keyboard and pad focus, and never scaled below a
@@ -35,29 +32,14 @@ public static class UiKit
         return go;
     }
 
-    /// <summary>An empty widget at a place.</summary>
-    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(x + w / 2, y + h / 2), new Vector2(w, h), Middle));
-        return go;
-    }
+    /// <summary>An empty widget at a place (see <see cref="UiLayout.Node"/>).</summary>
+    public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h) => UiLayout.Node(parent, name, x, y, w, h);
 
     /// <summary>An empty widget filling its parent.</summary>
-    public static GameObject Fill(GameObject parent, string name)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.AddComponent<RectTransform>(r => r.Stretch());
-        return go;
-    }
+    public static GameObject Fill(GameObject parent, string name) => UiLayout.Fill(parent, name);
 
     /// <summary>A 1280x720 frame in the middle of the parent, so layouts keep their shape on any window.</summary>
-    public static GameObject Frame(GameObject parent, string name)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.AddComponent<RectTransform>(r => r.Place(Middle, Vector2.Zero, Engine.Canvas.ReferenceSize));
-        return go;
-    }
+    public static GameObject Frame(GameObject parent, string name) => UiLayout.Frame(parent, name);
 
     /// <summary>A colour filling the parent behind a panel; it takes the pointer so nothing below is touched.</summary>
     public static Image Backdrop(GameObject parent, string name, Color colour) => Picture(Fill(parent, name), colour, raycast: true);
@@ -184,52 +166,12 @@ public static class UiKit
     /// <summary>How a shortcut is written on its button.</summary>
     public static string KeyName(Key[] keys) => keys.Length == 0 ? "" : KeyNames.Of(keys[0]);
 
-    /// <summary>
-    /// Keeps a widget placed from its parent's top-left corner at the same distance from another point of the parent
-    /// (0,0 top-left to 1,1 bottom-right), so it holds to that edge when the parent changes shape. A parent that
-    /// stretches counts at the canvas's reference size.
-    /// </summary>
-    public static void Pin(GameObject go, Vector2 anchor)
-    {
-        var r = go.GetComponent<RectTransform>();
-        if (r == null || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero) return;
-        r.AnchoredPosition -= anchor * LaidOutSizeOf(go.Transform.Parent);
-        r.AnchorMin = anchor;
-        r.AnchorMax = anchor;
-    }
-
-    /// <summary>Pins a widget (see <see cref="Pin"/>) and returns it.</summary>
-    public static T Pinned<T>(this T widget, Vector2 anchor) where T : Component
-    {
-        Pin(widget.GameObject, anchor);
-        return widget;
-    }
+    /// <summary>Holds a widget to a point of its parent (see <see cref="UiLayout.Pin"/>).</summary>
+    public static void Pin(GameObject go, Vector2 anchor) => UiLayout.Pin(go, anchor);
 
     /// <summary>Pins a widget to the corner, edge or middle of the third of its parent its centre lies in.</summary>
-    public static void PinToNearestEdge(GameObject go)
-    {
-        var r = go.GetComponent<RectTransform>();
-        if (r == null) return;
-        var size = LaidOutSizeOf(go.Transform.Parent);
-        var c = r.AnchoredPosition + (new Vector2(0.5f) - r.Pivot) * r.SizeDelta;
-        static float Band(float v, float size) => v < size / 3 ? 0f : v > size * 2 / 3 ? 1f : 0.5f;
-        Pin(go, new Vector2(Band(c.X, size.X), Band(c.Y, size.Y)));
-    }
+    public static void PinToNearestEdge(GameObject go) => UiLayout.PinToNearestEdge(go);
 
     /// <summary>Pins every child of a container: to its nearest edge, or all to one point (a panel's contents, together).</summary>
-    public static void PinChildren(GameObject container, Vector2? anchor = null)
-    {
-        foreach (var child in container.Transform.Children)
-        {
-            if (anchor is { } a) Pin(child.GameObject, a);
-            else PinToNearestEdge(child.GameObject);
-        }
-    }
-
-    // A parent of fixed size lays its children out in that size; a canvas or a stretching parent in the reference size.
-    private static Vector2 LaidOutSizeOf(Transform? parent)
-    {
-        var r = parent?.GameObject.GetComponent<RectTransform>();
-        return r != null && r.AnchorMin == r.AnchorMax ? r.SizeDelta : Engine.Canvas.ReferenceSize;
-    }
+    public static void PinChildren(GameObject container, Vector2? anchor = null) => UiLayout.PinChildren(container, anchor);
 }

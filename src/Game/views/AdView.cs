@@ -1,22 +1,14 @@
 using StreetRumble.Engine;
 using StreetRumble.Sdks;
 
-namespace StreetRumble.Bot;
+namespace StreetRumble.Game.Views;
 
 /// <summary>What a player sees of a full-screen ad: whether one covers the screen, and its close button once shown.</summary>
 public sealed class AdView
 {
     private readonly AdPresenter _presenter;
-    private readonly World _world;
 
-    public AdView(World world)
-    {
-        _world = world;
-        _presenter = SdkRuntime.For(world).Presenter;
-    }
-
-    /// <summary>Whether this is the view of <paramref name="world"/>'s ads.</summary>
-    public bool IsOf(World world) => _world == world;
+    public AdView(World world) => _presenter = world.Services.Get<SdkRuntime>().Presenter;
 
     public bool Covering => _presenter.IsShowingFullScreen;
 
