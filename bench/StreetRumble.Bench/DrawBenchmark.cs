@@ -34,6 +34,7 @@ public static class DrawBenchmark
             else GameSetup.Install(world, new GameOptions { Level = s.Level, Autoplay = s.Autoplay });
             world.AddFrameHook(new FrameRatePin(s.Capped ? 60 : 0));
 
+            var bot = s.Autoplay ? new CountedBot(new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay")) : null;
             var host = new WindowHost(new WindowSettings
             {
                 DataFolder = folder,
@@ -41,13 +42,14 @@ public static class DrawBenchmark
                 SizeGiven = true,
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
-            }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
+            }, new QuitCondition(s.Seconds), bot);
             var settings = world.Services.Get<SettingsStore>();
             var rounds = new FloorRounds();
             var starts = new SceneStarts();
             var frames = new Stats(FrameCapacity);
             var present = new Stats(FrameCapacity);
             var allocated = new Stats(FrameCapacity);
+            var allocatedByBot = new Stats(FrameCapacity);
             var parts = Enum.GetValues<FramePart>();
             var allocatedParts = parts.Select(_ => new Stats(FrameCapacity)).ToArray();
             long allocatedAtHookEnd = 0;
@@ -61,8 +63,11 @@ public static class DrawBenchmark
                 long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
                 if (seen > WarmUpFrames)
                 {
-                    allocated.Add(allocatedNow - allocatedAtHookEnd);
-                    foreach (var part in parts) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
+                    long botBytes = bot?.LastAllocated ?? 0;
+                    allocated.Add(allocatedNow - allocatedAtHookEnd - botBytes);
+                    allocatedByBot.Add(botBytes);
+                    foreach (var part in parts)
+                        allocatedParts[(int)part].Add(host.Timer.LastAllocated(part) - (part == FramePart.Update ? botBytes : 0));
                 }
                 starts.Add(world.Scenes.LoadCount, world.Scenes.ActiveSceneName, seconds, host.Timer);
                 try { Measure(seconds); }
@@ -101,25 +106,25 @@ public static class DrawBenchmark
             if (s.VersusScale is int versusScale)
             {
                 ReportVersus(what, rounds, output, "the 3D at 100 % and at " + versusScale.ToString(CultureInfo.InvariantCulture) + " %", "at 100 %", "scaled  ");
-                output.WriteLine(Allocation(allocated, allocatedParts));
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }
             if (s.VersusProps)
             {
                 ReportVersus(what, rounds, output, "still props merged by cell and as instances", "merged   ", "instances");
-                output.WriteLine(Allocation(allocated, allocatedParts));
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }
             if (s.VersusMerged)
             {
                 ReportVersus(what, rounds, output, "moving parts as instances and merged each frame", "instances", "merged   ");
-                output.WriteLine(Allocation(allocated, allocatedParts));
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }
             if (s.Floor)
             {
                 ReportFloor(what, rounds, output);
-                output.WriteLine(Allocation(allocated, allocatedParts));
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -129,7 +134,7 @@ public static class DrawBenchmark
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
             // Processor time of all threads (the software rasteriser's included) varies less with a busy machine than the clock does.
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time, all threads: {cpuPerFrame:0.00} ms per frame"));
-            output.WriteLine(Allocation(allocated, allocatedParts));
+            output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
             return 0;
         }
         finally
@@ -142,9 +147,13 @@ public static class DrawBenchmark
     /// <summary>Frames the measuring lists hold without growing.</summary>
     private const int FrameCapacity = 1 << 16;
 
-    /// <summary>"allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated".</summary>
-    private static string Allocation(Stats bytes, Stats[] parts) => string.Create(CultureInfo.InvariantCulture,
-        $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B");
+    /// <summary>
+    /// "allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated; ...", the bot's
+    /// own allocation (its reading of the screen) left out and given apart.
+    /// </summary>
+    private static string Allocation(Stats bytes, Stats[] parts, Stats? bot) => string.Create(CultureInfo.InvariantCulture,
+        $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B")
+        + (bot == null ? "" : string.Create(CultureInfo.InvariantCulture, $"; the bot apart: median {bot.Percentile(50):0} B, mean {bot.Mean:0} B"));
 
     /// <summary>
     /// The game against a variant of it in the same frames: the moving parts merged on our side each frame, or the 3D
