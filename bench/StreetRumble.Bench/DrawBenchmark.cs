@@ -1,9 +1,11 @@
 using System.Globalization;
 using StreetRumble.Bot;
 using StreetRumble.App.Hosting;
+using StreetRumble.App.Cli;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
+using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Bench;
 
@@ -18,7 +20,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null, bool VersusProps = false, int Width = 1280, int Height = 720);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -32,19 +34,27 @@ public static class DrawBenchmark
             else GameSetup.Install(world, new GameOptions { Level = s.Level, Autoplay = s.Autoplay });
             world.AddFrameHook(new FrameRatePin(s.Capped ? 60 : 0));
 
+            var bot = s.Autoplay ? new CountedBot(new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay")) : null;
             var host = new WindowHost(new WindowSettings
             {
                 DataFolder = folder,
+                Size = new WindowSize(s.Width, s.Height),
+                SizeGiven = true,
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
-            }, new QuitCondition(s.Seconds), s.Autoplay ? new AutoplayBot(TextWriter.Null, wholeRoad: scene != "GamePlay") : null);
+            }, new QuitCondition(s.Seconds), bot);
+            var settings = world.Services.Get<SettingsStore>();
             var rounds = new FloorRounds();
+            var starts = new SceneStarts();
             var frames = new Stats(FrameCapacity);
             var present = new Stats(FrameCapacity);
             var allocated = new Stats(FrameCapacity);
-            var allocatedParts = Enum.GetValues<FramePart>().Select(_ => new Stats(FrameCapacity)).ToArray();
+            var allocatedByBot = new Stats(FrameCapacity);
+            var parts = Enum.GetValues<FramePart>();
+            var allocatedParts = parts.Select(_ => new Stats(FrameCapacity)).ToArray();
             long allocatedAtHookEnd = 0;
             int seen = 0;
+            using var sampler = s.AllocationTypes ? new AllocationSampler() : null;
             var process = System.Diagnostics.Process.GetCurrentProcess();
             TimeSpan cpuStart = TimeSpan.Zero;
             host.Timer.FrameEnded += seconds =>
@@ -53,9 +63,13 @@ public static class DrawBenchmark
                 long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
                 if (seen > WarmUpFrames)
                 {
-                    allocated.Add(allocatedNow - allocatedAtHookEnd);
-                    foreach (var part in Enum.GetValues<FramePart>()) allocatedParts[(int)part].Add(host.Timer.LastAllocated(part));
+                    long botBytes = bot?.LastAllocated ?? 0;
+                    allocated.Add(allocatedNow - allocatedAtHookEnd - botBytes);
+                    allocatedByBot.Add(botBytes);
+                    foreach (var part in parts)
+                        allocatedParts[(int)part].Add(host.Timer.LastAllocated(part) - (part == FramePart.Update ? botBytes : 0));
                 }
+                starts.Add(world.Scenes.LoadCount, world.Scenes.ActiveSceneName, seconds, host.Timer);
                 try { Measure(seconds); }
                 finally { allocatedAtHookEnd = GC.GetAllocatedBytesForCurrentThread(); }
             };
@@ -63,46 +77,64 @@ public static class DrawBenchmark
             {
                 if (++seen <= WarmUpFrames)
                 {
+                    if (seen == WarmUpFrames) sampler?.Start();
                     process.Refresh();
                     cpuStart = process.TotalProcessorTime;
                     return;
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor && !s.VersusMerged) return;
+                if (!s.Floor && !s.VersusMerged && s.VersusScale == null && !s.VersusProps) return;
                 process.Refresh();
                 bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
                 if (s.VersusMerged) host.MergeMovingParts = other;
+                else if (s.VersusProps) host.PropsAsParts = other;
+                else if (s.VersusScale is int scale) settings.Values.RenderScale = other ? scale : GameSettings.MaxRenderScale;
                 else host.DrawFloor = other;
             }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
+            sampler?.Stop();
             if (code != 0) return code;
+            sampler?.Report(output);
+            starts.Report(output);
             process.Refresh();
             double cpuPerFrame = frames.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
             string what = scene + (s.Level is int level ? $" level {level}" : "") + (s.Autoplay ? " with the bot" : "");
+            if (s.VersusScale is int versusScale)
+            {
+                ReportVersus(what, rounds, output, "the 3D at 100 % and at " + versusScale.ToString(CultureInfo.InvariantCulture) + " %", "at 100 %", "scaled  ");
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
+                return 0;
+            }
+            if (s.VersusProps)
+            {
+                ReportVersus(what, rounds, output, "still props merged by cell and as instances", "merged   ", "instances");
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
+                return 0;
+            }
             if (s.VersusMerged)
             {
-                ReportVersusMerged(what, rounds, output);
-                output.WriteLine(Allocation(allocated, allocatedParts));
+                ReportVersus(what, rounds, output, "moving parts as instances and merged each frame", "instances", "merged   ");
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }
             if (s.Floor)
             {
                 ReportFloor(what, rounds, output);
-                output.WriteLine(Allocation(allocated, allocatedParts));
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Window draw, scene {what}, 1280x720, multisampling {(s.Msaa ? "4x" : "off")}, {mode}, {frames.Count} frames after {WarmUpFrames} warm-up:"));
+                $"Window draw, scene {what}, {s.Width}x{s.Height}, multisampling {(s.Msaa ? "4x" : "off")}, {mode}, {frames.Count} frames after {WarmUpFrames} warm-up:"));
             output.WriteLine($"  frame {frames.Milliseconds()}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
             // Processor time of all threads (the software rasteriser's included) varies less with a busy machine than the clock does.
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time, all threads: {cpuPerFrame:0.00} ms per frame"));
-            output.WriteLine(Allocation(allocated, allocatedParts));
+            output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
             return 0;
         }
         finally
@@ -115,20 +147,28 @@ public static class DrawBenchmark
     /// <summary>Frames the measuring lists hold without growing.</summary>
     private const int FrameCapacity = 1 << 16;
 
-    /// <summary>"allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated".</summary>
-    private static string Allocation(Stats bytes, Stats[] parts) => string.Create(CultureInfo.InvariantCulture,
-        $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B");
+    /// <summary>
+    /// "allocated per frame on the game's thread: median 0 B, mean 12 B, 3 of 900 frames allocated; ...", the bot's
+    /// own allocation (its reading of the screen) left out and given apart.
+    /// </summary>
+    private static string Allocation(Stats bytes, Stats[] parts, Stats? bot) => string.Create(CultureInfo.InvariantCulture,
+        $"  allocated per frame on the game's thread: median {bytes.Percentile(50):0} B, p95 {bytes.Percentile(95):0} B, mean {bytes.Mean:0} B, {bytes.CountOver(0)} of {bytes.Count} frames allocated; mean by part: update {parts[(int)FramePart.Update].Mean:0} B, 3D {parts[(int)FramePart.Scene].Mean:0} B, overlay {parts[(int)FramePart.Overlay].Mean:0} B, present {parts[(int)FramePart.Present].Mean:0} B")
+        + (bot == null ? "" : string.Create(CultureInfo.InvariantCulture, $"; the bot apart: median {bot.Percentile(50):0} B, mean {bot.Mean:0} B"));
 
-    /// <summary>The moving parts as instances (the game) against the same frames with them merged on our side each frame.</summary>
-    private static void ReportVersusMerged(string what, FloorRounds rounds, TextWriter output)
+    /// <summary>
+    /// The game against a variant of it in the same frames: the moving parts merged on our side each frame, or the 3D
+    /// drawn at a lower render scale.
+    /// </summary>
+    private static void ReportVersus(string what, FloorRounds rounds, TextWriter output, string variants, string first, string second)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window draw, scene {what}, 1280x720, uncapped, moving parts as instances and merged each frame, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
-        output.WriteLine(RoundLine("instances", rounds.Game));
-        output.WriteLine(RoundLine("merged   ", rounds.Floor));
-        output.WriteLine($"  instances / merged, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
-        output.WriteLine($"  instances / merged, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
-        output.WriteLine($"  instances / merged, 3D:        {FloorRounds.Describe(rounds.SceneRatios())}");
+            $"Window draw, scene {what}, uncapped, {variants}, alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+        output.WriteLine(RoundLine(first, rounds.Game));
+        output.WriteLine(RoundLine(second, rounds.Floor));
+        string ratio = first.Trim() + " / " + second.Trim();
+        output.WriteLine($"  {ratio}, wall:      {FloorRounds.Describe(rounds.Ratios(cpu: false))}");
+        output.WriteLine($"  {ratio}, processor: {FloorRounds.Describe(rounds.Ratios(cpu: true))}");
+        output.WriteLine($"  {ratio}, 3D:        {FloorRounds.Describe(rounds.SceneRatios())}");
     }
 
     private static string RoundLine(string label, List<FloorRounds.Round> r) => string.Create(CultureInfo.InvariantCulture,
@@ -137,7 +177,7 @@ public static class DrawBenchmark
     private static void ReportFloor(string what, FloorRounds rounds, TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window draw, scene {what}, 1280x720, uncapped, the game and the floor alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
+            $"Window draw, scene {what}, uncapped, the game and the floor alternated in rounds of {FloorRounds.FramesPerRound} frames:"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  game  {FloorRounds.Median(rounds.Game.Select(r => r.Wall)) * 1000:0.00} ms per frame (median of {rounds.Game.Count} rounds), processor {FloorRounds.Median(rounds.Game.Select(r => r.Cpu)) * 1000:0.0} ms, 3D {FloorRounds.Median(rounds.Game.Select(r => r.Scene)) * 1000:0.00} ms, present {FloorRounds.Median(rounds.Game.Select(r => r.Present)) * 1000:0.00} ms, {FloorRounds.Median(rounds.Game.Select(r => r.Triangles)) / 1000:0.0}k triangles in {FloorRounds.Median(rounds.Game.Select(r => r.Calls)):0} calls"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

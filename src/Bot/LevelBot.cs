@@ -177,7 +177,7 @@ public sealed class LevelBot
             }
         }
 
-        if (enemy is { } seen)
+        if (enemy is { } seen && Trace != null)
         {
             _traceEnemy = string.Create(CultureInfo.InvariantCulture,
                 $"{seen.Name} d={enemyDistance:0.0} ai={seen.State} anim={seen.Motion} hp={seen.Health:0}");

@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StreetBatches _street = new();
     private readonly MeshBatches _moving = new();
     private readonly MovingParts _parts = new();
+    private readonly PropCells _props = new();
+    private readonly List<MeshRenderer> _movingNow = new();
+    private VertexLightBaker? _propBaker;
     private PartShader _partsLit = null!;
     private PartShader _partsPlain = null!;
     private BakedShader _baked = null!;
@@ -52,8 +55,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Merge the moving renderers on our side each frame, as before they were drawn as instances (for the benchmark).</summary>
     public bool MergeMovingParts { get; set; }
 
+    /// <summary>Draw the props that stand still as instances each frame, as before they were merged by cell (for the benchmark).</summary>
+    public bool PropsAsParts { get; set; }
+
     /// <summary>Time a frame gives to merging a new scene's street, seconds.</summary>
     public const double StreetBuildSeconds = 0.012;
+
+    /// <summary>Time a frame gives to merging cells of props again, seconds.</summary>
+    public const double PropBuildSeconds = 0.004;
 
     /// <summary>Triangles of merged meshes sent to the rasteriser in the last frame.</summary>
     public int Triangles { get; private set; }
@@ -104,6 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var baker = bake ? Baker(sky.Ambient) : null;
             if (newScene) _street.Begin(_contents.Static, position, baker);
             else _street.Build(_contents.Static, position, baker);
+            _propBaker = baker;
+            _props.Invalidate();
             RebuiltStatic = true;
         }
         if (!_street.Continue(StreetBuildSeconds)) return;
@@ -128,11 +139,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var movingView = Frustum.FromCamera(position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, movingFar);
         float pixelsPerRadian = size.Y / (Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f);
         // In software the moving parts are placed and lit on the card from meshes uploaded once.
-        bool instanced = bake && !MergeMovingParts && _partsLit.IsValid && _partsPlain.IsValid;
+        bool instanced = bake && !MergeMovingParts && _partsLit.IsValid && _partsPlain.IsValid && _propBaker != null;
         var partShader = Floor ? _partsPlain : _partsLit;
         if (instanced)
         {
-            _parts.Collect(_contents.Moving, position, movingView, pixelsPerRadian);
+            // The props that stand still come merged by cell, lit as the street is; the rest are placed this frame.
+            if (PropsAsParts) _props.Dispose();
+            else _props.Sort(_contents.Moving, _movingNow, position, _propBaker!, PropBuildSeconds);
+            _parts.Collect(PropsAsParts ? _contents.Moving : _movingNow, position, movingView, pixelsPerRadian);
             _partsLit.ApplyFrame(_lights, position, sky.Ambient, sky.FogColor, sky.FogStart, sky.FogEnd);
         }
         else
@@ -145,6 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = ColorConvert.ToRaylib(sky.FogColor);
         BeginMode3D(view);
         MeshDrawCalls += _street.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
+        if (instanced) MeshDrawCalls += _props.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
         MeshDrawCalls += instanced
             ? _parts.Draw(ref _material, partShader, _textures, false)
             : _moving.Draw(ref _material, moving, _textures, false, default, position);
@@ -156,13 +171,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         MeshDrawCalls += _street.Draw(ref _material, street, _plain, _textures, true, frustum, position, sky.FogEnd, fog);
+        if (instanced) MeshDrawCalls += _props.Draw(ref _material, street, _plain, _textures, true, frustum, position, sky.FogEnd, fog);
         MeshDrawCalls += instanced
             ? _parts.Draw(ref _material, partShader, _textures, true)
             : _moving.Draw(ref _material, moving, _textures, true, default, position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
-        Triangles = _street.TrianglesDrawn + (instanced ? _parts.TrianglesDrawn : _moving.TrianglesDrawn);
+        Triangles = _street.TrianglesDrawn + (instanced ? _props.TrianglesDrawn + _parts.TrianglesDrawn : _moving.TrianglesDrawn);
     }
 
     /// <summary>The lamps, the directional light and the ambient that the baked street was lit with, as one number.</summary>
@@ -210,6 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _street.Dispose();
+        _props.Dispose();
         _moving.Dispose();
         _parts.Dispose();
         _partsLit?.Dispose();

@@ -48,6 +48,20 @@ internal sealed class StreetBatches : IDisposable
     private readonly List<(float Distance, GeometryChunk Chunk, GpuMesh Mesh, BatchGroup Group)> _drawList = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _byDistance = new();
 
+    private readonly float _cellSize;
+    private readonly bool _standIns;
+
+    /// <param name="cellSize">Side of a cell, metres.</param>
+    /// <param name="standIns">
+    /// Whether cells inside the fog are drawn as their large parts and faces in a lamp's reach are cut finer (the
+    /// street), or neither (small props: nothing of them shows in the fog, and their faces are too small for a pool).
+    /// </param>
+    public StreetBatches(float cellSize = CellSize, bool standIns = true)
+    {
+        _cellSize = cellSize;
+        _standIns = standIns;
+    }
+
     /// <summary>Triangles sent to the rasteriser by the last two <see cref="Draw"/> calls together.</summary>
     public int TrianglesDrawn { get; private set; }
 
@@ -133,7 +147,7 @@ internal sealed class StreetBatches : IDisposable
     {
         var m = r.Transform.LocalToWorld;
         var at = r.Transform.Position;
-        var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+        var key = ((int)MathF.Floor(at.X / _cellSize), (int)MathF.Floor(at.Z / _cellSize));
         bool transparent = r.Color.A < 0.999f;
         if (r.Shape is PrimitiveShape.Cube or PrimitiveShape.Plane)
         {
@@ -149,7 +163,7 @@ internal sealed class StreetBatches : IDisposable
                 if (wn.LengthSquared() < 1e-12f) continue;
                 wn = Vector3.Normalize(mirrored ? -wn : wn);
                 int cutsU = 1, cutsV = 1;
-                if (_baker != null)
+                if (_baker != null && _standIns)
                 {
                     var centre = Vector3.Transform(n * (p == PrimitiveMeshes.PlanePanel ? 0f : 0.5f), m);
                     float edge = _baker.CutEdge(centre, wn, 0.5f * wu, 0.5f * wv);
@@ -165,7 +179,7 @@ internal sealed class StreetBatches : IDisposable
         }
         var scale = Vector3.Abs(r.Transform.LossyScale);
         // Set back inside the part, the stand-in stays hidden by it wherever the part itself is drawn.
-        if (!transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
+        if (_standIns && !transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
             _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
     }
 

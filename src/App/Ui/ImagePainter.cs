@@ -14,6 +14,7 @@ internal sealed class ImagePainter
 {
     private const int CornerSegments = 8;
     private readonly TextureCache _textures;
+    private readonly List<Vector2> _fan = new();
 
     public ImagePainter(TextureCache textures)
     {
@@ -34,7 +35,9 @@ internal sealed class ImagePainter
 
         if (image.FillMethod == FillMethod.Radial)
         {
-            if (amount > 0) DrawFan(RadialFill.Fan(r, amount, roundness), r, tex, color);
+            if (amount <= 0) return;
+            RadialFill.Fan(r, amount, roundness, _fan);
+            DrawFan(_fan, r, tex, color);
             return;
         }
 

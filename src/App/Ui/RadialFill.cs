@@ -17,8 +17,16 @@ public static class RadialFill
     public static List<Vector2> Fan(RectF rect, float amount, float roundness = 0f)
     {
         var points = new List<Vector2>();
+        Fan(rect, amount, roundness, points);
+        return points;
+    }
+
+    /// <summary>The same into <paramref name="points"/>, which is emptied first (a list kept for drawing each frame).</summary>
+    public static void Fan(RectF rect, float amount, float roundness, List<Vector2> points)
+    {
+        points.Clear();
         amount = Math.Clamp(float.IsNaN(amount) ? 0 : amount, 0, 1);
-        if (amount <= 0 || rect.Width <= 0 || rect.Height <= 0) return points;
+        if (amount <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var c = rect.Center;
         float hw = rect.Width / 2, hh = rect.Height / 2;
         float end = amount * MathF.Tau;
@@ -29,16 +37,15 @@ public static class RadialFill
             float radius = MathF.Min(hw, hh) * roundness;
             int steps = Math.Max(1, (int)MathF.Ceiling(RoundSteps * amount));
             for (int i = 0; i <= steps; i++) points.Add(RoundedEdge(c, hw, hh, radius, end * i / steps));
-            return points;
+            return;
         }
         points.Add(Edge(c, hw, hh, 0));
         // Corners in clockwise order from twelve: top-right, bottom-right, bottom-left, top-left.
         float cornerTR = MathF.Atan2(hw, hh);
-        float[] corners = { cornerTR, MathF.PI - cornerTR, MathF.PI + cornerTR, MathF.Tau - cornerTR };
+        Span<float> corners = [cornerTR, MathF.PI - cornerTR, MathF.PI + cornerTR, MathF.Tau - cornerTR];
         foreach (var a in corners)
             if (a < end) points.Add(Edge(c, hw, hh, a));
         points.Add(Edge(c, hw, hh, end));
-        return points;
     }
 
     private static Vector2 Direction(float angle) => new(MathF.Sin(angle), -MathF.Cos(angle));

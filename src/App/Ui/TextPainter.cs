@@ -86,15 +86,21 @@ internal sealed class TextPainter
     {
         var key = new LayoutKey(text, box.Width, box.Height, size, wrap);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
+        if (_layouts.Count >= CacheLimit) _layouts.Clear();
+        var layout = NewLayout(text, box, size, wrap);
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    /// <summary>Kept apart from the cache's look-up, whose every frame would otherwise pay for these closures.</summary>
+    private Layout NewLayout(string text, RectF box, float size, bool wrap)
+    {
         // A box one line high never wraps: its text shrinks instead.
         bool wraps = wrap && box.Width > size && TextLayout.Rows(box.Height, size, LineHeight) > 1;
         float fitted = TextLayout.FitSize(text, box.Width, box.Height, size, LineHeight, wraps, Measure);
         var lines = TextLayout.Wrap(text, wraps ? box.Width : 0, s => Measure(s, fitted));
         var widths = new float[lines.Count];
         for (int i = 0; i < lines.Count; i++) widths[i] = Measure(lines[i], fitted);
-        if (_layouts.Count >= CacheLimit) _layouts.Clear();
-        var layout = new Layout(fitted, lines, widths);
-        _layouts[key] = layout;
-        return layout;
+        return new Layout(fitted, lines, widths);
     }
 }

@@ -48,6 +48,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>Merge the moving renderers each frame instead of drawing them as instances, for the draw benchmark to compare.</summary>
     public bool MergeMovingParts { get; set; }
 
+    /// <summary>Draw the props that stand still as instances instead of merged by cell, for the draw benchmark to compare.</summary>
+    public bool PropsAsParts { get; set; }
+
     /// <summary>Draw calls of the 3D view in the last frame.</summary>
     public int LastMeshDrawCalls { get; private set; }
 
@@ -72,6 +75,7 @@ public sealed class WindowHost : IGameHost
             return ExitCodes.NoDisplay;
         }
         if (Feed == null) _input.Open(log);
+        CodeWarmUp.Start();
         var textures = new TextureCache();
         var fonts = new FontLibrary();
         var scene = new SceneRenderer(textures, _settings.CheapLighting);
@@ -168,6 +172,7 @@ public sealed class WindowHost : IGameHost
                 sceneTarget.Begin(store.Values.RenderScale);
                 scene.Floor = DrawFloor;
                 scene.MergeMovingParts = MergeMovingParts;
+                scene.PropsAsParts = PropsAsParts;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
                 LastTriangles = scene.Triangles;

@@ -207,12 +207,15 @@ public sealed class World
         return null;
     }
 
-    public List<GameObject> FindGameObjectsWithTag(string tag)
+    public List<GameObject> FindGameObjectsWithTag(string tag) => FindGameObjectsWithTag(tag, new List<GameObject>());
+
+    /// <summary>The same into <paramref name="into"/>, emptied first (a list kept between lookups).</summary>
+    public List<GameObject> FindGameObjectsWithTag(string tag, List<GameObject> into)
     {
-        var list = new List<GameObject>();
+        into.Clear();
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list;
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        return into;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

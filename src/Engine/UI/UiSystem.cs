@@ -122,8 +122,8 @@ public sealed class UiSystem
         _elements.Clear();
         var root = canvas.GameObject;
         var rect = canvas.Mode == CanvasMode.World ? new RectF(0, 0, canvas.WorldSize.X, canvas.WorldSize.Y) : CanvasRectOf(canvas);
-        foreach (var child in root.Transform.Children)
-            Collect(child.GameObject, rect, 1f, Vector2.One, canvas);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, rect, 1f, Vector2.One, canvas);
         return _elements;
     }
 
@@ -150,8 +150,8 @@ public sealed class UiSystem
         _elements.Add(new UiElement(obj, rect, alpha, scale, rot, canvas));
         // Children lay out in the unscaled rect, then scale with it.
         var childParent = rt == null ? parentRect : rt.Resolve(parentRect);
-        foreach (var child in obj.Transform.Children)
-            Collect(child.GameObject, childParent, alpha, scale, canvas);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, childParent, alpha, scale, canvas);
     }
 
     /// <summary>Whether a button takes touches now: active, interactable, its graphic a raycast target, its groups open.</summary>

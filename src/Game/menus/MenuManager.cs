@@ -44,8 +44,9 @@ public sealed class MenuManager : Component, IUpdate
     private bool BackPressed()
     {
         if (Input.GetKeyDown(Key.Escape)) return true;
-        foreach (var pad in Input.Bindings.Pads(InputAction.Back))
-            if (Input.GetPadDown(pad)) return true;
+        var pads = Input.Bindings.Pads(InputAction.Back);
+        for (int i = 0; i < pads.Count; i++)
+            if (Input.GetPadDown(pads[i])) return true;
         return false;
     }
 

@@ -16,7 +16,7 @@ public sealed class FrameNearestFoe : Component, IUpdate
     /// <summary>How often the tagged characters are looked up again, seconds.</summary>
     public float refreshInterval = 0.5f;
 
-    private List<GameObject> _foes = new();
+    private readonly List<GameObject> _foes = new();
     private float _refresh;
     private FollowCamera? _follow;
 
@@ -31,7 +31,7 @@ public sealed class FrameNearestFoe : Component, IUpdate
         if (_refresh <= 0)
         {
             _refresh = refreshInterval;
-            _foes = World.FindGameObjectsWithTag(foeTag);
+            World.FindGameObjectsWithTag(foeTag, _foes);
         }
         Framed = null;
         var target = _follow.target;

@@ -37,8 +37,8 @@ public sealed class SeeThroughBlockers : Component, ILateUpdate
 
     private readonly Dictionary<GameObject, List<(MeshRenderer Renderer, float Alpha)>> _faded = new();
     private readonly List<GameObject> _gone = new();
-    private List<GameObject> _blockers = new();
-    private List<GameObject> _props = new();
+    private readonly List<GameObject> _blockers = new();
+    private readonly List<GameObject> _props = new();
     private float _refresh;
 
     /// <summary>Whether a character is drawn see-through now.</summary>
@@ -50,8 +50,9 @@ public sealed class SeeThroughBlockers : Component, ILateUpdate
         if (_refresh <= 0)
         {
             _refresh = refreshInterval;
-            _blockers = World.FindGameObjectsWithTag(blockerTag);
-            _props = propTag.Length > 0 ? World.FindGameObjectsWithTag(propTag) : new List<GameObject>();
+            World.FindGameObjectsWithTag(blockerTag, _blockers);
+            if (propTag.Length > 0) World.FindGameObjectsWithTag(propTag, _props);
+            else _props.Clear();
         }
         var eye = Transform.Position;
         var goal = target != null && !target.GameObject.IsDestroyed ? target.Position + Vector3.UnitY * targetHeight : eye;

@@ -67,8 +67,18 @@ public sealed class NotificationScheduler
         EnsureLoaded();
         if (_pending.Count == 0) return;
         long now = _runtime.NowUnixMilliseconds;
+        // Most frames have nothing due: that is found out without allocating.
+        foreach (var n in _pending)
+            if (n.DueUnixMilliseconds <= now)
+            {
+                Deliver(now);
+                return;
+            }
+    }
+
+    private void Deliver(long now)
+    {
         var due = _pending.Where(n => n.DueUnixMilliseconds <= now).OrderBy(n => n.DueUnixMilliseconds).ToList();
-        if (due.Count == 0) return;
         foreach (var n in due)
         {
             _pending.Remove(n);

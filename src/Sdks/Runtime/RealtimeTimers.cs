@@ -49,6 +49,17 @@ public sealed class RealtimeTimers
     {
         double now = _world.Time.RealtimeSinceStartup;
         _pending.RemoveAll(static t => t.IsCancelled);
+        // Most frames have nothing due: that is found out without allocating.
+        foreach (var t in _pending)
+            if (t.Due <= now)
+            {
+                RunInOrder(now);
+                return;
+            }
+    }
+
+    private void RunInOrder(double now)
+    {
         var due = _pending.Where(t => t.Due <= now).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
         foreach (var t in due)
         {

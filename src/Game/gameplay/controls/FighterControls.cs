@@ -183,11 +183,13 @@ public sealed class FighterControls : Component, IActionKeys, IUpdate, ILateUpda
     private bool ReachedByKey(FighterAction action, InputState input, bool typing, bool suppressed)
     {
         var bound = InputOf(action);
+        var keys = input.Bindings.Keys(bound);
+        var pads = input.Bindings.Pads(bound);
         if (!typing)
-            foreach (var k in input.Bindings.Keys(bound))
-                if (input.GetKeyDown(k) && KeyRefusal(action, k, suppressed) == ActionRefusal.None) return true;
-        foreach (var p in input.Bindings.Pads(bound))
-            if (input.GetPadDown(p) && PadRefusal(action, p, suppressed) == ActionRefusal.None) return true;
+            for (int i = 0; i < keys.Count; i++)
+                if (input.GetKeyDown(keys[i]) && KeyRefusal(action, keys[i], suppressed) == ActionRefusal.None) return true;
+        for (int i = 0; i < pads.Count; i++)
+            if (input.GetPadDown(pads[i]) && PadRefusal(action, pads[i], suppressed) == ActionRefusal.None) return true;
         return false;
     }
 
@@ -219,16 +221,18 @@ public sealed class FighterControls : Component, IActionKeys, IUpdate, ILateUpda
         }
         if (suppressed) return;
         var bound = InputOf(FighterAction.Block);
+        var keys = input.Bindings.Keys(bound);
+        var pads = input.Bindings.Pads(bound);
         bool down = false, held = false;
-        foreach (var k in input.Bindings.Keys(bound))
+        for (int i = 0; i < keys.Count; i++)
         {
-            if (!typing && input.GetKeyDown(k)) down = true;
-            if (input.GetKey(k)) held = true;
+            if (!typing && input.GetKeyDown(keys[i])) down = true;
+            if (input.GetKey(keys[i])) held = true;
         }
-        foreach (var p in input.Bindings.Pads(bound))
+        for (int i = 0; i < pads.Count; i++)
         {
-            if (input.GetPadDown(p)) down = true;
-            if (input.GetPad(p)) held = true;
+            if (input.GetPadDown(pads[i])) down = true;
+            if (input.GetPad(pads[i])) held = true;
         }
         if (down && !IsBlockHeld && Refusal(FighterAction.Block) == ActionRefusal.None)
         {

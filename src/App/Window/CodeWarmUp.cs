@@ -1,0 +1,58 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using StreetRumble.Game.Core.Audio;
+
+namespace StreetRumble.App.Window;
+
+/// <summary>
+/// Compiles the game's own code on a background thread while the first screen shows, so the first frame of the menu
+/// and of a level do not stall on the just-in-time compiler (most of their length on a first visit: a second visit
+/// of the same scene takes a tenth of it), and has the sound bank synthesized meanwhile. Compiling runs none of the
+/// game's code, so nothing the game does changes.
+/// </summary>
+internal static class CodeWarmUp
+{
+    /// <summary>The assemblies whose code the first scenes run, the scenes' builders first.</summary>
+    private static readonly string[] Assemblies =
+        ["StreetRumble.Game", "StreetRumble.Packages", "StreetRumble.Engine", "StreetRumble.Sdks", "StreetRumble", "StreetRumble.Bot", "Raylib-cs"];
+
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    public static Thread Start()
+    {
+        // The sound bank is synthesized once for the whole run, most of the menu's first frame otherwise.
+        SoundBank.Prepare();
+        var thread = new Thread(CompileAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        thread.Start();
+        return thread;
+    }
+
+    private static void CompileAll()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var name in Assemblies)
+        {
+            Type[] types;
+            try { types = Assembly.Load(name).GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.OfType<Type>().ToArray(); }
+            catch (Exception) { continue; }
+            // A few cores at once: the start screen shows only a second or two.
+            Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = Threads }, type =>
+            {
+                if (type.ContainsGenericParameters) return;
+                foreach (var method in type.GetMethods(all)) Compile(method);
+                foreach (var ctor in type.GetConstructors(all)) Compile(ctor);
+            });
+        }
+    }
+
+    private static void Compile(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return;
+        var flags = method.MethodImplementationFlags;
+        if ((flags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0 || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
+        // A method that cannot be compiled ahead (one for another platform) is compiled when it is first called, as before.
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        catch (Exception) { }
+    }
+}
