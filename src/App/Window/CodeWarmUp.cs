@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using StreetRumble.Game.Core.Audio;
@@ -27,8 +28,12 @@ internal static class CodeWarmUp
         return thread;
     }
 
+    // Compiled natively there is nothing to compile; trimmed, the types the trimmer dropped need no warming.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warms only the code that is there.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Warms only the code that is there.")]
     private static void CompileAll()
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var name in Assemblies)
         {
