@@ -26,7 +26,7 @@ step "Hardening: served ad documents (a lone surrogate; a good one with --fast)"
 srv="$work/hardening-srv"
 mkdir -p "$srv"
 printf '%s' '{"appLink":"https://www.example.com/x","Extras_key":"\ud800"}' > "$srv/surrogate.json"
-cp src/Game/assets/ads.json "$srv/good.json"
+cp src/Game/Assets/ads.json "$srv/good.json"
 port=$(( 20000 + RANDOM % 20000 ))
 if command -v python3 >/dev/null; then
     (cd "$srv" && exec python3 -m http.server "$port" --bind 127.0.0.1) > "$work/hardening-srv.log" 2>&1 &
