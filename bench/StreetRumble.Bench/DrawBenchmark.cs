@@ -5,7 +5,6 @@ using StreetRumble.App.Cli;
 using StreetRumble.App.Window;
 using StreetRumble.Engine;
 using StreetRumble.Game;
-using StreetRumble.Game.Settings;
 
 namespace StreetRumble.Bench;
 
@@ -20,7 +19,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, int? VersusScale = null, bool VersusProps = false, int Width = 1280, int Height = 720);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, bool VersusProps = false, int Width = 1280, int Height = 720);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -43,7 +42,6 @@ public static class DrawBenchmark
                 Msaa = s.Msaa,
                 FinalScreenshot = s.Screenshot == null ? null : Path.GetFullPath(s.Screenshot),
             }, new QuitCondition(s.Seconds), bot);
-            var settings = world.Services.Get<SettingsStore>();
             var rounds = new FloorRounds();
             var starts = new SceneStarts();
             var frames = new Stats(FrameCapacity);
@@ -84,13 +82,12 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor && !s.VersusMerged && s.VersusScale == null && !s.VersusProps) return;
+                if (!s.Floor && !s.VersusMerged && !s.VersusProps) return;
                 process.Refresh();
                 bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
                 if (s.VersusMerged) host.MergeMovingParts = other;
                 else if (s.VersusProps) host.PropsAsParts = other;
-                else if (s.VersusScale is int scale) settings.Values.RenderScale = other ? scale : GameSettings.MaxRenderScale;
                 else host.DrawFloor = other;
             }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
@@ -103,12 +100,6 @@ public static class DrawBenchmark
 
             var mode = s.Capped ? "capped at 60 fps" : "uncapped";
             string what = scene + (s.Level is int level ? $" level {level}" : "") + (s.Autoplay ? " with the bot" : "");
-            if (s.VersusScale is int versusScale)
-            {
-                ReportVersus(what, rounds, output, "the 3D at 100 % and at " + versusScale.ToString(CultureInfo.InvariantCulture) + " %", "at 100 %", "scaled  ");
-                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
-                return 0;
-            }
             if (s.VersusProps)
             {
                 ReportVersus(what, rounds, output, "still props merged by cell and as instances", "merged   ", "instances");
@@ -156,8 +147,8 @@ public static class DrawBenchmark
         + (bot == null ? "" : string.Create(CultureInfo.InvariantCulture, $"; the bot apart: median {bot.Percentile(50):0} B, mean {bot.Mean:0} B"));
 
     /// <summary>
-    /// The game against a variant of it in the same frames: the moving parts merged on our side each frame, or the 3D
-    /// drawn at a lower render scale.
+    /// The game against a variant of it in the same frames: the moving parts merged on our side each frame, or the
+    /// still props drawn as instances.
     /// </summary>
     private static void ReportVersus(string what, FloorRounds rounds, TextWriter output, string variants, string first, string second)
     {

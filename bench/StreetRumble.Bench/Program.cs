@@ -7,7 +7,7 @@ namespace StreetRumble.Bench;
 /// --draw opens a window (use xvfb-run without a display): --msaa on|off, --capped, --scene NAME, --level N, --autoplay,
 /// --seconds S, --screenshot FILE, --window WxH. A real scene is alternated with its floor and reported as the ratio of the two,
 /// unless --game-only or --capped; --versus-merged alternates it instead with its moving parts merged each frame;
-/// --versus-scale P alternates it with its 3D drawn at P % of the window; --versus-props with its still props drawn as
+/// --versus-props alternates it with its still props drawn as
 /// instances instead of merged by cell; --allocation-types adds the types the game's thread allocated, from the runtime's samples.
 /// </summary>
 public static class Program
@@ -20,7 +20,7 @@ public static class Program
         {
             double seconds = quick ? 5 : 12;
             bool msaa = false, capped = false, autoplay = false, gameOnly = false, versusMerged = false, allocationTypes = false, versusProps = false;
-            int? level = null, versusScale = null;
+            int? level = null;
             int width = 1280, height = 720;
             string? scene = null, shot = null;
             for (int i = 0; i < list.Count; i++)
@@ -40,7 +40,6 @@ public static class Program
                         width = int.Parse(size[0], CultureInfo.InvariantCulture);
                         height = int.Parse(size[^1], CultureInfo.InvariantCulture);
                         break;
-                    case "--versus-scale" when i + 1 < list.Count: versusScale = int.Parse(list[++i], CultureInfo.InvariantCulture); break;
                     case "--level" when i + 1 < list.Count: level = int.Parse(list[++i], CultureInfo.InvariantCulture); break;
                     case "--scene" when i + 1 < list.Count: scene = list[++i]; break;
                     case "--screenshot" when i + 1 < list.Count: shot = list[++i]; break;
@@ -49,11 +48,11 @@ public static class Program
                         return 2;
                 }
             }
-            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped && !versusMerged && versusScale == null && !versusProps, VersusMerged: scene != null && versusMerged, AllocationTypes: allocationTypes, VersusScale: versusScale, VersusProps: scene != null && versusProps, Width: width, Height: height), Console.Out);
+            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped && !versusMerged && !versusProps, VersusMerged: scene != null && versusMerged, AllocationTypes: allocationTypes, VersusProps: scene != null && versusProps, Width: width, Height: height), Console.Out);
         }
         if (list.Count > 0)
         {
-            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--versus-merged] [--versus-scale PERCENT] [--versus-props] [--window WxH] [--allocation-types] [--seconds S] [--screenshot FILE].");
+            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--versus-merged] [--versus-props] [--window WxH] [--allocation-types] [--seconds S] [--screenshot FILE].");
             return 2;
         }
         return EngineBenchmarks.Run(quick);

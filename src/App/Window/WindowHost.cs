@@ -97,7 +97,6 @@ public sealed class WindowHost : IGameHost
     private int Loop(World world, Action start, TextureCache textures, FontLibrary fonts, SceneRenderer scene, SettingsStore store)
     {
         var display = new DisplaySync(store);
-        using var sceneTarget = new SceneTarget();
         var log = world.Log;
         textures.Initialise();
         log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()}, multisampling {(_settings.Msaa ? "4x" : "off")}, lighting {(_settings.CheapLighting ? "baked street, figures per vertex" : "per pixel")}");
@@ -169,7 +168,6 @@ public sealed class WindowHost : IGameHost
             ClearBackground(Raylib_cs.Color.Black);
             try
             {
-                sceneTarget.Begin(store.Values.RenderScale);
                 scene.Floor = DrawFloor;
                 scene.MergeMovingParts = MergeMovingParts;
                 scene.PropsAsParts = PropsAsParts;
@@ -178,7 +176,6 @@ public sealed class WindowHost : IGameHost
                 LastTriangles = scene.Triangles;
             }
             catch (Exception ex) { ReportDrawFailure(log, "3D view", ex); }
-            finally { sceneTarget.End(); }
             Timer.Mark(FramePart.Scene);
             try { canvases.Draw(world); }
             catch (Exception ex) { ReportDrawFailure(log, "canvases", ex); }

@@ -8,14 +8,12 @@ public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 /// <summary>The desktop settings of the MORE page: display, interface, sound, the fights' difficulty and the bindings. Percentages are whole numbers.</summary>
 public sealed class GameSettings
 {
-    public const int MinRenderScale = 50, MaxRenderScale = 100;
     public const int MinUiScale = 75, MaxUiScale = 150;
     public const int MinVolume = 0, MaxVolume = 100;
     public const int MinWindowSide = 180, MaxWindowSide = 16384;
 
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
-    public int RenderScale { get; set; } = MaxRenderScale;
 
     /// <summary>Where the window was when the game last quit; null on a first run.</summary>
     public WindowPlace? Window { get; set; }
@@ -35,7 +33,6 @@ public sealed class GameSettings
         ArgumentNullException.ThrowIfNull(other);
         Fullscreen = other.Fullscreen;
         VSync = other.VSync;
-        RenderScale = other.RenderScale;
         Window = other.Window;
         UiScale = other.UiScale;
         MasterVolume = other.MasterVolume;

@@ -23,7 +23,6 @@ public static class SettingsJson
             w.WriteStartObject("display");
             w.WriteBoolean("fullscreen", s.Fullscreen);
             w.WriteBoolean("vsync", s.VSync);
-            w.WriteNumber("renderScale", s.RenderScale);
             if (s.Window is { } place)
             {
                 w.WriteStartObject("window");
@@ -122,10 +121,10 @@ public static class SettingsJson
             var r = new Reader(notes);
             r.OnlyKnown(root, "", "display", "interface", "sound", "game", "controls");
             var display = r.Section(root, "display");
-            r.OnlyKnown(display, "display.", "fullscreen", "vsync", "renderScale", "window");
+            // Older files carry "renderScale", a setting that is gone: it is passed over without a note.
+            r.OnlyKnown(display, "display.", "fullscreen", "vsync", "window", "renderScale");
             into.Fullscreen = r.Bool(display, "display.fullscreen", into.Fullscreen);
             into.VSync = r.Bool(display, "display.vsync", into.VSync);
-            into.RenderScale = r.Int(display, "display.renderScale", into.RenderScale, GameSettings.MinRenderScale, GameSettings.MaxRenderScale);
             into.Window = r.Window(display);
             var ui = r.Section(root, "interface");
             r.OnlyKnown(ui, "interface.", "uiScale");

@@ -86,6 +86,28 @@ public sealed class MoreSettingsPageTests
     }
 
     [Fact]
+    public void Down_walks_the_left_column_top_to_bottom_and_up_walks_it_back()
+    {
+        using var f = OpenMore();
+        Component[] column =
+        [
+            f.Button("FullscreenButton"), f.Button("VSyncButton"), f.Get<Slider>("UiScaleSlider"),
+            f.Get<Slider>("MasterSlider"), f.Get<Slider>("MusicSlider"), f.Get<Slider>("EffectsSlider"),
+        ];
+        Assert.Same(column[0], f.World.Ui.FocusedWidget);
+        for (int i = 1; i < column.Length; i++)
+        {
+            f.Press(Key.Down);
+            Assert.Same(column[i], f.World.Ui.FocusedWidget);
+        }
+        for (int i = column.Length - 2; i >= 0; i--)
+        {
+            f.Press(Key.Up);
+            Assert.Same(column[i], f.World.Ui.FocusedWidget);
+        }
+    }
+
+    [Fact]
     public void The_sliders_set_the_volumes_and_the_ui_scale_at_once()
     {
         using var f = OpenMore();

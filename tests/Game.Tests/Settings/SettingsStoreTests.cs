@@ -35,7 +35,6 @@ public sealed class SettingsStoreTests : IDisposable
             var v = store.Values;
             v.Fullscreen = true;
             v.VSync = false;
-            v.RenderScale = 60;
             v.UiScale = 150;
             v.MasterVolume = 40;
             v.MusicVolume = 0;
@@ -56,7 +55,7 @@ public sealed class SettingsStoreTests : IDisposable
             var v = loaded.Values;
             Assert.True(v.Fullscreen);
             Assert.False(v.VSync);
-            Assert.Equal((60, 150, 40, 0, 75), (v.RenderScale, v.UiScale, v.MasterVolume, v.MusicVolume, v.EffectsVolume));
+            Assert.Equal((150, 40, 0, 75), (v.UiScale, v.MasterVolume, v.MusicVolume, v.EffectsVolume));
             Assert.Equal(new WindowPlace(12, 34, 900, 500), v.Window);
             Assert.Equal(Difficulty.Hard, v.Difficulty);
             Assert.Equal(new[] { Key.F }, v.Bindings.Keys(InputAction.Punch));

@@ -77,7 +77,7 @@ public sealed class SettingsUntrustedFileTests : IDisposable
         }, iter: 1500);
     }
 
-    /// <summary>Every setting's place in the file, with a value it takes.</summary>
+    /// <summary>Every setting's place in the file, with a value it takes; and the render scale, gone, that older files still carry.</summary>
     private static readonly (string Section, string Name, string Good)[] Places =
     [
         ("display", "fullscreen", "true"), ("display", "vsync", "false"), ("display", "renderScale", "60"),
@@ -114,7 +114,6 @@ public sealed class SettingsUntrustedFileTests : IDisposable
             var defaults = new GameSettings();
             Check("display.fullscreen", read.Fullscreen, defaults.Fullscreen);
             Check("display.vsync", read.VSync, defaults.VSync);
-            Check("display.renderScale", read.RenderScale, defaults.RenderScale);
             Check("display.window", read.Window, defaults.Window);
             Check("interface.uiScale", read.UiScale, defaults.UiScale);
             Check("sound.master", read.MasterVolume, defaults.MasterVolume);
@@ -122,6 +121,8 @@ public sealed class SettingsUntrustedFileTests : IDisposable
             Check("sound.effects", read.EffectsVolume, defaults.EffectsVolume);
             Check("game.difficulty", read.Difficulty, defaults.Difficulty);
             Assert.Empty(read.Bindings.Conflicting());
+            // Whatever it holds, the render scale is passed over in silence.
+            Assert.DoesNotContain(notes, n => n.Contains("renderScale", StringComparison.Ordinal));
 
             void Check<T>(string path, T value, T fallback)
             {
@@ -140,9 +141,40 @@ public sealed class SettingsUntrustedFileTests : IDisposable
     private static bool JsonMeansDefault(string path, string given) => (path, given) switch
     {
         ("display.fullscreen", "false") or ("display.vsync", "true") or ("game.difficulty", "\"Normal\"") => true,
-        ("display.renderScale" or "interface.uiScale" or "sound.master" or "sound.music" or "sound.effects", "100") => true,
+        ("interface.uiScale" or "sound.master" or "sound.music" or "sound.effects", "100") => true,
         _ => false,
     };
+
+    [Fact]
+    public void A_file_from_before_the_render_scale_went_loads_whole_without_a_word_and_is_saved_without_it()
+    {
+        string path = InFolder(SettingsFile.FileName);
+        File.WriteAllText(path, """
+            {
+              "display": { "fullscreen": true, "vsync": false, "renderScale": 70,
+                           "window": { "x": 300, "y": 200, "width": 1024, "height": 600 } },
+              "interface": { "uiScale": 125 },
+              "sound": { "master": 40, "music": 0, "effects": 75 },
+              "game": { "difficulty": "Hard" },
+              "controls": { "keys": { "Punch": ["F"] }, "pad": { "Kick": ["Select"] } }
+            }
+            """);
+        var log = new Log();
+        var file = new SettingsFile(_folder, log, new PhysicalFileSystem());
+        var loaded = new GameSettings();
+
+        Assert.False(file.Load(loaded)); // nothing to write back
+
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder, "settings.json.damaged-*"));
+        Assert.Equal((true, false, new WindowPlace(300, 200, 1024, 600)), (loaded.Fullscreen, loaded.VSync, loaded.Window));
+        Assert.Equal((125, 40, 0, 75, Difficulty.Hard), (loaded.UiScale, loaded.MasterVolume, loaded.MusicVolume, loaded.EffectsVolume, loaded.Difficulty));
+        Assert.Equal(new[] { Key.F }, loaded.Bindings.Keys(InputAction.Punch));
+        Assert.Equal(new[] { PadButton.Select }, loaded.Bindings.Pads(InputAction.Kick));
+
+        Assert.True(file.Save(loaded));
+        Assert.DoesNotContain("renderScale", File.ReadAllText(path), StringComparison.Ordinal);
+    }
 
     public static TheoryData<string> SpecialKinds => new() { "fifo", "device", "folder", "loop" };
 

@@ -15,7 +15,7 @@ public sealed class BindingRow
 }
 
 /// <summary>
-/// The MORE page of the settings: full screen, vertical sync, 3D render scale, UI scale, the three volumes, the
+/// The MORE page of the settings: full screen, vertical sync, UI scale, the three volumes, the
 /// difficulty and the bindings. Every change is applied and saved to settings.json at once; a rebinding that clashes is refused and said so.
 /// </summary>
 public sealed class MoreSettings : Component, IUpdate
@@ -24,8 +24,6 @@ public sealed class MoreSettings : Component, IUpdate
     public Text? fullscreenLabel;
     public Button? vsyncButton;
     public Text? vsyncLabel;
-    public Slider? renderScaleSlider;
-    public Text? renderScaleValue;
     public Slider? uiScaleSlider;
     public Text? uiScaleValue;
     public Slider? masterSlider;
@@ -78,7 +76,6 @@ public sealed class MoreSettings : Component, IUpdate
         Say(Values.Difficulty == Difficulty.Hard ? "Hard: the gang strikes first" : "Normal: the gang waits for your first blow");
     }
 
-    public void RenderScaleChanged(float v) => SetPercent(v => Values.RenderScale = v, v, renderScaleValue);
     public void UiScaleChanged(float v) => SetPercent(v => Values.UiScale = v, v, uiScaleValue);
     public void MasterChanged(float v) => SetPercent(v => Values.MasterVolume = v, v, masterValue);
     public void MusicChanged(float v) => SetPercent(v => Values.MusicVolume = v, v, musicValue);
@@ -169,12 +166,10 @@ public sealed class MoreSettings : Component, IUpdate
     private void Show()
     {
         var v = Values;
-        renderScaleSlider?.SetValueWithoutNotify(v.RenderScale);
         uiScaleSlider?.SetValueWithoutNotify(v.UiScale);
         masterSlider?.SetValueWithoutNotify(v.MasterVolume);
         musicSlider?.SetValueWithoutNotify(v.MusicVolume);
         effectsSlider?.SetValueWithoutNotify(v.EffectsVolume);
-        if (renderScaleValue != null) renderScaleValue.Value = Percent(v.RenderScale);
         if (uiScaleValue != null) uiScaleValue.Value = Percent(v.UiScale);
         if (masterValue != null) masterValue.Value = Percent(v.MasterVolume);
         if (musicValue != null) musicValue.Value = Percent(v.MusicVolume);

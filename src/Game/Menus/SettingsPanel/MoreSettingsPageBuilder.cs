@@ -26,19 +26,17 @@ internal static class MoreSettingsPageBuilder
         more.fullscreenButton.OnClick.Add(more.ToggleFullscreen);
         (more.vsyncButton, more.vsyncLabel) = Switch(card, "VSync", "VERTICAL SYNC", 160);
         more.vsyncButton.OnClick.Add(more.ToggleVSync);
-        (more.renderScaleSlider, more.renderScaleValue) = Bar(card, "RenderScale", "3D RENDER SCALE", 212, GameSettings.MinRenderScale, GameSettings.MaxRenderScale);
-        more.renderScaleSlider.OnValueChanged.Add(more.RenderScaleChanged);
 
-        Heading(card, "InterfaceHeading", "INTERFACE", 30, 290);
-        (more.uiScaleSlider, more.uiScaleValue) = Bar(card, "UiScale", "UI SCALE", 322, GameSettings.MinUiScale, GameSettings.MaxUiScale);
+        Heading(card, "InterfaceHeading", "INTERFACE", 30, 220);
+        (more.uiScaleSlider, more.uiScaleValue) = Bar(card, "UiScale", "UI SCALE", 252, GameSettings.MinUiScale, GameSettings.MaxUiScale);
         more.uiScaleSlider.OnValueChanged.Add(more.UiScaleChanged);
 
-        Heading(card, "SoundHeading", "SOUND", 30, 400);
-        (more.masterSlider, more.masterValue) = Bar(card, "Master", "MASTER VOLUME", 432, GameSettings.MinVolume, GameSettings.MaxVolume);
+        Heading(card, "SoundHeading", "SOUND", 30, 330);
+        (more.masterSlider, more.masterValue) = Bar(card, "Master", "MASTER VOLUME", 362, GameSettings.MinVolume, GameSettings.MaxVolume);
         more.masterSlider.OnValueChanged.Add(more.MasterChanged);
-        (more.musicSlider, more.musicValue) = Bar(card, "Music", "MUSIC VOLUME", 502, GameSettings.MinVolume, GameSettings.MaxVolume);
+        (more.musicSlider, more.musicValue) = Bar(card, "Music", "MUSIC VOLUME", 432, GameSettings.MinVolume, GameSettings.MaxVolume);
         more.musicSlider.OnValueChanged.Add(more.MusicChanged);
-        (more.effectsSlider, more.effectsValue) = Bar(card, "Effects", "EFFECTS VOLUME", 572, GameSettings.MinVolume, GameSettings.MaxVolume);
+        (more.effectsSlider, more.effectsValue) = Bar(card, "Effects", "EFFECTS VOLUME", 502, GameSettings.MinVolume, GameSettings.MaxVolume);
         more.effectsSlider.OnValueChanged.Add(more.EffectsChanged);
 
         // The gang's difficulty in the title row, over the pad column.
