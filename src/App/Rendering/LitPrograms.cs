@@ -34,6 +34,9 @@ internal sealed class LitPrograms : IMeshShading, IDisposable
     /// <summary>False when the driver refused a program; drawing then keeps raylib's plain shader.</summary>
     public bool IsValid => _valid;
 
+    /// <summary>Every program, fewest lamps first.</summary>
+    public IEnumerable<Shader> Shaders => _programs.Select(p => p.Shader);
+
     /// <summary>Sets the frame's shared light and fog on every program.</summary>
     public void BeginFrame(LightSet lights, Vector3 viewPosition, EngineColor ambient, EngineColor fog, float fogStart, float fogEnd)
     {

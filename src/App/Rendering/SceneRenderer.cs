@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows = new();
     private readonly TextureCache _textures;
     private readonly LitPrograms _programs = new();
+    private readonly ProgramWarmUp _warmUp = new();
     private readonly bool _bakeLight;
     private readonly VertexLightBaker _movingBaker = new();
     private PlainShading _plain = null!;
@@ -80,6 +81,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _partsPlain = new PartShader(lit: false);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _shadows.Initialise();
+        bool bake = _bakeLight && _baked.IsValid;
+        var merged = new List<Shader> { _material.Shader };
+        if (bake) merged.Add(_baked.Shader);
+        else if (_programs.IsValid) merged.AddRange(_programs.Shaders);
+        _warmUp.Initialise(merged, bake && _partsLit.IsValid ? [_partsLit.Shader] : []);
     }
 
     /// <summary>True when the static street was merged again this frame.</summary>
@@ -97,7 +103,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         RebuiltStatic = false;
 
-        if (cam == null) return;
+        if (cam == null)
+        {
+            _warmUp.Step();
+            return;
+        }
         _contents.Collect(world);
         var t = cam.Transform;
         var position = t.Position;
@@ -116,8 +126,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _propBaker = baker;
             _props.Invalidate();
             RebuiltStatic = true;
+            // The frame that built the scene has paid enough: the merging starts with the next one.
+            if (newScene) return;
         }
-        if (!_street.Continue(StreetBuildSeconds)) return;
+        if (!_street.Continue(StreetBuildSeconds))
+        {
+            _warmUp.Step();
+            return;
+        }
 
         var view = new Camera3D
         {
@@ -234,5 +250,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _baked?.Dispose();
         _shadows.Dispose();
         _programs.Dispose();
+        _warmUp.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using StreetRumble.Game.Core.Audio;
 
@@ -28,12 +29,14 @@ internal static class CodeWarmUp
         return thread;
     }
 
-    // Compiled natively there is nothing to compile; trimmed, the types the trimmer dropped need no warming.
+    // Compiled natively there is nothing to compile (no method is ever compiled at run time); trimmed, the types the
+    // trimmer dropped need no warming. The runtime's dynamic-code switch cannot tell: the native build's setting turns
+    // it off in the plain build too.
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warms only the code that is there.")]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Warms only the code that is there.")]
     private static void CompileAll()
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        if (JitInfo.GetCompiledMethodCount() == 0) return;
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var name in Assemblies)
         {
