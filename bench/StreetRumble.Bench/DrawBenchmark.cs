@@ -19,7 +19,7 @@ public static class DrawBenchmark
     public const int WarmUpFrames = 60;
 
     public sealed record Settings(double Seconds, bool Msaa, bool Capped, string? Scene, string? Screenshot,
-        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, bool VersusProps = false, int Width = 1280, int Height = 720);
+        int? Level = null, bool Autoplay = false, bool Floor = false, bool VersusMerged = false, bool AllocationTypes = false, bool VersusProps = false, bool VersusUnflushed = false, int Width = 1280, int Height = 720);
 
     public static int Run(Settings s, TextWriter output)
     {
@@ -82,12 +82,13 @@ public static class DrawBenchmark
                 }
                 frames.Add(seconds);
                 present.Add(host.Timer.LastPart(FramePart.Present));
-                if (!s.Floor && !s.VersusMerged && !s.VersusProps) return;
+                if (!s.Floor && !s.VersusMerged && !s.VersusProps && !s.VersusUnflushed) return;
                 process.Refresh();
                 bool other = rounds.Add(seconds, process.TotalProcessorTime.TotalSeconds,
                     host.Timer.LastPart(FramePart.Scene), host.Timer.LastPart(FramePart.Present), host.LastTriangles, host.LastMeshDrawCalls);
                 if (s.VersusMerged) host.MergeMovingParts = other;
                 else if (s.VersusProps) host.PropsAsParts = other;
+                else if (s.VersusUnflushed) host.FlushDraws = !other;
                 else host.DrawFloor = other;
             }
             int code = host.Run(world, () => world.Scenes.LoadImmediately(scene));
@@ -103,6 +104,12 @@ public static class DrawBenchmark
             if (s.VersusProps)
             {
                 ReportVersus(what, rounds, output, "still props merged by cell and as instances", "merged   ", "instances");
+                output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
+                return 0;
+            }
+            if (s.VersusUnflushed)
+            {
+                ReportVersus(what, rounds, output, "the 3D pass handed to the driver part by part and at the swap", "flushed  ", "unflushed");
                 output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
                 return 0;
             }

@@ -8,7 +8,7 @@ namespace StreetRumble.Bench;
 /// --seconds S, --screenshot FILE, --window WxH. A real scene is alternated with its floor and reported as the ratio of the two,
 /// unless --game-only or --capped; --versus-merged alternates it instead with its moving parts merged each frame;
 /// --versus-props alternates it with its still props drawn as
-/// instances instead of merged by cell; --allocation-types adds the types the game's thread allocated, from the runtime's samples.
+/// instances instead of merged by cell; --versus-unflushed with the 3D pass handed to the driver only at the swap; --allocation-types adds the types the game's thread allocated, from the runtime's samples.
 /// </summary>
 public static class Program
 {
@@ -19,7 +19,7 @@ public static class Program
         if (list.Remove("--draw"))
         {
             double seconds = quick ? 5 : 12;
-            bool msaa = false, capped = false, autoplay = false, gameOnly = false, versusMerged = false, allocationTypes = false, versusProps = false;
+            bool msaa = false, capped = false, autoplay = false, gameOnly = false, versusMerged = false, allocationTypes = false, versusProps = false, versusUnflushed = false;
             int? level = null;
             int width = 1280, height = 720;
             string? scene = null, shot = null;
@@ -35,6 +35,7 @@ public static class Program
                     case "--versus-merged": versusMerged = true; break;
                     case "--allocation-types": allocationTypes = true; break;
                     case "--versus-props": versusProps = true; break;
+                    case "--versus-unflushed": versusUnflushed = true; break;
                     case "--window" when i + 1 < list.Count:
                         var size = list[++i].Split('x');
                         width = int.Parse(size[0], CultureInfo.InvariantCulture);
@@ -48,11 +49,11 @@ public static class Program
                         return 2;
                 }
             }
-            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped && !versusMerged && !versusProps, VersusMerged: scene != null && versusMerged, AllocationTypes: allocationTypes, VersusProps: scene != null && versusProps, Width: width, Height: height), Console.Out);
+            return DrawBenchmark.Run(new DrawBenchmark.Settings(seconds, msaa, capped, scene, shot, level, autoplay, Floor: scene != null && !gameOnly && !capped && !versusMerged && !versusProps && !versusUnflushed, VersusMerged: scene != null && versusMerged, AllocationTypes: allocationTypes, VersusProps: scene != null && versusProps, VersusUnflushed: scene != null && versusUnflushed, Width: width, Height: height), Console.Out);
         }
         if (list.Count > 0)
         {
-            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--versus-merged] [--versus-props] [--window WxH] [--allocation-types] [--seconds S] [--screenshot FILE].");
+            Console.Error.WriteLine($"Unknown option '{list[0]}'. Use --quick, or --draw [--msaa on|off] [--capped] [--scene NAME] [--level N] [--autoplay] [--game-only] [--versus-merged] [--versus-props] [--versus-unflushed] [--window WxH] [--allocation-types] [--seconds S] [--screenshot FILE].");
             return 2;
         }
         return EngineBenchmarks.Run(quick);

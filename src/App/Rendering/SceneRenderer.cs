@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitPrograms _programs = new();
     private readonly ProgramWarmUp _warmUp = new();
     private readonly bool _bakeLight;
+    private readonly DriverFlush _flush;
     private readonly VertexLightBaker _movingBaker = new();
     private PlainShading _plain = null!;
     private Material _material;
@@ -45,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _bakeLight = cheapLighting;
+        _flush = new DriverFlush(cheapLighting);
     }
 
     /// <summary>
@@ -58,6 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw the props that stand still as instances each frame, as before they were merged by cell (for the benchmark).</summary>
     public bool PropsAsParts { get; set; }
+
+    /// <summary>Hand the driver each part of the 3D pass as it is sent (see <see cref="DriverFlush"/>); off only for the benchmark.</summary>
+    public bool FlushDraws { get; set; } = true;
 
     /// <summary>Time a frame gives to merging a new scene's street, seconds.</summary>
     public const double StreetBuildSeconds = 0.012;
@@ -174,11 +179,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         IMeshShading moving = street;
         var fog = ColorConvert.ToRaylib(sky.FogColor);
         BeginMode3D(view);
+        // In software the rasteriser's threads fill each of these while the next is sent; more flushes than
+        // these few cost more in reloaded tiles than they win.
         MeshDrawCalls += _street.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
+        Flush();
         if (instanced) MeshDrawCalls += _props.Draw(ref _material, street, _plain, _textures, false, frustum, position, sky.FogEnd, fog);
+        Flush();
         MeshDrawCalls += instanced
             ? _parts.Draw(ref _material, partShader, _textures, false)
             : _moving.Draw(ref _material, moving, _textures, false, default, position);
+        Flush();
         _shadows.Draw(_contents.ShadowCasters);
         if (!Floor)
             SkyBackdrop.Draw(position, t.Forward, t.Up, view.FovY, aspect, MathF.Max(cam.Near + 0.1f, cam.Far),
@@ -194,7 +204,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+        Flush();
         Triangles = _street.TrianglesDrawn + (instanced ? _props.TrianglesDrawn + _parts.TrianglesDrawn : _moving.TrianglesDrawn);
+    }
+
+    private void Flush()
+    {
+        if (FlushDraws) _flush.Now();
     }
 
     /// <summary>The lamps, the directional light and the ambient that the baked street was lit with, as one number.</summary>

@@ -51,6 +51,9 @@ public sealed class WindowHost : IGameHost
     /// <summary>Draw the props that stand still as instances instead of merged by cell, for the draw benchmark to compare.</summary>
     public bool PropsAsParts { get; set; }
 
+    /// <summary>Hand the driver the 3D pass part by part (the default); off for the draw benchmark to compare.</summary>
+    public bool FlushDraws { get; set; } = true;
+
     /// <summary>Draw calls of the 3D view in the last frame.</summary>
     public int LastMeshDrawCalls { get; private set; }
 
@@ -171,6 +174,7 @@ public sealed class WindowHost : IGameHost
                 scene.Floor = DrawFloor;
                 scene.MergeMovingParts = MergeMovingParts;
                 scene.PropsAsParts = PropsAsParts;
+                scene.FlushDraws = FlushDraws;
                 scene.Draw(world);
                 LastMeshDrawCalls = scene.MeshDrawCalls;
                 LastTriangles = scene.Triangles;
