@@ -46,6 +46,7 @@ public static class DrawBenchmark
             var starts = new SceneStarts();
             var frames = new Stats(FrameCapacity);
             var present = new Stats(FrameCapacity);
+            var slow = new SlowFrames(FrameCapacity);
             var allocated = new Stats(FrameCapacity);
             var allocatedByBot = new Stats(FrameCapacity);
             var parts = Enum.GetValues<FramePart>();
@@ -81,6 +82,7 @@ public static class DrawBenchmark
                     return;
                 }
                 frames.Add(seconds);
+                slow.Add(seconds, host.Timer);
                 present.Add(host.Timer.LastPart(FramePart.Present));
                 if (!s.Floor && !s.VersusMerged && !s.VersusProps && !s.VersusUnflushed) return;
                 process.Refresh();
@@ -130,6 +132,7 @@ public static class DrawBenchmark
             output.WriteLine($"  frame {frames.Milliseconds()}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  -> {1 / frames.Mean:0.0} fps; parts (mean): update {host.Timer.MeanPart(FramePart.Update) * 1000:0.00} ms, 3D {host.Timer.MeanPart(FramePart.Scene) * 1000:0.00} ms, overlay {host.Timer.MeanPart(FramePart.Overlay) * 1000:0.00} ms, present {present.Mean * 1000:0.00} ms; {host.LastMeshDrawCalls} mesh draw calls"));
+            slow.Report(output);
             // Processor time of all threads (the software rasteriser's included) varies less with a busy machine than the clock does.
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time, all threads: {cpuPerFrame:0.00} ms per frame"));
             output.WriteLine(Allocation(allocated, allocatedParts, bot == null ? null : allocatedByBot));
