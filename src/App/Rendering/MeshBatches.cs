@@ -20,8 +20,6 @@ internal sealed class MeshBatches : IDisposable
     private readonly List<BatchGroup> _order = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _sorted = new();
     private readonly List<(float Distance, GeometryChunk Chunk, GpuMesh Mesh, BatchGroup Group)> _drawList = new();
-    /// <summary>Round parts whose radius covers fewer pixels than this on screen get the coarse meshes.</summary>
-    public const float CoarseBelowPixels = 12f;
 
     /// <summary>
     /// Replaces the content with these renderers and sends it to the card, leaving out renderers wholly outside
@@ -49,11 +47,11 @@ internal sealed class MeshBatches : IDisposable
             var scale = Vector3.Abs(r.Transform.LossyScale);
             float reach = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
             if (!view.Intersects(at - new Vector3(reach), at + new Vector3(reach))) continue;
-            bool coarse = pixelsPerRadian > 0 && 0.5f * reach * pixelsPerRadian < CoarseBelowPixels * MathF.Sqrt(_sorted[i].Distance);
+            var detail = ShapeDetails.For(0.5f * reach, _sorted[i].Distance, pixelsPerRadian);
             var group = GroupFor(r.Texture, r.Color.A < 0.999f);
             // See-through renderers keep their back faces: they show through the front ones.
             bool cull = cullBackFaces && r.Color.A >= 0.999f;
-            var mesh = PrimitiveMeshes.Get(r.Shape, coarse);
+            var mesh = PrimitiveMeshes.Get(r.Shape, detail);
             var added = group.Geometry.Append(mesh, r.Transform.LocalToWorld, r.Color, r.Emission, cull ? eye : null);
             if (baker != null && added is var (chunk, first))
                 baker.Bake(chunk, first, mesh.VertexCount, at - new Vector3(reach), at + new Vector3(reach));

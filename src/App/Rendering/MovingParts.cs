@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using StreetRumble.App.Rendering.Geometry;
 using StreetRumble.Engine;
 using Material = Raylib_cs.Material;
 
@@ -15,17 +16,17 @@ internal sealed unsafe class MovingParts : IDisposable
 {
     private sealed class Group
     {
-        public Group(PrimitiveShape shape, bool coarse, Engine.Texture2D? texture, bool transparent, bool mirrored)
+        public Group(PrimitiveShape shape, ShapeDetail detail, Engine.Texture2D? texture, bool transparent, bool mirrored)
         {
             Shape = shape;
-            Coarse = coarse;
+            Detail = detail;
             Texture = texture;
             Transparent = transparent;
             Mirrored = mirrored;
         }
 
         public PrimitiveShape Shape { get; }
-        public bool Coarse { get; }
+        public ShapeDetail Detail { get; }
         public Engine.Texture2D? Texture { get; }
         public bool Transparent { get; }
         public bool Mirrored { get; }
@@ -44,7 +45,7 @@ internal sealed unsafe class MovingParts : IDisposable
         }
     }
 
-    private readonly Dictionary<(PrimitiveShape Shape, bool Coarse, int Texture, bool Transparent, bool Mirrored), Group> _groups = new();
+    private readonly Dictionary<(PrimitiveShape Shape, ShapeDetail Detail, int Texture, bool Transparent, bool Mirrored), Group> _groups = new();
     private readonly List<Group> _all = new();
     private readonly List<Group> _opaque = new();
     private readonly List<Group> _seeThrough = new();
@@ -98,9 +99,9 @@ internal sealed unsafe class MovingParts : IDisposable
             // Our primitives fit in a unit box around the renderer's position (a capsule is two units tall).
             float reach = MathF.Sqrt(MathF.Max(AxisSquared(m.M11, m.M12, m.M13), MathF.Max(AxisSquared(m.M21, m.M22, m.M23), AxisSquared(m.M31, m.M32, m.M33))));
             if (!view.Intersects(at - new Vector3(reach), at + new Vector3(reach))) continue;
-            bool coarse = pixelsPerRadian > 0 && 0.5f * reach * pixelsPerRadian < MeshBatches.CoarseBelowPixels * MathF.Sqrt(distance);
+            var detail = ShapeDetails.For(0.5f * reach, distance, pixelsPerRadian);
             bool transparent = r.Color.A < 0.999f;
-            var group = GroupFor(r.Shape, coarse, r.Texture, transparent, m.GetDeterminant() < 0);
+            var group = GroupFor(r.Shape, detail, r.Texture, transparent, m.GetDeterminant() < 0);
             if (group.Count == 0) (transparent ? _seeThrough : _opaque).Add(group);
             group.Add(PartInstance.Pack(m, r.Color, r.Emission), distance);
         }
@@ -123,12 +124,12 @@ internal sealed unsafe class MovingParts : IDisposable
 
     private static float AxisSquared(float x, float y, float z) => x * x + y * y + z * z;
 
-    private Group GroupFor(PrimitiveShape shape, bool coarse, Engine.Texture2D? texture, bool transparent, bool mirrored)
+    private Group GroupFor(PrimitiveShape shape, ShapeDetail detail, Engine.Texture2D? texture, bool transparent, bool mirrored)
     {
-        var key = (shape, coarse, texture?.Id ?? 0, transparent, mirrored);
+        var key = (shape, detail, texture?.Id ?? 0, transparent, mirrored);
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new Group(shape, coarse, texture, transparent, mirrored);
+            group = new Group(shape, detail, texture, transparent, mirrored);
             _groups.Add(key, group);
             _all.Add(group);
         }
@@ -147,9 +148,9 @@ internal sealed unsafe class MovingParts : IDisposable
             // A mirrored part's triangles wind the other way round on screen.
             if (g.Mirrored) Rlgl.SetCullFace(0);
             fixed (Matrix4x4* instances = g.Instances)
-                _meshes.Get(g.Shape, g.Coarse).DrawInstanced(material, instances, g.Count);
+                _meshes.Get(g.Shape, g.Detail).DrawInstanced(material, instances, g.Count);
             if (g.Mirrored) Rlgl.SetCullFace(1);
-            TrianglesDrawn += _meshes.Triangles(g.Shape, g.Coarse) * g.Count;
+            TrianglesDrawn += _meshes.Triangles(g.Shape, g.Detail) * g.Count;
         }
         return list.Count;
     }

@@ -38,10 +38,10 @@ internal sealed unsafe class ProgramWarmUp : IDisposable
         _material = LoadMaterialDefault();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 0);
         var chunk = new GeometryChunk();
-        chunk.Append(PrimitiveMeshes.Get(PrimitiveShape.Cube, true), Place, Invisible, 0);
+        chunk.Append(PrimitiveMeshes.Get(PrimitiveShape.Cube, ShapeDetail.Coarse), Place, Invisible, 0);
         _mesh = GpuMesh.CreateStatic(chunk);
         var unit = new GeometryChunk();
-        unit.Append(PrimitiveMeshes.Get(PrimitiveShape.Cube, true), Matrix4x4.Identity, Engine.Color.White, 0);
+        unit.Append(PrimitiveMeshes.Get(PrimitiveShape.Cube, ShapeDetail.Coarse), Matrix4x4.Identity, Engine.Color.White, 0);
         _part = GpuMesh.CreateStatic(unit);
         foreach (var shader in merged)
             foreach (bool depth in (bool[])[true, false])

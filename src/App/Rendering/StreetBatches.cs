@@ -180,7 +180,7 @@ internal sealed class StreetBatches : IDisposable
         var scale = Vector3.Abs(r.Transform.LossyScale);
         // Set back inside the part, the stand-in stays hidden by it wherever the part itself is drawn.
         if (_standIns && !transparent && r.Shape != PrimitiveShape.Plane && IsBlock(scale))
-            _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, coarse: true), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
+            _far.Geometry.Append(PrimitiveMeshes.Get(r.Shape, ShapeDetail.Coarse), Matrix4x4.CreateScale(Inset(scale)) * m, Engine.Color.White, 0);
     }
 
     private BatchGroup Group(Engine.Texture2D? texture, bool transparent, (int X, int Z) cell)

@@ -9,10 +9,12 @@ namespace StreetRumble.App.Rendering.Geometry;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private static readonly Detail Fine = new(12, 8);
-    private static readonly Detail Coarse = new(8, 6);
-    private static readonly MeshData[] Cache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
-    private static readonly MeshData[] CoarseCache = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly int Shapes = Enum.GetValues<PrimitiveShape>().Length;
+
+    /// <summary>Sides and bands of each <see cref="ShapeDetail"/>, in its order.</summary>
+    private static readonly Detail[] Details = { new(12, 8), new(8, 6), new(4, 2) };
+
+    private static readonly MeshData?[] Cache = new MeshData?[Shapes * Details.Length];
     private static readonly Dictionary<(int Panel, int CutsU, int CutsV), MeshData> PanelCache = new();
 
     /// <summary>The cube's faces (outward normal and the face's first edge direction), then the plane as a seventh panel.</summary>
@@ -74,14 +76,12 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    /// <summary>The shape; <paramref name="coarse"/> gives round shapes fewer sides, for things too small on screen to show them.</summary>
-    public static MeshData Get(PrimitiveShape shape, bool coarse = false)
+    /// <summary>The shape; a coarser <paramref name="detail"/> gives round shapes fewer sides, for things too small on screen to show them.</summary>
+    public static MeshData Get(PrimitiveShape shape, ShapeDetail detail = ShapeDetail.Fine)
     {
-        int i = (int)shape;
-        if ((uint)i >= (uint)Cache.Length) i = (int)PrimitiveShape.Cube;
-        return coarse
-            ? CoarseCache[i] ??= Build((PrimitiveShape)i, Coarse)
-            : Cache[i] ??= Build((PrimitiveShape)i, Fine);
+        int s = (uint)shape < (uint)Shapes ? (int)shape : (int)PrimitiveShape.Cube;
+        int d = Math.Clamp((int)detail, 0, Details.Length - 1);
+        return Cache[s * Details.Length + d] ??= Build((PrimitiveShape)s, Details[d]);
     }
 
     /// <summary>Sides around a round shape and bands from pole to pole (even, so a capsule splits at its middle).</summary>
