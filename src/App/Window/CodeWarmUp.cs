@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.CompilerServices;
-using StreetRumble.Game.Core.Audio;
+using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.App.Window;
 
@@ -22,8 +22,8 @@ internal static class CodeWarmUp
 
     public static Thread Start()
     {
-        // The sound bank is synthesized once for the whole run, most of the menu's first frame otherwise.
-        SoundBank.Prepare();
+        // The sound bank and the menus' icons are made once for the whole run, most of the menu's first frame otherwise.
+        SceneWarmUp.Start();
         var thread = new Thread(CompileAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
         thread.Start();
         return thread;
