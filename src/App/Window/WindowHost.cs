@@ -75,7 +75,7 @@ public sealed class WindowHost : IGameHost
             return ExitCodes.NoDisplay;
         }
         if (Feed == null) _input.Open(log);
-        var warmUp = CodeWarmUp.Start();
+        var warmUp = CodeWarmUp.Start(log);
         var textures = new TextureCache();
         var fonts = new FontLibrary();
         var scene = new SceneRenderer(textures, _settings.CheapLighting);
@@ -94,7 +94,7 @@ public sealed class WindowHost : IGameHost
         }
     }
 
-    private int Loop(World world, Action start, Thread warmUp, TextureCache textures, FontLibrary fonts, SceneRenderer scene, SettingsStore store)
+    private int Loop(World world, Action start, WarmUpProgress warmUp, TextureCache textures, FontLibrary fonts, SceneRenderer scene, SettingsStore store)
     {
         var display = new DisplaySync(store);
         var log = world.Log;
@@ -112,8 +112,11 @@ public sealed class WindowHost : IGameHost
         if (Observer != null) driver.Add(Observer);
         var replaySpeed = Feed == null ? null : new ReplaySpeed();
         bool fedOut = false;
-        HoldForWarmUp(warmUp, scene, world, log);
+        HoldForWarmUp(warmUp.Compiled, WarmUpHoldFrames, WarmUpHoldSeconds, log, scene, world);
         start();
+        // A run that opens on a scene other than the start screen (a level started directly) has no start screen to
+        // rehearse behind: its first frame waits for the rehearsal too, the window still dark.
+        if (world.Scenes.ActiveSceneIndex > 0) HoldForWarmUp(warmUp.Rehearsed, 0, RehearsalHoldSeconds, log);
         int loads = world.Scenes.LoadCount;
         var step = new FrameStep();
         bool firstFrame = true;
@@ -221,29 +224,34 @@ public sealed class WindowHost : IGameHost
     /// <summary>Longest the first scene waits for the code warm-up, seconds.</summary>
     private const double WarmUpHoldSeconds = 1.5;
 
-    /// <summary>Fewest frames of the wait: the 3D programs are warmed one a frame on frames with no 3D view, a dozen at most.</summary>
+    /// <summary>Longest the first frame of a run that opens on a level waits for the scenes' rehearsal, seconds.</summary>
+    private const double RehearsalHoldSeconds = 3;
+
+    /// <summary>Fewest frames of the first wait: the 3D programs are warmed one a frame on frames with no 3D view, a dozen at most.</summary>
     private const int WarmUpHoldFrames = ProgramWarmUp.FramesBefore + 14;
 
     /// <summary>
-    /// The first scene is built once the game's code is compiled and the 3D programs are warm (under a second), the
-    /// window dark and still meanwhile, so its build and first frames do not race the compiler. Nothing of the game
-    /// runs in the wait, so a replay and the game's clock see no difference.
+    /// Waits, the window dark and still, until <paramref name="done"/> is set (and at least <paramref name="minFrames"/>
+    /// were drawn), at most <paramref name="maxSeconds"/>: the first scene is built once the game's code is compiled and
+    /// the 3D programs are warm, so its build and first frames do not race the compiler. Nothing of the game runs in
+    /// the wait, so a replay and the game's clock see no difference.
     /// </summary>
-    private static void HoldForWarmUp(Thread warmUp, SceneRenderer scene, World world, Log log)
+    private static void HoldForWarmUp(ManualResetEventSlim done, int minFrames, double maxSeconds, Log log,
+        SceneRenderer? renderer = null, World? world = null)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         int frames = 0;
-        while ((warmUp.IsAlive || frames < WarmUpHoldFrames) && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < WarmUpHoldSeconds)
+        while ((!done.IsSet || frames < minFrames) && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < maxSeconds)
         {
             BeginDrawing();
             // No scene yet, so no camera: the renderer only takes its next warm-up step, under the dark.
-            scene.Draw(world);
+            if (renderer != null && world != null) renderer.Draw(world);
             ClearBackground(Raylib_cs.Color.Black);
             EndDrawing();
             frames++;
-            if (warmUp.IsAlive) warmUp.Join(10);
+            done.Wait(10);
         }
-        log.Info(FormattableString.Invariant($"The first scene waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({frames} frames) for the code and program warm-up"));
+        log.Info(FormattableString.Invariant($"Waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({frames} frames) for the warm-up, {(done.IsSet ? "done" : "still going")}"));
     }
 
     /// <summary>The replay's state and keys, on a dark strip along the window's foot.</summary>
