@@ -27,14 +27,16 @@ internal static class CodeWarmUp
         // The sound bank and the menus' icons are made once for the whole run, most of the menu's first frame otherwise.
         SceneWarmUp.Start();
         var progress = new WarmUpProgress();
-        new Thread(() =>
+        var thread = new Thread(() =>
         {
             try { CompileAll(); }
             finally { progress.Compiled.Set(); }
             try { SceneWarmUp.Rehearse(log); }
             finally { progress.Rehearsed.Set(); }
         })
-        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" }.Start();
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        // The player's world is not current on the warm-up's thread: nothing there can reach it by accident.
+        using (ExecutionContext.SuppressFlow()) thread.Start();
         return progress;
     }
 
