@@ -2,15 +2,17 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.CompilerServices;
-using StreetRumble.Game.Core.Audio;
+using StreetRumble.Engine;
+using StreetRumble.Game.Scenes;
 
 namespace StreetRumble.App.Window;
 
 /// <summary>
 /// Compiles the game's own code on a background thread while the first screen shows, so the first frame of the menu
 /// and of a level do not stall on the just-in-time compiler (most of their length on a first visit: a second visit
-/// of the same scene takes a tenth of it), and has the sound bank synthesized meanwhile. Compiling runs none of the
-/// game's code, so nothing the game does changes.
+/// of the same scene takes a tenth of it), and has the sound bank synthesized and the icons painted meanwhile.
+/// Compiling runs none of the game's code. Then it has the scenes rehearsed in a throwaway world, on a thread of its
+/// own, for what compiling ahead cannot reach (methods with loops, generic code); the player's world is not touched.
 /// </summary>
 internal static class CodeWarmUp
 {
@@ -20,13 +22,22 @@ internal static class CodeWarmUp
 
     private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
-    public static Thread Start()
+    public static WarmUpProgress Start(Log log)
     {
-        // The sound bank is synthesized once for the whole run, most of the menu's first frame otherwise.
-        SoundBank.Prepare();
-        var thread = new Thread(CompileAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
-        thread.Start();
-        return thread;
+        // The sound bank and the menus' icons are made once for the whole run, most of the menu's first frame otherwise.
+        SceneWarmUp.Start();
+        var progress = new WarmUpProgress();
+        var thread = new Thread(() =>
+        {
+            try { CompileAll(); }
+            finally { progress.Compiled.Set(); }
+            try { SceneWarmUp.Rehearse(log); }
+            finally { progress.Rehearsed.Set(); }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        // The player's world is not current on the warm-up's thread: nothing there can reach it by accident.
+        using (ExecutionContext.SuppressFlow()) thread.Start();
+        return progress;
     }
 
     // Compiled natively there is nothing to compile (no method is ever compiled at run time); trimmed, the types the

@@ -78,13 +78,13 @@ public sealed class WindowHost : IGameHost
             return ExitCodes.NoDisplay;
         }
         if (Feed == null) _input.Open(log);
-        CodeWarmUp.Start();
+        var warmUp = CodeWarmUp.Start(log);
         var textures = new TextureCache();
         var fonts = new FontLibrary();
         var scene = new SceneRenderer(textures, _settings.CheapLighting);
         try
         {
-            return Loop(world, start, textures, fonts, scene, store);
+            return Loop(world, start, warmUp, textures, fonts, scene, store);
         }
         finally
         {
@@ -97,7 +97,7 @@ public sealed class WindowHost : IGameHost
         }
     }
 
-    private int Loop(World world, Action start, TextureCache textures, FontLibrary fonts, SceneRenderer scene, SettingsStore store)
+    private int Loop(World world, Action start, WarmUpProgress warmUp, TextureCache textures, FontLibrary fonts, SceneRenderer scene, SettingsStore store)
     {
         var display = new DisplaySync(store);
         var log = world.Log;
@@ -115,8 +115,14 @@ public sealed class WindowHost : IGameHost
         if (Observer != null) driver.Add(Observer);
         var replaySpeed = Feed == null ? null : new ReplaySpeed();
         bool fedOut = false;
+        HoldForWarmUp(warmUp.Compiled, WarmUpHoldFrames, WarmUpHoldSeconds, log, scene, world);
         start();
+        // A run that opens on a scene other than the start screen (a level started directly) has no start screen to
+        // rehearse behind: its first frame waits for the rehearsal too, the window still dark.
+        if (world.Scenes.ActiveSceneIndex > 0) HoldForWarmUp(warmUp.Rehearsed, 0, RehearsalHoldSeconds, log);
         int loads = world.Scenes.LoadCount;
+        var step = new FrameStep();
+        bool firstFrame = true;
         int targetFps = -1;
         bool cursorHidden = false;
         while (true)
@@ -141,7 +147,7 @@ public sealed class WindowHost : IGameHost
                     case FocusChange.Gained: driver.SetFocus(true); break;
                 }
                 _input.Read(world.Input);
-                driver.Update(GetFrameTime());
+                driver.Update(step.Next(GetFrameTime()));
             }
             else
             {
@@ -163,7 +169,11 @@ public sealed class WindowHost : IGameHost
             {
                 loads = world.Scenes.LoadCount;
                 textures.Clear();
+                step.Switched();
             }
+            // The first frame starts the first scene's components, the window dark until it is drawn.
+            else if (firstFrame) step.Switched();
+            firstFrame = false;
             bool quitting = _quit.ShouldQuit(world);
             Timer.Mark(FramePart.Update);
 
@@ -202,6 +212,9 @@ public sealed class WindowHost : IGameHost
             Timer.Mark(FramePart.Overlay);
             EndDrawing();
             Timer.Mark(FramePart.Present);
+            // The next frame builds a scene while this picture stays: collect now what the old scene left young, so
+            // the build (some megabytes that all survive) does not set off a collection that copies it all.
+            if (world.Scenes.SwitchDue) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
             if (screenshotKey) KeepRaylibScreenshot(log);
             Timer.EndFrame();
             if (quitting) break;
@@ -210,6 +223,39 @@ public sealed class WindowHost : IGameHost
         display.RememberPlace();
         world.Prefs.Save();
         return 0;
+    }
+
+    /// <summary>Longest the first scene waits for the code warm-up, seconds.</summary>
+    private const double WarmUpHoldSeconds = 1.5;
+
+    /// <summary>Longest the first frame of a run that opens on a level waits for the scenes' rehearsal, seconds.</summary>
+    private const double RehearsalHoldSeconds = 3;
+
+    /// <summary>Fewest frames of the first wait: the 3D programs are warmed one a frame on frames with no 3D view, a dozen at most.</summary>
+    private const int WarmUpHoldFrames = ProgramWarmUp.FramesBefore + 14;
+
+    /// <summary>
+    /// Waits, the window dark and still, until <paramref name="done"/> is set (and at least <paramref name="minFrames"/>
+    /// were drawn), at most <paramref name="maxSeconds"/>: the first scene is built once the game's code is compiled and
+    /// the 3D programs are warm, so its build and first frames do not race the compiler. Nothing of the game runs in
+    /// the wait, so a replay and the game's clock see no difference.
+    /// </summary>
+    private static void HoldForWarmUp(ManualResetEventSlim done, int minFrames, double maxSeconds, Log log,
+        SceneRenderer? renderer = null, World? world = null)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int frames = 0;
+        while ((!done.IsSet || frames < minFrames) && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < maxSeconds)
+        {
+            BeginDrawing();
+            // No scene yet, so no camera: the renderer only takes its next warm-up step, under the dark.
+            if (renderer != null && world != null) renderer.Draw(world);
+            ClearBackground(Raylib_cs.Color.Black);
+            EndDrawing();
+            frames++;
+            done.Wait(10);
+        }
+        log.Info(FormattableString.Invariant($"Waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({frames} frames) for the warm-up, {(done.IsSet ? "done" : "still going")}"));
     }
 
     /// <summary>The replay's state and keys, on a dark strip along the window's foot.</summary>

@@ -28,6 +28,12 @@ public sealed class SceneManager
     /// <summary>Raw progress a background load gains per frame while reading.</summary>
     public float ProgressPerFrame { get; set; } = 0.9f / 12f;
 
+    /// <summary>
+    /// Whether the next frame switches scenes: a load is allowed and through reading. A window can do its own
+    /// housekeeping on the frame before, while the old scene's last picture still shows.
+    /// </summary>
+    public bool SwitchDue => _pending is { AllowSceneActivation: true } op && op.Progress >= 0.9f;
+
     /// <summary>Raised after a scene was built (name).</summary>
     public event Action<string>? SceneLoaded;
 

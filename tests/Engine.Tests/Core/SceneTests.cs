@@ -97,6 +97,31 @@ public sealed class SceneTests : IDisposable
         Assert.Null(World.Find("first-thing"));
     }
 
+    [Fact]
+    public void A_switch_is_due_from_when_it_is_allowed_and_read_until_it_happens()
+    {
+        var op = World.Scenes.LoadSceneAsync("Second")!;
+        Assert.False(World.Scenes.SwitchDue);
+        op.AllowSceneActivation = true;
+        Assert.False(World.Scenes.SwitchDue); // still reading
+        while (op.Progress < 0.9f) _host.Step();
+        op.AllowSceneActivation = false;
+        _host.Step();
+        Assert.False(World.Scenes.SwitchDue); // held
+
+        op.AllowSceneActivation = true;
+        Assert.True(World.Scenes.SwitchDue);
+        _host.Step();
+        Assert.Equal("Second", World.Scenes.ActiveSceneName);
+        Assert.False(World.Scenes.SwitchDue);
+
+        // An immediate load is due at once; a held background load that supersedes it is not.
+        World.Scenes.LoadScene("First");
+        Assert.True(World.Scenes.SwitchDue);
+        World.Scenes.LoadSceneAsync("Second");
+        Assert.False(World.Scenes.SwitchDue);
+    }
+
     private sealed class AwaitLoad : Component
     {
         public bool resumed;

@@ -37,6 +37,13 @@ internal static class MenuIcons
     public static Texture2D Right => RightTex.Value;
     public static Texture2D Disc => DiscTex.Value;
 
+    /// <summary>Paints every icon now (any thread), so no menu build pays for it.</summary>
+    internal static void PaintAll()
+    {
+        foreach (var icon in new[] { StarFullTex, StarEmptyTex, CoinTex, LockTex, CheckTex, GearTex, PlayTex, LeftTex, RightTex, DiscTex })
+            _ = icon.Value;
+    }
+
     private static Texture2D Mask(string name, Func<Vector2, bool> inside) =>
         Paint(name, p => inside(p) ? Color.White : Color.Clear);
 
