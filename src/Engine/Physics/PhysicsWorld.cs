@@ -143,7 +143,7 @@ public sealed class PhysicsWorld
             DispatchTrigger(a, b, kind);
             DispatchTrigger(b, a, kind);
         }
-        foreach (var c in _collisionEvents) DispatchCollision(c);
+        for (int i = 0; i < _collisionEvents.Count; i++) DispatchCollision(_collisionEvents[i]);
     }
 
     private static (Collider, Collider) Key(Collider a, Collider b) =>
@@ -216,7 +216,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void DispatchCollision(Collision c)
+    private void DispatchCollision(in Collision c)
     {
         var self = c.Own;
         if (self.IsDestroyed) return;
@@ -225,7 +225,7 @@ public sealed class PhysicsWorld
         if (body != null && body.GameObject != self.GameObject) DeliverCollision(c, body.GameObject);
     }
 
-    private void DeliverCollision(Collision c, GameObject target)
+    private void DeliverCollision(in Collision c, GameObject target)
     {
         var list = target.ComponentList;
         int n = list.Count;
