@@ -63,6 +63,8 @@ public sealed class Animator : Component, IUpdate
     public override void Awake()
     {
         if (CurrentState == "") CurrentState = Controller.DefaultState;
+        // Every parameter has its entry from the start, so the first time one is set (a defeat) allocates nothing.
+        foreach (var (param, _) in Controller.BoolStates) _bools.TryAdd(param, false);
     }
 
     public void Update() => Advance(Time.DeltaTime);

@@ -63,16 +63,20 @@ public sealed class SteadyFrameAllocationTests
         var events = level.World.Services.Get<LevelEvents>();
         events.BlowLanded.Add(level.Hud, _ => landed++);
         events.FighterHit.Add(level.Hud, _ => taken++);
-        var near = level.Enemies().Take(2).ToArray();
-
-        // Each blow's first time (captions, bursts, hit reactions) comes before the count.
+        var gang = level.Enemies();
+        var near = gang.Take(2).ToArray();
+        // Each blow's first time (captions, bursts, hit reactions, a defeat and its removal) comes before the count.
+        level.Defeat(gang[2]);
         Fight(level, near, 600);
         int landedBefore = landed, takenBefore = taken, contactsBefore = contacts.contacts;
+        // Another of the gang is defeated just before the count: it falls, lies there and is removed 5.5 s later, within it.
+        level.Defeat(gang[3]);
         long bytes = Fight(level, near, 600);
 
         Assert.True(landed > landedBefore, "no blow of the fighter landed while counted");
         Assert.True(taken > takenBefore, "no blow of the gang landed while counted");
         Assert.True(contacts.contacts > contactsBefore, "no contact while counted");
+        Assert.True(gang[3].IsDestroyed, "the defeated enemy was not removed while counted");
         Assert.Equal(0, bytes);
     }
 
@@ -82,6 +86,7 @@ public sealed class SteadyFrameAllocationTests
     private static long Fight(LevelFixture level, EnemyAI[] near, int frames)
     {
         var input = level.World.Input;
+        level.Host.Audio.Played.Capacity = Math.Max(level.Host.Audio.Played.Capacity, 64);
         var fighter = level.Fighter.Transform;
         long bytes = 0;
         for (int i = 0; i < frames; i++)
@@ -96,12 +101,9 @@ public sealed class SteadyFrameAllocationTests
                 input.SetKey(key, true);
             }
             else if (i % 90 == 1) input.SetKey(key, false);
-            if (i % 90 == 89)
-            {
-                level.FighterHealth.RefillToMax();
-                // The headless host's record of what played grows; the game's sound output does not.
-                level.Host.Audio.Clear();
-            }
+            if (i % 90 == 89) level.FighterHealth.RefillToMax();
+            // The headless host's record of what played would grow; the game's sound output does not.
+            level.Host.Audio.Clear();
             foreach (var e in near) if (e.Health!.Fraction < 0.5f) e.Health.Refill(e.Health.maxHealth);
             long before = GC.GetAllocatedBytesForCurrentThread();
             level.Host.Step(1f / 60f);
