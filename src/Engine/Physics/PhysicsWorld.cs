@@ -14,12 +14,14 @@ public sealed class PhysicsWorld
     private readonly bool[,] _ignoreLayers = new bool[32, 32];
     private Entry[] _entries = new Entry[64];
     private int _entryCount;
-    private HashSet<(Collider, Collider)> _triggerPairs = new();
-    private HashSet<(Collider, Collider)> _triggerPairsNext = new();
-    private HashSet<(Collider, Collider)> _contactPairs = new();
-    private HashSet<(Collider, Collider)> _contactPairsNext = new();
-    private readonly List<(Collider, Collider, int)> _events = new();
-    private readonly List<Collision> _collisionEvents = new();
+    // Room for a crowded street's touching pairs and reports from the start, so a gathering crowd grows nothing mid-fight.
+    private const int PairRoom = 128;
+    private HashSet<(Collider, Collider)> _triggerPairs = new(PairRoom);
+    private HashSet<(Collider, Collider)> _triggerPairsNext = new(PairRoom);
+    private HashSet<(Collider, Collider)> _contactPairs = new(PairRoom);
+    private HashSet<(Collider, Collider)> _contactPairsNext = new(PairRoom);
+    private readonly List<(Collider, Collider, int)> _events = new(PairRoom);
+    private readonly List<Collision> _collisionEvents = new(PairRoom);
 
     internal PhysicsWorld(World world)
     {

@@ -7,7 +7,7 @@ namespace StreetRumble.Engine;
 /// </summary>
 public sealed class Scheduler
 {
-    // Room for a busy scene's operations from the start, so the lists do not grow during play.
+    // Room (and entries) for a busy scene's operations from the start, so nothing grows during play.
     private const int Room = 64;
     private readonly List<Entry> _entries = new(Room);
     private readonly List<Entry> _due = new(Room);
@@ -21,6 +21,7 @@ public sealed class Scheduler
     internal Scheduler(Clock clock)
     {
         _clock = clock;
+        for (int i = 0; i < Room; i++) _free.Push(new Entry());
     }
 
     public int PendingCount => _entries.Count;
