@@ -8,8 +8,10 @@ namespace StreetRumble.Engine;
 /// </summary>
 public sealed class Animator : Component, IUpdate
 {
-    private readonly Dictionary<string, bool> _bools = new();
-    private readonly Dictionary<string, float> _floats = new();
+    // Room for a figure's parameters from the start, so the first blow or defeat that sets one allocates nothing.
+    private readonly Dictionary<string, bool> _bools = new(Room);
+    private readonly Dictionary<string, float> _floats = new(Room);
+    private const int Room = 4;
     private bool _fresh = true;
     private int _enters;
 
@@ -63,6 +65,8 @@ public sealed class Animator : Component, IUpdate
     public override void Awake()
     {
         if (CurrentState == "") CurrentState = Controller.DefaultState;
+        // Every switch has its entry from the start.
+        foreach (var (param, _) in Controller.BoolStates) _bools.TryAdd(param, false);
     }
 
     public void Update() => Advance(Time.DeltaTime);

@@ -83,11 +83,11 @@ public abstract class Component
     /// Runs <paramref name="operation"/> after <paramref name="delay"/> seconds of game time. It is named after its
     /// method, so <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking"/> take <c>nameof</c> that method.
     /// </summary>
-    public void Invoke(Action operation, float delay) => World.Scheduler.Schedule(this, operation.Method.Name, operation, delay, -1f);
+    public void Invoke(Action operation, float delay) => World.Scheduler.Schedule(this, null, operation, delay, -1f);
 
     /// <summary>Runs <paramref name="operation"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(Action operation, float delay, float rate) =>
-        World.Scheduler.Schedule(this, operation.Method.Name, operation, delay, rate);
+        World.Scheduler.Schedule(this, null, operation, delay, rate);
 
     public void CancelInvoke(string operationName) => World.Scheduler.Cancel(this, operationName);
     public void CancelInvoke() => World.Scheduler.Cancel(this, null);

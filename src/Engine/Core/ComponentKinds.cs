@@ -37,13 +37,13 @@ public sealed class ComponentKinds
         foreach (var drop in _compactions) drop();
     }
 
-    private Route[] RoutesOf(Type type)
+    private Route[] RoutesOf(Type type) => _byType.TryGetValue(type, out var routes) ? routes : FindRoutes(type);
+
+    // Apart, so the lambda's capture is made on a miss only, not on every look-up.
+    private Route[] FindRoutes(Type type)
     {
-        if (!_byType.TryGetValue(type, out var routes))
-        {
-            routes = _routes.Where(r => r.Kind.IsAssignableFrom(type)).ToArray();
-            _byType[type] = routes;
-        }
+        var routes = _routes.Where(r => r.Kind.IsAssignableFrom(type)).ToArray();
+        _byType[type] = routes;
         return routes;
     }
 }

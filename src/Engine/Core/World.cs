@@ -23,6 +23,8 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(Component Component, bool IsAwake)> _batchQueue = new();
+    private readonly SnapshotPool<Component> _componentSnapshots = new();
+    private readonly SnapshotPool<Transform> _childSnapshots = new();
     private readonly List<IFrameHook> _frameHooks = new();
     private IFrameHook[] _frameHookSnapshot = Array.Empty<IFrameHook>();
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
@@ -345,22 +347,32 @@ public sealed class World
         else
         {
             // Components of this object first, then children, as the hierarchy reads.
-            foreach (var c in go.ComponentList.ToArray())
+            var components = _componentSnapshots.Rent(go.ComponentList);
+            foreach (var c in components)
                 if (!c.IsDestroyed && !c.Awoken && go.ActiveInHierarchy) CallAwake(c);
-            foreach (var c in go.ComponentList.ToArray())
+            _componentSnapshots.Return(components);
+            components = _componentSnapshots.Rent(go.ComponentList);
+            foreach (var c in components)
                 if (!c.IsDestroyed && c.IsActiveAndEnabled) CallEnable(c);
+            _componentSnapshots.Return(components);
         }
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = _childSnapshots.Rent(go.Transform.Children);
+        foreach (var child in children)
             if (child.GameObject.ActiveSelf) Activate(child.GameObject);
+        _childSnapshots.Return(children);
     }
 
     private void Deactivate(GameObject go)
     {
-        foreach (var c in go.ComponentList.ToArray())
+        var components = _componentSnapshots.Rent(go.ComponentList);
+        foreach (var c in components)
             if (!c.IsDestroyed) CallDisable(c);
+        _componentSnapshots.Return(components);
         Routines.StopForObject(go);
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = _childSnapshots.Rent(go.Transform.Children);
+        foreach (var child in children)
             if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+        _childSnapshots.Return(children);
     }
 
     // The frame.
@@ -579,8 +591,11 @@ public sealed class World
     private void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyNow(child.GameObject);
-        foreach (var c in go.ComponentList.ToArray())
+        var children = _childSnapshots.Rent(go.Transform.Children);
+        foreach (var child in children) DestroyNow(child.GameObject);
+        _childSnapshots.Return(children);
+        var components = _componentSnapshots.Rent(go.ComponentList);
+        foreach (var c in components)
         {
             if (c.IsDestroyed) continue;
             CallDisable(c);
@@ -589,6 +604,7 @@ public sealed class World
             Scheduler.Cancel(c, null);
             Kinds.Destroyed(c);
         }
+        _componentSnapshots.Return(components);
         Routines.StopForObject(go);
         go.IsDestroyed = true;
         var parent = go.Transform.Parent;
@@ -605,12 +621,6 @@ public sealed class World
         // Objects marked for destruction that survive the load are still destroyed at the end of the frame;
         // destroyed components waiting to start are skipped by the start pass (which may be running now).
         RequestCompact();
-    }
-
-    internal void SafeInvoke(Component owner, string name, Action action)
-    {
-        try { action(); }
-        catch (Exception ex) { ReportException(owner, name, ex); }
     }
 
     internal void ReportException(Component c, string hook, Exception ex)

@@ -82,8 +82,8 @@ public sealed class CapsuleCollider : Collider
     }
 }
 
-/// <summary>A solid contact reported to both sides.</summary>
-public sealed class Collision
+/// <summary>A solid contact reported to both sides; a value, so a contact costs the collector nothing.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Collider own, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

@@ -14,12 +14,14 @@ public sealed class PhysicsWorld
     private readonly bool[,] _ignoreLayers = new bool[32, 32];
     private Entry[] _entries = new Entry[64];
     private int _entryCount;
-    private HashSet<(Collider, Collider)> _triggerPairs = new();
-    private HashSet<(Collider, Collider)> _triggerPairsNext = new();
-    private HashSet<(Collider, Collider)> _contactPairs = new();
-    private HashSet<(Collider, Collider)> _contactPairsNext = new();
-    private readonly List<(Collider, Collider, int)> _events = new();
-    private readonly List<Collision> _collisionEvents = new();
+    // Room for a crowded street's touching pairs and reports from the start, so a gathering crowd grows nothing mid-fight.
+    private const int PairRoom = 128;
+    private HashSet<(Collider, Collider)> _triggerPairs = new(PairRoom);
+    private HashSet<(Collider, Collider)> _triggerPairsNext = new(PairRoom);
+    private HashSet<(Collider, Collider)> _contactPairs = new(PairRoom);
+    private HashSet<(Collider, Collider)> _contactPairsNext = new(PairRoom);
+    private readonly List<(Collider, Collider, int)> _events = new(PairRoom);
+    private readonly List<Collision> _collisionEvents = new(PairRoom);
 
     internal PhysicsWorld(World world)
     {
@@ -143,7 +145,7 @@ public sealed class PhysicsWorld
             DispatchTrigger(a, b, kind);
             DispatchTrigger(b, a, kind);
         }
-        foreach (var c in _collisionEvents) DispatchCollision(c);
+        for (int i = 0; i < _collisionEvents.Count; i++) DispatchCollision(_collisionEvents[i]);
     }
 
     private static (Collider, Collider) Key(Collider a, Collider b) =>
@@ -216,7 +218,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void DispatchCollision(Collision c)
+    private void DispatchCollision(in Collision c)
     {
         var self = c.Own;
         if (self.IsDestroyed) return;
@@ -225,7 +227,7 @@ public sealed class PhysicsWorld
         if (body != null && body.GameObject != self.GameObject) DeliverCollision(c, body.GameObject);
     }
 
-    private void DeliverCollision(Collision c, GameObject target)
+    private void DeliverCollision(in Collision c, GameObject target)
     {
         var list = target.ComponentList;
         int n = list.Count;

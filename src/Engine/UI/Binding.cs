@@ -11,7 +11,8 @@ public sealed class Binding
     public void Add(Action callback)
     {
         _callbacks.Add(callback);
-        _snapshot = null;
+        // Copied now, while the scene is built, so the first time the event comes allocates nothing.
+        _snapshot = _callbacks.ToArray();
     }
 
     public void Remove(Action callback)
@@ -55,7 +56,8 @@ public sealed class Binding<T>
     public void Add(Action<T> callback)
     {
         _callbacks.Add(callback);
-        _snapshot = null;
+        // Copied now, while the scene is built, so the first time the event comes allocates nothing.
+        _snapshot = _callbacks.ToArray();
     }
 
     public void Remove(Action<T> callback)

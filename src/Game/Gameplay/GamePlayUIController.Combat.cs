@@ -21,6 +21,8 @@ public sealed partial class GamePlayUIController
     public const int AttackPauseMin = 2;
     public const int AttackPauseMax = 6;
 
+    // Ends of the blows, made once, so a blow allocates nothing.
+    private Action? _punchEnd, _kickEnd, _comboEnd, _attackEnable;
 
     public void PunchButton()
     {
@@ -28,7 +30,7 @@ public sealed partial class GamePlayUIController
         Constants.stopAttack = false;
         SetTouches(1, 2, false);
         CombatFighter.Tag(GameTags.Untagged);
-        Controls.RunBlow(FighterAction.Punch, PunchCooldown, Enable);
+        Controls.RunBlow(FighterAction.Punch, PunchCooldown, _punchEnd ??= Enable);
     }
 
     /// <summary>End of the punch.</summary>
@@ -46,7 +48,7 @@ public sealed partial class GamePlayUIController
         Constants.stopAttack = false;
         SetTouches(1, 1, false);
         CombatFighter.Tag(GameTags.Untagged);
-        Controls.RunBlow(FighterAction.Kick, KickCooldown, Enable1);
+        Controls.RunBlow(FighterAction.Kick, KickCooldown, _kickEnd ??= Enable1);
     }
 
     /// <summary>End of the kick.</summary>
@@ -68,7 +70,7 @@ public sealed partial class GamePlayUIController
         if (val == 1) fillImageCombo2?.GameObject.SetActive(true);
         else if (val == 0) fillImageCombo1?.GameObject.SetActive(true);
         CombatFighter.Pin();
-        Controls.RunBlow(FighterAction.Combo1 + val, ComboLength, ImageRayCast);
+        Controls.RunBlow(FighterAction.Combo1 + val, ComboLength, _comboEnd ??= ImageRayCast);
     }
 
     /// <summary>End of a combo: the fighter is free, the buttons are back, the enemies wait a little longer.</summary>
@@ -77,7 +79,7 @@ public sealed partial class GamePlayUIController
         CombatFighter.Tag(GameTags.Player);
         CombatFighter.Release();
         int pause = Random.Range(AttackPauseMin, AttackPauseMax + 1);
-        Invoke(AttackEnable, pause);
+        Invoke(_attackEnable ??= AttackEnable, pause);
         for (int i = 2; i < allButtons.Count; i++)
             if (i != temp) SetTouches(i, i, true);
     }

@@ -9,13 +9,15 @@ public sealed partial class GamePlayUIController
     /// <summary>Cool-down of the weapon swing, seconds.</summary>
     public const float PickUpCooldown = 0.8f;
 
+    private Action? _swingEnd;
+
     public void PickUpButton()
     {
         CombatFighter.Pin();
         Constants.stopAttack = false;
         Controls.SetLocked(FighterAction.Swing, true);
         CombatFighter.Tag(GameTags.Untagged);
-        Controls.RunBlow(FighterAction.Swing, PickUpCooldown, EnablePickUpButton);
+        Controls.RunBlow(FighterAction.Swing, PickUpCooldown, _swingEnd ??= EnablePickUpButton);
     }
 
     /// <summary>End of the weapon swing.</summary>

@@ -162,6 +162,7 @@ public static class GamePlayScene
         CombatWiring.Buttons(hud.Controls, hud.Controller, Attacker, hud.Punch, hud.Kick, hud.Block, hud.Combo1, hud.Combo2, hud.Weapon,
             hud.Combo1Fill, hud.Combo2Fill);
         CombatWiring.Captions(hud.Controller.hittingText);
+        HitSparks.Prepare(hud.Controller.World);
         hud.Skip.OnClick.Add(hud.Controller.SkipCutScene);
     }
 }

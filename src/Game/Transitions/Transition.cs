@@ -35,6 +35,11 @@ public abstract class Transition<T> : BaseTween, IUpdate where T : struct
     private float t_;
     private int dir_ = 1;
     private TransitionParams currentParam_ = new();
+    // The own settings' copy and the delayed start, made once, so a start allocates nothing.
+    private readonly TransitionParams ownParam_ = new();
+    private readonly Action delayStart_;
+
+    protected Transition() => delayStart_ = delayStart;
 
     public bool IsRunning => isRunning_;
 
@@ -71,7 +76,7 @@ public abstract class Transition<T> : BaseTween, IUpdate where T : struct
         CancelInvoke(nameof(delayStart));
         if (currentParam_.delay > 0f)
         {
-            Invoke(delayStart, currentParam_.delay);
+            Invoke(delayStart_, currentParam_.delay);
             return;
         }
         currentParam_.delay = 0f;
@@ -136,5 +141,11 @@ public abstract class Transition<T> : BaseTween, IUpdate where T : struct
         }
     }
 
-    private TransitionParams OwnParams() => new(duration, delay, easing);
+    private TransitionParams OwnParams()
+    {
+        ownParam_.duration = duration;
+        ownParam_.delay = delay;
+        ownParam_.easing = easing;
+        return ownParam_;
+    }
 }

@@ -27,8 +27,10 @@ public sealed class StrikingVolume : Component, IFixedUpdate
     /// <summary>The joint the blow reaches out from (an elbow, a knee, a weapon's grip), or null for a volume at its point only.</summary>
     public Transform? reachFrom;
 
-    private readonly HashSet<Collider> _touched = new();
-    private readonly HashSet<Health> _hurt = new();
+    // Room for the bodies one blow usually reaches, so the first blows add nothing to them.
+    private readonly HashSet<Collider> _touched = new(TargetsPerBlow);
+    private readonly HashSet<Health> _hurt = new(TargetsPerBlow);
+    private const int TargetsPerBlow = 8;
     private Collider? _collider;
     private GameObject? _attacker;
 

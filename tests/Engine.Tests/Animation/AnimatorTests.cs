@@ -34,6 +34,21 @@ public sealed class AnimatorTests : IDisposable
         for (int i = 0; i < steps; i++) Animator.Advance(dt);
     }
 
+    [Theory]
+    [InlineData("Dead")]
+    [InlineData("Defend")]
+    public void The_first_time_a_switch_and_a_value_are_set_allocates_nothing_and_the_switch_takes_hold(string parameter)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Animator.SetFloat("Variant", 1f);
+        Animator.SetBool(parameter, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Animator.Advance(0.02f);
+        Assert.Equal(parameter, Animator.CurrentState);
+        Assert.Equal(1f, Animator.GetFloat("Variant"));
+    }
+
     [Fact]
     public void It_starts_in_the_default_state()
     {

@@ -18,6 +18,91 @@ public sealed class SteadyFrameTests : IDisposable
         public IEnumerator EveryFrame() { while (true) yield return null; }
     }
 
+    /// <summary>Counts its contacts; it has operations of its own to schedule, kept as delegates.</summary>
+    public sealed class Actor : Component
+    {
+        public int contacts, ran;
+        public readonly Action soon, later;
+        public Actor()
+        {
+            soon = Soon;
+            later = Later;
+        }
+        public void Soon() => ran++;
+        public void Later() => ran++;
+        public override void OnCollisionEnter(Collision collision) => contacts++;
+    }
+
+    public enum Happening { ScheduledAndCancelled, ShownAndHidden, Contact, Destroyed }
+
+    [Theory]
+    [InlineData(Happening.ScheduledAndCancelled)]
+    [InlineData(Happening.ShownAndHidden)]
+    [InlineData(Happening.Contact)]
+    [InlineData(Happening.Destroyed)]
+    public void What_happens_in_play_allocates_nothing_once_it_has_happened_before(Happening what)
+    {
+        var world = _host.World;
+        var ground = world.CreateObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(50, 1, 50));
+        var ball = world.CreateObject("ball");
+        var actor = ball.AddComponent<Actor>();
+        var body = ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        var figure = world.CreateObject("figure");
+        for (int i = 0; i < 3; i++) world.CreateObject("part" + i, figure.Transform).AddComponent<Counter>();
+        figure.AddComponent<Counter>();
+        _host.Step();
+
+        GameObject? doomed = null;
+        long Round()
+        {
+            // Making what is destroyed is not part of the round.
+            if (what == Happening.Destroyed)
+            {
+                doomed = world.CreateObject("doomed");
+                world.CreateObject("doomedPart", doomed.Transform).AddComponent<Counter>();
+                doomed.AddComponent<Counter>();
+                _host.Step();
+            }
+            if (what == Happening.Contact)
+            {
+                ball.Transform.Position = new Vector3(0, 0.8f, 0);
+                body.Velocity = Vector3.Zero;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            switch (what)
+            {
+                case Happening.ScheduledAndCancelled:
+                    actor.Invoke(actor.soon, 0.01f);
+                    actor.Invoke(actor.later, 5f);
+                    actor.CancelInvoke(nameof(Actor.Later));
+                    break;
+                case Happening.ShownAndHidden:
+                    figure.SetActive(false);
+                    _host.Step();
+                    figure.SetActive(true);
+                    break;
+                case Happening.Destroyed:
+                    world.Destroy(doomed!);
+                    break;
+            }
+            for (int i = 0; i < 30; i++) _host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        for (int i = 0; i < 3; i++) Round();
+        int ran = actor.ran, contacts = actor.contacts;
+        long allocated = 0;
+        for (int i = 0; i < 3; i++) allocated += Round();
+
+        Assert.Equal(0, allocated);
+        if (what == Happening.ScheduledAndCancelled) Assert.Equal(ran + 3, actor.ran);
+        if (what == Happening.Contact) Assert.True(actor.contacts >= contacts + 3);
+        if (what == Happening.Destroyed) Assert.True(doomed!.IsDestroyed);
+    }
+
     [Fact]
     public void A_settled_frame_with_thousands_of_components_allocates_nothing()
     {

@@ -31,6 +31,12 @@ public sealed class SchedulerTests : IDisposable
         public void CallHidden() => Invoke(Hidden, 0);
         public bool HiddenPending => IsInvoking(nameof(Hidden));
         public void CancelHidden() => CancelInvoke(nameof(Hidden));
+        public void CancelBetaScheduleGamma()
+        {
+            ran.Add("CancelBetaScheduleGamma");
+            CancelInvoke(nameof(Beta));
+            Invoke(Gamma, 0.5f);
+        }
     }
 
     [Fact]
@@ -94,6 +100,21 @@ public sealed class SchedulerTests : IDisposable
         _host.Step(0.1f);
 
         Assert.Equal(new[] { "Beta", "Delta", "Gamma", "Alpha" }, Ops.ran);
+    }
+
+    [Fact]
+    public void An_operation_cancelled_in_the_pass_that_was_to_run_it_stays_cancelled_and_what_the_pass_schedules_waits()
+    {
+        Ops.Invoke(Ops.CancelBetaScheduleGamma, 0.1f);
+        Ops.Invoke(Ops.Beta, 0.1f);
+
+        _host.Step(0.1f);
+        Assert.Equal(new[] { "CancelBetaScheduleGamma" }, Ops.ran);
+
+        _host.RunFor(0.4f);
+        Assert.Single(Ops.ran);
+        _host.RunFor(0.2f);
+        Assert.Equal(new[] { "CancelBetaScheduleGamma", "Gamma" }, Ops.ran);
     }
 
     [Fact]

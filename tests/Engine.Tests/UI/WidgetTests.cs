@@ -154,6 +154,24 @@ public sealed class WidgetTests : WidgetFixture
         Assert.Equal(new[] { "level 1 got 7", "level 2 got 7" }, log);
     }
 
+    [Fact]
+    public void A_bindings_first_run_allocates_nothing()
+    {
+        var plain = new Binding();
+        var valued = new Binding<float>();
+        int runs = 0;
+        Action count = () => runs++;
+        Action<float> countValue = _ => runs++;
+        plain.Add(count);
+        valued.Add(countValue);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        plain.Invoke();
+        valued.Invoke(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, runs);
+    }
+
     public sealed class DebugPanel : Component, IGuiHook
     {
         public int clicks;

@@ -186,6 +186,34 @@ public sealed class TransitionTests : IDisposable
         Assert.Equal(0.5f, image.Color.A, 5);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void Starting_a_fade_again_allocates_nothing_and_takes_the_settings_as_they_are_now(float delay)
+    {
+        var (go, image) = Widget();
+        var fade = Add<TransitionAlpha>(go, t => { t.runOnStart = false; t.oneTime = false; t.delay = delay; });
+        Run(Frame);
+        fade.playForward();
+        Run(1.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            fade.playReverse();
+            Run(delay + 1.25f);
+            fade.playForward();
+            Run(delay + 1.25f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        fade.duration = 2f;
+        fade.delay = 0f;
+        fade.playReverse();
+        Run(1f);
+        Assert.Equal(0.5f, image.Color.A, 5);
+    }
+
     [Fact]
     public void The_other_transitions_drive_colour_position_angle_and_scale()
     {

@@ -54,12 +54,25 @@ public static class CombatWiring
     }
 
     /// <summary>The fighter takes weapons into its hands (0 bat, 1 guitar, 2 hammer) and keeps upright.</summary>
-    public static PickUpManager Fighter(GameObject fighter, IEnumerable<GameObject> heldWeapons) =>
-        fighter.AddComponent<PickUpManager>(p => p.pickUp.AddRange(heldWeapons));
+    public static PickUpManager Fighter(GameObject fighter, IEnumerable<GameObject> heldWeapons)
+    {
+        HoldsOnHits(fighter);
+        return fighter.AddComponent<PickUpManager>(p => p.pickUp.AddRange(heldWeapons));
+    }
 
     /// <summary>The enemy's standing attacks wait for the game's gate (on Hard, only for <paramref name="hardStrikeFirstAfter"/> s in reach).</summary>
-    public static EnemyAttackGate Enemy(GameObject enemy, float hardStrikeFirstAfter = EnemyAttackGate.HardStrikeFirstAfter) =>
-        enemy.AddComponent<EnemyAttackGate>(g => g.hardStrikeFirstAfter = hardStrikeFirstAfter);
+    public static EnemyAttackGate Enemy(GameObject enemy, float hardStrikeFirstAfter = EnemyAttackGate.HardStrikeFirstAfter)
+    {
+        HoldsOnHits(enemy);
+        return enemy.AddComponent<EnemyAttackGate>(g => g.hardStrikeFirstAfter = hardStrikeFirstAfter);
+    }
+
+    // The hit stop is there from the start, so the first blow a figure takes adds nothing to it.
+    private static void HoldsOnHits(GameObject figure)
+    {
+        var animator = figure.GetComponent<Animator>();
+        if (animator != null && animator.GetComponent<HitStop>() == null) animator.GameObject.AddComponent<HitStop>();
+    }
 
     /// <summary>One of the spot's three weapons lies there when the level starts.</summary>
     public static PickUpGenerator PickUpSpot(GameObject spot, IEnumerable<GameObject> weapons) =>

@@ -8,10 +8,15 @@ public sealed class DisableObject : Component
     /// <summary>Seconds the object stays shown.</summary>
     public const float ShowTime = 1.3f;
 
+    // Made with the component, so showing the object allocates nothing, the first time included.
+    private readonly Action _wait;
+
+    public DisableObject() => _wait = Wait;
+
     public override void OnEnable()
     {
         CancelInvoke(nameof(Wait));
-        Invoke(Wait, ShowTime);
+        Invoke(_wait, ShowTime);
     }
 
     public void Wait() => GameObject.SetActive(false);

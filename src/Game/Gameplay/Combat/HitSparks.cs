@@ -16,10 +16,16 @@ public sealed class HitSparks : Component
     private int _next;
 
     /// <summary>Shows a burst at a world point in the world's scene.</summary>
-    public static void Spawn(World world, Vector3 at, Color color, float size)
+    public static void Spawn(World world, Vector3 at, Color color, float size) => Prepare(world).Show(at, color, size);
+
+    /// <summary>The scene's pool, made with all its bursts (hidden) the first time, so no blow has to build one.</summary>
+    public static HitSparks Prepare(World world)
     {
-        var pool = world.FindObjectOfType<HitSparks>() ?? world.CreateObject("HitSparks").AddComponent<HitSparks>();
-        pool.Show(at, color, size);
+        var pool = world.FindObjectOfType<HitSparks>();
+        if (pool != null) return pool;
+        pool = world.CreateObject("HitSparks").AddComponent<HitSparks>();
+        while (pool._sparks.Count < PoolSize) pool.Add().GameObject.SetActive(false);
+        return pool;
     }
 
     public IReadOnlyList<HitSpark> Sparks => _sparks;
@@ -30,15 +36,18 @@ public sealed class HitSparks : Component
         HitSpark? spark = null;
         foreach (var s in _sparks)
             if (!s.GameObject.ActiveSelf) { spark = s; break; }
-        if (spark == null && _sparks.Count < PoolSize)
-        {
-            var go = World.CreateObject("HitSpark", Transform);
-            go.AddComponent<SpriteRenderer>(r => r.Texture = World.Services.Get<GameContext>().SparkTexture(MakeTexture));
-            spark = go.AddComponent<HitSpark>();
-            _sparks.Add(spark);
-        }
+        if (spark == null && _sparks.Count < PoolSize) spark = Add();
         spark ??= _sparks[_next++ % _sparks.Count];
         spark.Burst(at, color, size);
+    }
+
+    private HitSpark Add()
+    {
+        var go = World.CreateObject("HitSpark", Transform);
+        go.AddComponent<SpriteRenderer>(r => r.Texture = World.Services.Get<GameContext>().SparkTexture(MakeTexture));
+        var spark = go.AddComponent<HitSpark>();
+        _sparks.Add(spark);
+        return spark;
     }
 
     /// <summary>Metres a burst is brought towards the camera, at most, so the bodies at the contact do not hide it.</summary>

@@ -33,6 +33,15 @@ public sealed class MeleeHitReactions : MeleeHitHandler, IFixedUpdate
     /// <summary>True from a round kick until its follow-up ends.</summary>
     public bool followUp;
 
+    // Made with the component, so a blow that lands schedules without allocating, the first one included.
+    private readonly Action _release, _followUpEnd;
+
+    public MeleeHitReactions()
+    {
+        _release = Release;
+        _followUpEnd = FollowUpEnd;
+    }
+
     protected override void React(in MeleeContact contact)
     {
         OnContact(contact);
@@ -60,7 +69,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler, IFixedUpdate
             if (d == BlowKind.EnemyPunch) sound?.PlayerPunchImpactSound();
             else sound?.PlayerKickImpactSound();
             CombatFighter.Pin();
-            Invoke(Release, d == BlowKind.EnemyPunch ? PunchPin : KickPin);
+            Invoke(_release, d == BlowKind.EnemyPunch ? PunchPin : KickPin);
             Landed(contact);
         }
         if (t != GameTags.Enemy) return;
@@ -93,7 +102,7 @@ public sealed class MeleeHitReactions : MeleeHitHandler, IFixedUpdate
                 sound?.EnemyImpactKickSound();
                 ShowCaption();
                 followUp = true;
-                Invoke(FollowUpEnd, FollowUpTime);
+                Invoke(_followUpEnd, FollowUpTime);
                 Landed(contact);
                 break;
         }

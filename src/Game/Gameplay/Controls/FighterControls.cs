@@ -16,6 +16,8 @@ public sealed class FighterControls : Component, IActionKeys, IUpdate, ILateUpda
 
     private readonly bool[] _locked = new bool[Count];
     private readonly List<Action>[] _effects = new List<Action>[Count];
+    // Copies of the effects to run, made again only when one is added, so a use allocates nothing.
+    private readonly Action[]?[] _effectsToRun = new Action[]?[Count];
     private readonly ShortcutWidget?[] _widgets = new ShortcutWidget?[Count];
     private readonly Image?[] _readyImages = new Image?[Count];
     private readonly Image?[] _overlays = new Image?[Count];
@@ -88,7 +90,11 @@ public sealed class FighterControls : Component, IActionKeys, IUpdate, ILateUpda
     public void ShowCooldown(FighterAction combo, Image overlay) => _overlays[(int)combo] = overlay;
 
     /// <summary>What the action does when it is taken, in the order added.</summary>
-    public void OnUse(FighterAction action, Action effect) => _effects[(int)action].Add(effect);
+    public void OnUse(FighterAction action, Action effect)
+    {
+        _effects[(int)action].Add(effect);
+        _effectsToRun[(int)action] = null;
+    }
 
     /// <summary>What holding and letting go of block do.</summary>
     public void OnBlock(Action hold, Action letGo)
@@ -170,7 +176,7 @@ public sealed class FighterControls : Component, IActionKeys, IUpdate, ILateUpda
     public bool Use(FighterAction action)
     {
         if (action == FighterAction.Block || Refusal(action) != ActionRefusal.None) return false;
-        foreach (var effect in _effects[(int)action].ToArray()) effect();
+        foreach (var effect in _effectsToRun[(int)action] ??= _effects[(int)action].ToArray()) effect();
         return true;
     }
 
@@ -203,8 +209,10 @@ public sealed class FighterControls : Component, IActionKeys, IUpdate, ILateUpda
             var action = (FighterAction)i;
             Use(action);
             // A key that reached an action is spent: nothing else reads it this frame.
-            foreach (var k in input.Bindings.Keys(InputOf(action))) input.ConsumeKeyDown(k);
-            foreach (var p in input.Bindings.Pads(InputOf(action))) input.ConsumePadDown(p);
+            var keys = input.Bindings.Keys(InputOf(action));
+            for (int k = 0; k < keys.Count; k++) input.ConsumeKeyDown(keys[k]);
+            var pads = input.Bindings.Pads(InputOf(action));
+            for (int p = 0; p < pads.Count; p++) input.ConsumePadDown(pads[p]);
         }
         HoldByKeys(input, typing, suppressed);
     }

@@ -18,6 +18,11 @@ public sealed class AIDeathScriptCustom : Component
     /// <summary>From the fighter's death to the failure panel, seconds.</summary>
     public const float FailureDelay = 2.3f;
 
+    // Made with the component: every defeat is a first, and it should allocate nothing.
+    private readonly Action _destroyObject;
+
+    public AIDeathScriptCustom() => _destroyObject = DestroyObject;
+
     /// <summary>Puts the defeat count on an enemy: its AI's death notification runs <see cref="AIDied"/>. Once per enemy.</summary>
     public static AIDeathScriptCustom AttachToEnemy(GameObject enemy)
     {
@@ -58,7 +63,7 @@ public sealed class AIDeathScriptCustom : Component
         Tag = GameTags.Untagged;
 
         Constants.counter++;
-        Invoke(DestroyObject, RemovalDelay);
+        Invoke(_destroyObject, RemovalDelay);
         World.Services.Get<LevelEvents>().EnemyDown.Raise(new EnemyDown(GameObject));
     }
 

@@ -24,6 +24,11 @@ public sealed class TimeLineCustomScript : Component
     /// <summary>True for the first kind, false for the second.</summary>
     public bool cutScene1 = true;
 
+    // Made with the component: the hand-over is scheduled mid-fight, when the running time is up after a skip.
+    private readonly Action _wait;
+
+    public TimeLineCustomScript() => _wait = Wait;
+
     public override void Start() => Invoke(CutSceneCompleted, RunningTime);
 
     public void CutSceneCompleted()
@@ -34,12 +39,12 @@ public sealed class TimeLineCustomScript : Component
             {
                 if (enemy == null || enemy.IsDestroyed) continue;
                 enemy.GetComponent<Animator>()?.Play(FigureStates.Idle);
-                Invoke(Wait, HandOverDelay);
+                Invoke(_wait, HandOverDelay);
             }
         }
         else
         {
-            Invoke(Wait, HandOverDelay);
+            Invoke(_wait, HandOverDelay);
         }
     }
 
@@ -61,7 +66,7 @@ public sealed class TimeLineCustomScript : Component
         }
         else
         {
-            Invoke(Wait, HandOverDelay);
+            Invoke(_wait, HandOverDelay);
             GamePlayUIController.instance?.CompletedCutScene();
             GameObject.SetActive(false);
         }
