@@ -213,6 +213,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (FlushDraws) _flush.Now();
     }
 
+    /// <summary>Drops the street and props of the world last drawn, so the next world's are merged afresh.</summary>
+    public void Forget()
+    {
+        _staticKey = (-1, -1, -1, 0);
+        _street.Dispose();
+        _props.Invalidate();
+    }
+
     /// <summary>The lamps, the directional light and the ambient that the baked street was lit with, as one number.</summary>
     private int LightKey(EngineColor ambient)
     {

@@ -116,7 +116,9 @@ public sealed class WindowHost : IGameHost
         var replaySpeed = Feed == null ? null : new ReplaySpeed();
         bool fedOut = false;
         HoldForWarmUp(warmUp.Compiled, WarmUpHoldFrames, WarmUpHoldSeconds, log, scene, world);
+        RehearseDrawing(scene, textures, log);
         start();
+        SettleBuiltScene();
         // A run that opens on a scene other than the start screen (a level started directly) has no start screen to
         // rehearse behind: its first frame waits for the rehearsal too, the window still dark.
         if (world.Scenes.ActiveSceneIndex > 0) HoldForWarmUp(warmUp.Rehearsed, 0, RehearsalHoldSeconds, log);
@@ -170,6 +172,7 @@ public sealed class WindowHost : IGameHost
                 loads = world.Scenes.LoadCount;
                 textures.Clear();
                 step.Switched();
+                SettleBuiltScene();
             }
             // The first frame starts the first scene's components, the window dark until it is drawn.
             else if (firstFrame) step.Switched();
@@ -256,6 +259,39 @@ public sealed class WindowHost : IGameHost
             done.Wait(10);
         }
         log.Info(FormattableString.Invariant($"Waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms ({frames} frames) for the warm-up, {(done.IsSet ? "done" : "still going")}"));
+    }
+
+    /// <summary>
+    /// A scene just built is all young objects: the first collection after it copies every one of them (40 to 50 ms
+    /// at a level's start). It is made now, in the frame that built the scene, while the picture before it still
+    /// shows, rather than in the first frame that shows the street.
+    /// </summary>
+    private static void SettleBuiltScene() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+
+    /// <summary>Draws the renderer's small street of its own for a few frames, under the dark (see <see cref="RendererRehearsal"/>).</summary>
+    private static void RehearseDrawing(SceneRenderer renderer, TextureCache textures, Log log)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            using var host = new HeadlessHost();
+            using var current = host.World.Enter();
+            RendererRehearsal.Build(host.World);
+            for (int i = 0; i < RendererRehearsal.Frames; i++)
+            {
+                BeginDrawing();
+                renderer.Draw(host.World);
+                ClearBackground(Raylib_cs.Color.Black);
+                EndDrawing();
+            }
+        }
+        catch (Exception ex) { log.Warning($"The drawing rehearsal stopped: {ex.GetType().Name}: {ex.Message}"); }
+        finally
+        {
+            renderer.Forget();
+            textures.Clear();
+        }
+        log.Info(FormattableString.Invariant($"Rehearsed drawing in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms"));
     }
 
     /// <summary>The replay's state and keys, on a dark strip along the window's foot.</summary>
