@@ -15,6 +15,27 @@ internal static class RendererRehearsal
     /// <summary>Frames drawn: the frame that starts a street shows nothing, the street is merged, then it is drawn.</summary>
     public const int Frames = 4;
 
+    /// <summary>
+    /// Makes the small street in a world of its own and hands it to <paramref name="drawFrame"/> once a frame. The
+    /// world is current only inside: making a world makes it current on this thread, and the game's world must stay
+    /// current there afterwards (or every frame would enter it anew, and rules code would find the wrong world).
+    /// </summary>
+    public static void Run(Action<World> drawFrame)
+    {
+        // With the context's flow suppressed nothing could be undone: the rehearsal is only a saving, so skip it.
+        var context = ExecutionContext.Capture();
+        if (context == null) return;
+        // What the callback sets in the context (the current world) is undone when it returns.
+        ExecutionContext.Run(context, static state => Draw((Action<World>)state!), drawFrame);
+    }
+
+    private static void Draw(Action<World> drawFrame)
+    {
+        var world = new World(new EngineOptions { Log = new Log() });
+        Build(world);
+        for (int i = 0; i < Frames; i++) drawFrame(world);
+    }
+
     /// <summary>Builds the small street into <paramref name="world"/> (an empty world of its own).</summary>
     public static void Build(World world)
     {

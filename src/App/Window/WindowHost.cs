@@ -274,16 +274,13 @@ public sealed class WindowHost : IGameHost
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            using var host = new HeadlessHost();
-            using var current = host.World.Enter();
-            RendererRehearsal.Build(host.World);
-            for (int i = 0; i < RendererRehearsal.Frames; i++)
+            RendererRehearsal.Run(world =>
             {
                 BeginDrawing();
-                renderer.Draw(host.World);
+                renderer.Draw(world);
                 ClearBackground(Raylib_cs.Color.Black);
                 EndDrawing();
-            }
+            });
         }
         catch (Exception ex) { log.Warning($"The drawing rehearsal stopped: {ex.GetType().Name}: {ex.Message}"); }
         finally
