@@ -18,9 +18,6 @@ internal sealed unsafe class DriverFlush
         if (NativeLibrary.TryGetExport(library, "glFlush", out var flush)) _flush = (delegate* unmanaged<void>)flush;
     }
 
-    /// <summary>True when a flush reaches the driver.</summary>
-    public bool Active => _flush != null;
-
     public void Now()
     {
         if (_flush != null) _flush();

@@ -37,7 +37,7 @@ internal static class RendererRehearsal
     }
 
     /// <summary>Builds the small street into <paramref name="world"/> (an empty world of its own).</summary>
-    public static void Build(World world)
+    private static void Build(World world)
     {
         world.Render.FogStart = 10f;
         world.Render.FogEnd = 40f;

@@ -27,10 +27,10 @@ public static class SceneWarmUp
     /// <summary>Builds the menu and the level scene in a throwaway world (any thread); a failure only loses the warming.</summary>
     public static void Rehearse(Log? log = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "streetrumble-warmup-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(folder);
+            // The host makes a temporary folder of its own and deletes it when done.
+            using var host = new HeadlessHost();
             GameSetup.Install(host.World, new GameOptions());
             foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.GamePlay })
             {
@@ -41,12 +41,6 @@ public static class SceneWarmUp
         catch (Exception ex)
         {
             log?.Warning($"The scenes' warm-up stopped: {ex.GetType().Name}: {ex.Message}");
-        }
-        finally
-        {
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
         }
     }
 }
